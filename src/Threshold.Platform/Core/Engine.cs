@@ -354,6 +354,19 @@ public sealed class Engine
             PropagateActivation(t.GetChild(i).SceneObject);
     }
 
+    /// <summary>Wakes a freshly built tree whose active flags are already in place.</summary>
+    internal void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            RequestActivation(components[i]);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            ActivateTree(t.GetChild(i).SceneObject);
+    }
+
     private void RequestActivation(Component c)
     {
         if (_batchDepth > 0)
