@@ -33,6 +33,7 @@ public sealed class Engine
     private readonly Action<Component> _callUpdate;
     private readonly Action<Component> _callLateUpdate;
     private readonly Action<Component> _callFixedUpdate;
+    private readonly Action<Exception> _reportPostedException;
     private int _objectHoles;
     private int _batchDepth;
 
@@ -57,6 +58,7 @@ public sealed class Engine
         _callUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallUpdate()); };
         _callLateUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallLateUpdate()); };
         _callFixedUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallFixedUpdate()); };
+        _reportPostedException = e => ReportException(e, null);
         MakeCurrent();
     }
 
@@ -126,7 +128,7 @@ public sealed class Engine
         MakeCurrent();
 
         // 1. Work from other threads.
-        MainThread.Drain(e => ReportException(e, null));
+        MainThread.Drain(_reportPostedException);
 
         // 2. Time.
         Clock.FrameCount++;
