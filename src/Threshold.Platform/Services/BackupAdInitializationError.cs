@@ -3,7 +3,7 @@ namespace Threshold.Platform.Services;
 /// <summary>Why the backup advertising service failed to start; the game logs the name.</summary>
 public enum BackupAdInitializationError
 {
-    /// <summary>No more specific reason is known.</summary>
+    /// <summary>The reason is not known.</summary>
     Unknown,
 
     /// <summary>The service failed inside.</summary>

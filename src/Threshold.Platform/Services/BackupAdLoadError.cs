@@ -3,7 +3,7 @@ namespace Threshold.Platform.Services;
 /// <summary>Why the backup service could not load a placement; the game logs the name.</summary>
 public enum BackupAdLoadError
 {
-    /// <summary>No more specific reason is known.</summary>
+    /// <summary>The reason is not known.</summary>
     Unknown,
 
     /// <summary>The service has not finished starting.</summary>
