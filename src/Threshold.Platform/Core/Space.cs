@@ -1,0 +1,7 @@
+namespace Threshold.Platform.Core;
+
+public enum Space
+{
+    Self,
+    World,
+}

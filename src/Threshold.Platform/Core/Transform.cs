@@ -1,0 +1,322 @@
+using System.Numerics;
+using Threshold.Platform.Mathematics;
+
+namespace Threshold.Platform.Core;
+
+/// <summary>
+/// Place of a scene object in the hierarchy. Local values are stored; world values are derived from a cached
+/// matrix that is invalidated for the whole subtree on any change.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+    private bool _inverseDirty = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public string Name => SceneObject.Name;
+
+    public Transform? Parent { get; private set; }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.Parent is not null)
+                t = t.Parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int SiblingIndex => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    /// <summary>Increases whenever the world placement of this transform changes (used to cache derived data).</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (_inverseDirty)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the local scales up the tree (exact without skewed rotations).</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+
+    /// <summary>Rotates a direction into world space (scale is ignored).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector with rotation and scale but no translation.</summary>
+    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        Vector3 direction = worldPoint - Position;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        Rotation = Rotations.LookRotation(direction, up);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        Quaternion turn = Rotations.AngleAxis(degrees, axis);
+        if (relativeTo == Space.Self)
+            LocalRotation = _localRotation * turn;
+        else
+            Rotation = turn * Rotation;
+    }
+
+    /// <summary>Rotates by Euler angles (z, then x, then y), in local space by default.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        Quaternion turn = Rotations.Euler(eulerDegrees);
+        if (relativeTo == Space.Self)
+            LocalRotation = _localRotation * turn;
+        else
+            Rotation = turn * Rotation;
+    }
+
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>
+        Position += relativeTo == Space.Self ? TransformDirection(offset) : offset;
+
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (ReferenceEquals(parent, Parent))
+            return;
+        for (Transform? t = parent; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, this))
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        }
+        if (parent is not null && !ReferenceEquals(parent.SceneObject.Engine, SceneObject.Engine))
+            throw new InvalidOperationException("Objects of different engines cannot be joined.");
+
+        Vector3 worldPosition = Position;
+        Quaternion worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasRoot = Parent is null;
+
+        Detach();
+        if (parent is not null)
+            AttachTo(parent);
+        SceneObject.Engine.Scenes.RootChanged(SceneObject, wasRoot, Parent is null);
+
+        if (keepWorld)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+        }
+        Invalidate();
+        SceneObject.Engine.PropagateActivation(SceneObject);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+            return;
+        List<Transform> siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a path of child names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (Transform child in current._children)
+            {
+                if (child.Name == part && !child.SceneObject.IsDestroyed)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, other))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The names from the root down to this transform, joined by '/'.</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    internal void AttachTo(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        Invalidate();
+    }
+
+    internal void Detach()
+    {
+        if (Parent is null)
+            return;
+        Parent._children.Remove(this);
+        Parent = null;
+        Invalidate();
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void Invalidate()
+    {
+        if (_dirty)
+        {
+            // Reading a child refreshes its parents first, so the children of a dirty transform are dirty too.
+            Version++;
+            return;
+        }
+        _dirty = true;
+        _inverseDirty = true;
+        Version++;
+        foreach (Transform child in _children)
+            child.Invalidate();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+            return;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * Parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+        _inverseDirty = true;
+    }
+}

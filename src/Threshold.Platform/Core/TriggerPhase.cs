@@ -1,0 +1,8 @@
+namespace Threshold.Platform.Core;
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,9 @@
+namespace Threshold.Platform.Services;
+
+public enum HapticKind
+{
+    Light,
+    Medium,
+    Success,
+    Failure,
+}

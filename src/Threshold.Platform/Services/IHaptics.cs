@@ -1,0 +1,6 @@
+namespace Threshold.Platform.Services;
+
+public interface IHaptics
+{
+    void Pulse(HapticKind kind);
+}

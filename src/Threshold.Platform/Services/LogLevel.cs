@@ -1,0 +1,8 @@
+namespace Threshold.Platform.Services;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

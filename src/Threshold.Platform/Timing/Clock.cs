@@ -1,0 +1,52 @@
+namespace Threshold.Platform.Timing;
+
+/// <summary>The time values of one engine; game code reads them through <see cref="Time"/>.</summary>
+public sealed class Clock
+{
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+    private float _maximumDeltaTime = 1f / 3f;
+
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Game time in seconds: the sum of the scaled frame times.</summary>
+    public float GameTime { get; internal set; }
+
+    public float UnscaledTime { get; internal set; }
+
+    public int FrameCount { get; internal set; }
+
+    /// <summary>Physics steps run since the engine started.</summary>
+    public int PhysicsStepCount { get; internal set; }
+
+    /// <summary>True while the fixed-rate part of the frame runs: <see cref="DeltaTime"/> then reads the step length.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite value of 0 or more.");
+    }
+
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
+    }
+
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum frame time must be positive.");
+    }
+
+    internal float Accumulator;
+}

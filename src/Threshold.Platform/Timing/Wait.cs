@@ -1,0 +1,25 @@
+namespace Threshold.Platform.Timing;
+
+/// <summary>The things a sequence can yield besides <c>null</c> (one frame) and another <see cref="Sequence"/>.</summary>
+public static class Wait
+{
+    /// <summary>Waits for seconds of game time; it stands still while the time scale is 0.</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    /// <summary>Resumes right after the next physics step.</summary>
+    public static readonly WaitPhysicsStep PhysicsStep = new();
+}
+
+public sealed class WaitSeconds
+{
+    internal WaitSeconds(float seconds) => Duration = seconds;
+
+    public float Duration { get; }
+}
+
+public sealed class WaitPhysicsStep
+{
+    internal WaitPhysicsStep()
+    {
+    }
+}
