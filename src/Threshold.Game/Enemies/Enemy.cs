@@ -234,14 +234,14 @@ public class Enemy : Component
         {
             tutorialControl.ActiveTutorial(TutorialType.Shoot);
         }
-        Material own = material.Material;
+        Material own = material.Material!;
         own.SetColor("_OutlineColor", _color);
         own.SetFloat("_OutlineSize", _size);
     }
 
     public IEnumerator HitColor()
     {
-        Material own = material.Material;
+        Material own = material.Material!;
         Color noted = own.GetColor("_IridescenceColor");
         float opacity = 0.5f;
         own.SetColor("_IridescenceColor", new Color(noted.R, noted.G, noted.B, opacity));
