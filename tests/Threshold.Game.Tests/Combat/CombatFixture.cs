@@ -33,6 +33,7 @@ internal sealed class CombatFixture
         SettingManager.Instance = Settings;
         Settings._Sound = true;
         Settings._Vibro = true;
+        Game._PauseGame = true;
         DI_System.CreateIndicator = delegate { };
         DI_System.CheckIfObjectInSigth = null;
     }
@@ -61,7 +62,6 @@ internal sealed class CombatFixture
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>();
         PlayerMovement player = obj.AddComponent<PlayerMovement>();
-        player.Enabled = false;
         Heath heath = obj.AddComponent<Heath>();
         heath.type = Threshold.Game.Type.Standart;
         heath._halthBar = Bar(obj, "HealthBar");
@@ -84,7 +84,11 @@ internal sealed class CombatFixture
         player._Blood = overlay;
         player._PlayerCanvas = Group(obj, "PlayerCanvas");
         player._ChestTable_CG = Group(obj, "ChestTable");
-        player.animator = Engine.CreateObject("Arms", obj.Transform).AddComponent<Animator>();
+        SceneObject arms = Engine.CreateObject("Arms", camera.Transform);
+        player.animator = arms.AddComponent<Animator>();
+        Projectile shot = ProjectileTemplate();
+        player.weaponControllers = [Gun(arms, WeaponType.Blaster, shot, 0), Gun(arms, WeaponType.Rifle, shot, 3)];
+        Crosshair();
         return player;
     }
 
@@ -124,6 +128,56 @@ internal sealed class CombatFixture
         Zone(obj, "Body", HitType.Body, heath, enemy, numbers);
         Zone(model, "Head", HitType.Head, heath, enemy, numbers);
         return enemy;
+    }
+
+    public Projectile ProjectileTemplate()
+    {
+        SceneObject template = Engine.Templates.Create("Projectile");
+        template.Layer = Layers.Projectile;
+        template.AddComponent<SphereCollider>();
+        Rigidbody body = template.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        Projectile shot = template.AddComponent<Projectile>();
+        shot.hitLayer = Layers.Mask(Layers.Environment, Layers.HitZone);
+        shot.impactPrefab = Engine.Templates.Create("Impact");
+        return shot;
+    }
+
+    private WeaponController Gun(SceneObject arms, WeaponType type, Projectile shot, int ammo)
+    {
+        SceneObject obj = Engine.CreateObject(type.ToString(), arms.Transform);
+        WeaponController gun = obj.AddComponent<WeaponController>();
+        gun.type = type;
+        gun.animator = obj.AddComponent<Animator>();
+        gun.projectile = shot;
+        gun.firePoint = Engine.CreateObject("FirePoint", obj.Transform).Transform;
+        gun.firePoint.LocalPosition = new Vector3(0.2f, -0.2f, 0.5f);
+        gun.ammoCount = ammo;
+        gun.ammoBar = Bar(obj, "AmmoBar");
+        gun.gradient = Gradient.Between(Color.Black, Color.Red);
+        gun.glowMat = obj.AddComponent<MeshRenderer>();
+        gun.glowMat.SharedMaterials = [new Material("Body"), new Material("Glow")];
+        gun.audioSource = obj.AddComponent<AudioSource>();
+        gun._shootSound = Clip("shot");
+        gun.notAmmoSound = Clip("empty");
+        gun.muzzleFlesh = [obj.AddComponent<ParticleSystem>()];
+        return gun;
+    }
+
+    private void Crosshair()
+    {
+        SceneObject obj = Engine.CreateObject("Crosshair");
+        Aim aim = obj.AddComponent<Aim>();
+        RectTransform Arm(string name) => Engine.CreateObject(name, obj.Transform).AddComponent<RectTransform>();
+        aim.Up = Arm("Up");
+        aim.Down = Arm("Down");
+        aim.Left = Arm("Left");
+        aim.Right = Arm("Right");
+        aim.canvasGroup = obj.AddComponent<CanvasGroup>();
+        aim.UpLeft = Arm("UpLeft");
+        aim.DownLeft = Arm("DownLeft");
+        aim.UpRight = Arm("UpRight");
+        aim.DownRight = Arm("DownRight");
     }
 
     public HitNumbers NumbersTemplate()
