@@ -48,7 +48,7 @@ internal sealed class CombatFixture
 
     public SettingManager Settings { get; }
 
-    public static AudioClip Clip(string name) => new(name, new float[64], 44100);
+    public static AudioClip Clip(string name) => new(name, new float[64], 1, 44100);
 
     public static Image Bar(SceneObject parent, string name) => parent.Engine.CreateObject(name, parent.Transform).AddComponent<Image>();
 

@@ -98,54 +98,6 @@ namespace Threshold.Platform.Navigation
     }
 }
 
-namespace Threshold.Platform.Animation
-{
-    using Threshold.Platform.Core;
-
-    public sealed class Animator : Component
-    {
-        private readonly Dictionary<string, float> _floats = new();
-        private readonly Dictionary<string, int> _ints = new();
-        private readonly HashSet<string> _triggers = new();
-        public float Speed { get; set; } = 1f;
-        public void SetFloat(string name, float value) => _floats[name] = value;
-        public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-        public void SetInteger(string name, int value) => _ints[name] = value;
-        public int GetInteger(string name) => _ints.GetValueOrDefault(name);
-        public void SetBool(string name, bool value) => _ints[name] = value ? 1 : 0;
-        public void SetTrigger(string name) => _triggers.Add(name);
-        public void ResetTrigger(string name) => _triggers.Remove(name);
-    }
-}
-
-namespace Threshold.Platform.Audio
-{
-    using Threshold.Platform.Core;
-
-    public sealed class AudioClip
-    {
-        public AudioClip(string name, float[] samples, int sampleRate, int channels = 1) { Name = name; Samples = samples; SampleRate = sampleRate; Channels = channels; }
-        public string Name { get; }
-        public float[] Samples { get; }
-        public int SampleRate { get; }
-        public int Channels { get; }
-        public float Length => Samples.Length / (float)(SampleRate * Channels);
-    }
-
-    public sealed class AudioSource : Component
-    {
-        public AudioClip? Clip { get; set; }
-        public float Pitch { get; set; } = 1f;
-        public float Volume { get; set; } = 1f;
-        public bool Loop { get; set; }
-        public bool PlayOnAwake { get; set; }
-        public bool IsPlaying { get; private set; }
-        public void Play() => IsPlaying = Clip is not null;
-        public void PlayOneShot(AudioClip clip, float volumeScale = 1f) { }
-        public void Stop() => IsPlaying = false;
-    }
-}
-
 namespace Threshold.Platform.UI
 {
     using Threshold.Platform.Core;
@@ -194,26 +146,27 @@ namespace Threshold.Platform.UI
     }
 }
 
+
 namespace Threshold.Platform.Tweening
 {
-    using Threshold.Platform.Core;
     using Threshold.Platform.Mathematics;
     using Threshold.Platform.UI;
 
-    public sealed class Tween
+    public static class PlaceholderUiTweens
     {
-        public bool IsActive => false;
-        public Tween OnComplete(Action action) { action(); return this; }
-        public void Kill() { }
-    }
+        public static Tween Fade(this CanvasGroup group, float to, float duration) =>
+            Tween.To(group, group.Alpha, to, duration, v => group.Alpha = v);
 
-    public static class PlaceholderTweens
-    {
-        public static Tween Fade(this CanvasGroup group, float to, float duration) { group.Alpha = to; return new Tween(); }
-        public static Tween Fade(this Text text, float to, float duration) { text.Color = text.Color.WithAlpha(to); return new Tween(); }
-        public static Tween TweenColor(this Text text, Color to, float duration) { text.Color = to; return new Tween(); }
-        public static Tween TweenFill(this Image image, float to, float duration) { image.FillAmount = to; return new Tween(); }
-        public static Tween TweenAnchorPos(this RectTransform rect, Vector2 to, float duration) { rect.AnchoredPosition = to; return new Tween(); }
-        public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration) { transform.LocalPosition = to; return new Tween(); }
+        public static Tween TweenColor(this Text text, Color to, float duration)
+        {
+            Color from = text.Color;
+            return Tween.To(text, 0f, 1f, duration, t => text.Color = Color.Lerp(from, to, t));
+        }
+
+        public static Tween TweenFill(this Image image, float to, float duration) =>
+            Tween.To(image, image.FillAmount, to, duration, v => image.FillAmount = v);
+
+        public static Tween TweenAnchorPos(this RectTransform rect, Vector2 to, float duration) =>
+            Tween.To(rect, rect.AnchoredPosition, to, duration, v => rect.AnchoredPosition = v);
     }
 }
