@@ -2,7 +2,7 @@ namespace Threshold.Platform.Audio;
 
 public sealed class AudioClip
 {
-    public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+    public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         Name = name;
         Samples = samples;
