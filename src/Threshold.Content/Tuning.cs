@@ -77,6 +77,9 @@ public static class Tuning
 
     public static readonly Color InactiveBorder = new(0.35f, 0.35f, 0.35f, 0.8f);
 
+    /// <summary>Torch light: a warm orange that makes the stone rooms read as a dungeon.</summary>
+    public static readonly Color TorchColor = new(1f, 0.7f, 0.4f, 1f);
+
     /// <summary>Music under the effects, so door and step sounds stay readable.</summary>
     public const float MusicVolume = 0.35f;
 }

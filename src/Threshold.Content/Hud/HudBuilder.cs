@@ -43,9 +43,9 @@ public sealed partial class HudBuilder
         SceneObject knob = UiFactory.Rect("Knob", stick.Transform, Centre, Vector2.Zero, new Vector2(120f, 120f));
         UiFactory.AddImage(knob, _assets.Round, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
 
-        UiFactory.Button("Jump", h, BottomRight, new Vector2(-200f, 380f), 150f, _assets.Round, Palette.Button, ui.Jump, "JUMP");
-        UiFactory.Button("Dash", h, BottomRight, new Vector2(-380f, 200f), 150f, _assets.Round, Palette.Button, ui.Dash, "DASH");
-        UiFactory.Button("Settings", h, TopRight, new Vector2(-90f, -90f), 110f, _assets.Block, Palette.Button, settings.Active, "II");
+        UiFactory.Button("Jump", h, BottomRight, new Vector2(-200f, 380f), 150f, _assets.Round, HudColors.Button, ui.Jump, "JUMP");
+        UiFactory.Button("Dash", h, BottomRight, new Vector2(-380f, 200f), 150f, _assets.Round, HudColors.Button, ui.Dash, "DASH");
+        UiFactory.Button("Settings", h, TopRight, new Vector2(-90f, -90f), 110f, _assets.Block, HudColors.Button, settings.Active, "II");
 
         SceneObject weapons = UiFactory.Rect("Weapons", h, TopCentre, new Vector2(0f, -90f), new Vector2(400f, 130f));
         Image blasterBorder = WeaponButton(weapons.Transform, "Blaster", -80f, () => ui.ChangeWeapon(0), out _);
@@ -53,7 +53,7 @@ public sealed partial class HudBuilder
         Image rifleBorder = WeaponButton(rifleRoot.Transform, "Rifle", 80f, () => ui.ChangeWeapon(1), out Button rifleButton);
 
         SceneObject superHit = UiFactory.Rect("SuperHit", h, BottomRight, new Vector2(-420f, 420f), new Vector2(170f, 170f));
-        UiFactory.AddImage(superHit, _assets.Round, Palette.Gold);
+        UiFactory.AddImage(superHit, _assets.Round, HudColors.Gold);
         Button superButton = superHit.AddComponent<Button>();
         superButton.OnClick.AddListener(ui.Superhit);
         CanvasGroup superGroup = superHit.AddComponent<CanvasGroup>();
@@ -61,18 +61,18 @@ public sealed partial class HudBuilder
         SceneObject staminaBack = UiFactory.Rect("StaminaBar", h, BottomLeft, new Vector2(260f, 450f), new Vector2(300f, 24f));
         UiFactory.AddImage(staminaBack, _assets.Block, new Color(0f, 0f, 0f, 0.45f), raycastTarget: false);
         SceneObject staminaFill = UiFactory.Stretch("Fill", staminaBack.Transform);
-        Image stamina = UiFactory.AddImage(staminaFill, _assets.Block, Palette.Stamina, raycastTarget: false);
+        Image stamina = UiFactory.AddImage(staminaFill, _assets.Block, HudColors.Stamina, raycastTarget: false);
         stamina.Type = ImageType.Filled;
         stamina.FillAmount = 1f;
 
         SceneObject killCounter = UiFactory.Rect("KillCounter", h, TopLeft, new Vector2(220f, -80f), new Vector2(360f, 90f));
         SceneObject killPanel = UiFactory.Stretch("Panel", killCounter.Transform);
-        UiFactory.AddImage(killPanel, _assets.Block, Palette.Panel, raycastTarget: false);
+        UiFactory.AddImage(killPanel, _assets.Block, HudColors.Panel, raycastTarget: false);
         Text kills = UiFactory.Label("KillNum", killPanel.Transform, Centre, new Vector2(-70f, 0f), new Vector2(110f, 80f), "0", 52f);
         UiFactory.Label("Slash", killPanel.Transform, Centre, Vector2.Zero, new Vector2(40f, 80f), "/", 52f);
         Text count = UiFactory.Label("CountNum", killPanel.Transform, Centre, new Vector2(70f, 0f), new Vector2(110f, 80f), "0", 52f);
         SceneObject allKill = UiFactory.Rect("AllKill", killCounter.Transform, Centre, Vector2.Zero, new Vector2(500f, 90f));
-        UiFactory.AddText(allKill, "ALL ENEMIES KILLED", 44f, Palette.Gold);
+        UiFactory.AddText(allKill, "ALL ENEMIES KILLED", 44f, HudColors.Gold);
         allKill.SetActive(false);
         KillEnemyDisplay killDisplay = killCounter.AddComponent<KillEnemyDisplay>();
         killDisplay.KillNum_txt = kills;
@@ -81,16 +81,16 @@ public sealed partial class HudBuilder
         killDisplay._AllKill = allKill;
 
         SceneObject resources = UiFactory.Rect("Resources", h, TopRight, new Vector2(-380f, -80f), new Vector2(360f, 90f));
-        UiFactory.AddImage(resources, _assets.Block, Palette.Panel, raycastTarget: false);
+        UiFactory.AddImage(resources, _assets.Block, HudColors.Panel, raycastTarget: false);
         SceneObject coinIcon = UiFactory.Rect("CoinIcon", resources.Transform, Centre, new Vector2(-140f, 0f), new Vector2(50f, 50f));
-        UiFactory.AddImage(coinIcon, _assets.Round, Palette.Coin, raycastTarget: false);
+        UiFactory.AddImage(coinIcon, _assets.Round, HudColors.Coin, raycastTarget: false);
         UiFactory.Label("Coin", resources.Transform, Centre, new Vector2(-60f, 0f), new Vector2(110f, 80f), "0", 44f);
         SceneObject gemIcon = UiFactory.Rect("GemIcon", resources.Transform, Centre, new Vector2(40f, 0f), new Vector2(50f, 50f));
-        UiFactory.AddImage(gemIcon, _assets.Block, Palette.Gem, raycastTarget: false);
+        UiFactory.AddImage(gemIcon, _assets.Block, HudColors.Gem, raycastTarget: false);
         UiFactory.Label("Gem", resources.Transform, Centre, new Vector2(120f, 0f), new Vector2(110f, 80f), "0", 44f);
 
         SceneObject chestHint = UiFactory.Rect("ChestHint", h, Centre, new Vector2(0f, 220f), new Vector2(800f, 90f));
-        UiFactory.AddText(chestHint, "KILL ALL ENEMIES TO OPEN THE CHEST", 40f, Palette.Text);
+        UiFactory.AddText(chestHint, "KILL ALL ENEMIES TO OPEN THE CHEST", 40f, HudColors.Text);
         CanvasGroup chestHintGroup = chestHint.AddComponent<CanvasGroup>();
         chestHintGroup.BlocksRaycasts = false;
 
@@ -146,7 +146,7 @@ public sealed partial class HudBuilder
         button = border.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         SceneObject face = UiFactory.Rect("Face", border.Transform, Centre, Vector2.Zero, new Vector2(110f, 110f));
-        UiFactory.AddImage(face, _assets.Block, Palette.Panel, raycastTarget: false);
+        UiFactory.AddImage(face, _assets.Block, HudColors.Panel, raycastTarget: false);
         UiFactory.Label("Label", face.Transform, Centre, Vector2.Zero, new Vector2(110f, 110f), name.ToUpperInvariant(), 24f);
         return borderImage;
     }
@@ -154,7 +154,7 @@ public sealed partial class HudBuilder
     private (SceneObject Panel, Slider Sensitivity, Image Sound, Image Music, Image Vibro) SettingsPanel(Transform root, SettingManager settings)
     {
         SceneObject panel = UiFactory.Stretch("SettingsPanel", root);
-        UiFactory.AddImage(panel, null, Palette.Panel);
+        UiFactory.AddImage(panel, null, HudColors.Panel);
         Transform p = panel.Transform;
         UiFactory.Label("Title", p, Centre, new Vector2(0f, 330f), new Vector2(800f, 100f), "SETTINGS", 72f);
         Image sound = UiFactory.Button("Sound", p, Centre, new Vector2(-300f, 120f), 180f, _assets.SoundOn, Color.White, settings.Sound, "SOUND")
@@ -173,7 +173,7 @@ public sealed partial class HudBuilder
         slider.WholeNumbers = false;
         slider.Value = 3f;
 
-        UiFactory.Button("Close", p, Centre, new Vector2(0f, -320f), 160f, _assets.Round, Palette.Button, settings.Active, "OK");
+        UiFactory.Button("Close", p, Centre, new Vector2(0f, -320f), 160f, _assets.Round, HudColors.Button, settings.Active, "OK");
         return (panel, slider, sound, music, vibro);
     }
 
@@ -182,7 +182,7 @@ public sealed partial class HudBuilder
         SceneObject panel = UiFactory.Stretch("LosePanel", root);
         UiFactory.AddImage(panel, null, new Color(0.25f, 0f, 0f, 0.75f));
         UiFactory.Label("Title", panel.Transform, Centre, new Vector2(0f, 150f), new Vector2(900f, 140f), "YOU DIED", 110f);
-        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.Round, Palette.Button,
+        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.Round, HudColors.Button,
             () => game.RestartGame(true), "RESTART");
         return panel;
     }

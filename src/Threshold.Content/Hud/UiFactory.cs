@@ -56,7 +56,7 @@ public static class UiFactory
         if (label is not null)
         {
             SceneObject caption = Stretch("Label", obj.Transform);
-            AddText(caption, label, size * 0.22f, Palette.Text);
+            AddText(caption, label, size * 0.22f, HudColors.Text);
         }
         return button;
     }
@@ -65,6 +65,6 @@ public static class UiFactory
         string value, float fontSize)
     {
         SceneObject obj = Rect(name, parent, anchor, position, size);
-        return AddText(obj, value, fontSize, Palette.Text);
+        return AddText(obj, value, fontSize, HudColors.Text);
     }
 }

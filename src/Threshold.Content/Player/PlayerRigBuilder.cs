@@ -26,14 +26,14 @@ public sealed partial class PlayerRigBuilder
         cameraObject.Tag = "MainCamera";
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = Tuning.CameraFieldOfView;
-        camera.Near = 0.05f;
-        camera.Far = 200f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 200f;
 
         var wind = new SceneObject("Wind", cameraObject.Transform);
         wind.Transform.LocalPosition = new Vector3(0f, 0f, 1.5f);
         wind.Layer = Layers.FX;
         ParticleSystem windFX = wind.AddComponent<ParticleSystem>();
-        windFX.Loop = true;
+        windFX.Looping = true;
         windFX.PlayOnAwake = false;
 
         var arms = new SceneObject("Arms", cameraObject.Transform);

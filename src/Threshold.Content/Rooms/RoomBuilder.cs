@@ -1,3 +1,4 @@
+using Threshold.Content.Art.Models;
 using Threshold.Game;
 
 namespace Threshold.Content;
@@ -52,18 +53,18 @@ public sealed partial class RoomBuilder
         float gap = Tuning.PassageWidth;
         float side = (w - gap) * 0.5f;
 
-        Block(t, "Floor", new Vector3(0f, -0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.Floor);
-        Block(t, "Ceiling", new Vector3(0f, hgt + 0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.Trim);
-        Block(t, "WallLeft", new Vector3(-w * 0.5f - 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Wall);
-        Block(t, "WallRight", new Vector3(w * 0.5f + 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Wall);
+        Block(t, "Floor", new Vector3(0f, -0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.StoneDark);
+        Block(t, "Ceiling", new Vector3(0f, hgt + 0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.DarkWood);
+        Block(t, "WallLeft", new Vector3(-w * 0.5f - 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
+        Block(t, "WallRight", new Vector3(w * 0.5f + 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
         foreach ((string name, float z) in new[] { ("WallBack", -0.25f), ("WallFront", l + 0.25f) })
         {
-            Block(t, name + "Left", new Vector3(-(gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Wall);
-            Block(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Wall);
-            Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), Palette.Wall);
+            Block(t, name + "Left", new Vector3(-(gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
+            Block(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
+            Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), Palette.Stone);
         }
         for (int k = 0; k < 3; k++)
-            Block(t, "Pillar" + k, new Vector3((k - 1) * 6f, 1f, l * 0.5f + (k % 2 == 0 ? 2f : -2f)), new Vector3(1f, 2f, 1f), Palette.Trim);
+            Block(t, "Pillar" + k, new Vector3((k - 1) * 6f, 1f, l * 0.5f + (k % 2 == 0 ? 2f : -2f)), new Vector3(1f, 2f, 1f), Palette.DarkWood);
 
         SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(gap, 3f, 0.5f), Palette.Iron);
         wayIn.SetActive(false);
@@ -74,8 +75,8 @@ public sealed partial class RoomBuilder
         var lamp = new SceneObject("Lamp", t);
         lamp.Transform.LocalPosition = new Vector3(0f, hgt - 0.5f, l * 0.5f);
         Light light = lamp.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = Palette.Torch;
+        light.Type = LightType.Point;
+        light.Color = Tuning.TorchColor;
         light.Intensity = 2f;
         light.Range = 18f;
 
@@ -105,10 +106,10 @@ public sealed partial class RoomBuilder
         Door door = doorObject.AddComponent<Door>();
         Transform d = doorObject.Transform;
 
-        Block(d, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.Trim);
-        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Wall);
-        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Wall);
-        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.Trim);
+        Block(d, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
+        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
+        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
+        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
 
         door._EnterCollider = Blocker(d, "EnterBlocker", -half + 0.1f);
         door._EnterDoor = [Leaf(d, "EnterLeafLeft", -half + 0.1f, left: true), Leaf(d, "EnterLeafRight", -half + 0.1f, left: false)];
@@ -123,7 +124,7 @@ public sealed partial class RoomBuilder
         glow.Layer = Layers.FX;
         glow.Transform.LocalPosition = new Vector3(0f, 1.5f, -half);
         ParticleSystem particles = glow.AddComponent<ParticleSystem>();
-        particles.Loop = true;
+        particles.Looping = true;
         particles.PlayOnAwake = false;
         door._particleSystem = particles;
 
@@ -158,8 +159,8 @@ public sealed partial class RoomBuilder
     }
 
     /// <summary>
-    /// One leaf of a double door, hinged at the side of the passage. Closed leaves stand at 180 degrees, so the
-    /// board hangs on the hinge's local -x side and spans half the opening.
+    /// One leaf of a double door, hinged at the side of the passage. Closed leaves stand at 180 degrees, which
+    /// turns each board toward the middle, where it meets its partner.
     /// </summary>
     private static SceneObject Leaf(Transform parent, string name, float z, bool left)
     {
@@ -167,10 +168,10 @@ public sealed partial class RoomBuilder
         var hinge = new SceneObject(name, parent);
         hinge.Transform.LocalPosition = new Vector3(left ? -halfGap : halfGap, 0f, z);
         hinge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        float offset = left ? -halfGap * 0.5f : halfGap * 0.5f;
         var board = new SceneObject("Board", hinge.Transform);
-        board.AddComponent<MeshFilter>().Mesh = MeshFactory.Box(new Vector3(halfGap - 0.05f, 3f, 0.12f), Palette.Wood, new Vector3(offset, 1.5f, 0f));
-        board.AddComponent<MeshRenderer>();
+        // The leaf model reaches toward +x from its hinge; the left one is mirrored to reach the other way.
+        board.Transform.LocalScale = new Vector3(left ? -1f : 1f, 1f, 1f);
+        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, 3f);
         return hinge;
     }
 
@@ -180,8 +181,7 @@ public sealed partial class RoomBuilder
         var obj = new SceneObject(name, parent);
         obj.Layer = Layers.Environment;
         obj.Transform.LocalPosition = centre;
-        obj.AddComponent<MeshFilter>().Mesh = MeshFactory.Box(size, color);
-        obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(Vector3.Zero, size, color).Build(name);
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         return obj;

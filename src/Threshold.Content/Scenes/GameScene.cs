@@ -70,8 +70,8 @@ public sealed partial class GameScene
         var sun = scene.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         Light light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = Palette.Torch;
+        light.Type = LightType.Directional;
+        light.Color = Tuning.TorchColor;
         light.Intensity = 0.6f;
 
         AddCombatManagers(scene, managers, player, hud);

@@ -66,8 +66,8 @@ public class UI_Manager : Component
         }
         else
         {
-            Input.CursorLocked = true;
-            Input.CursorVisible = false;
+            // A locked cursor is also hidden by the hosts.
+            Engine.Input.CursorLocked = true;
         }
         playerMovement.Shoot(shoot);
     }

@@ -47,7 +47,7 @@ public class AnalyticsManager : Component
         IAnalyticsService? service = Engine.Services.Get<IAnalyticsService>();
         if (service is null)
             return;
-        service.ReportEvent(eventName, parameters);
+        service.LogEvent(eventName, parameters);
         service.Flush();
     }
 }

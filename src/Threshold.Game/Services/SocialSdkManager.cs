@@ -15,7 +15,8 @@ public class SocialSdkManager : Component
             if (social.IsInitialized)
                 social.ActivateApp();
             else
-                social.Init(InitCallback, OnHideGame);
+                // The service may answer from its own thread; the answers change the game, so they wait for the main thread.
+                social.Initialize(() => MainThread.Post(InitCallback), shown => MainThread.Post(() => OnHideGame(shown)));
         }
         SceneObject.MarkKeepAcrossLoads();
     }

@@ -133,5 +133,6 @@ public class EventSystem : Component
 
 public static class InterfaceTweens
 {
-    public static Threshold.Platform.Tweening.Tween Fade(this CanvasGroup group, float alpha, float duration) => new();
+    public static Threshold.Platform.Tweening.Tween Fade(this CanvasGroup group, float alpha, float duration) =>
+        Threshold.Platform.Tweening.Tween.To(group, group.Alpha, alpha, duration, a => group.Alpha = a);
 }
