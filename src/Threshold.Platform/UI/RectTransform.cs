@@ -170,7 +170,23 @@ public sealed class RectTransform : Component
         return value;
     }
 
-    private RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    /// <summary>The nearest rectangle above; a canvas in between gets its rectangle on first use.</summary>
+    private RectTransform? ParentRect
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                SceneObject obj = t.SceneObject;
+                RectTransform? rect = obj.GetComponent<RectTransform>();
+                if (rect is not null)
+                    return rect;
+                if (obj.GetComponent<Canvas>() is not null)
+                    return Of(obj);
+            }
+            return null;
+        }
+    }
 
     private void Validate()
     {
