@@ -22,6 +22,11 @@ public static class SpriteFactory
                 pixels[py * Size + px] = inside(x, y) ? color : new Color(0f, 0f, 0f, 0f);
             }
         }
-        return new Sprite(name, Size, Size, pixels);
+        var rgba = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = pixels[i].ToBytes();
+        }
+        return new Sprite(name, Size, Size, rgba);
     }
 }

@@ -22,6 +22,8 @@ public static class CombatTemplates
 
     public static void Install(Engine engine)
     {
+        if (engine.Templates.TryGet(Impact, out _))
+            return;
         SceneObject impact = ImpactTemplate(engine);
         ProjectileTemplate(engine, BlasterProjectile, Palette.BlasterBody, impact);
         ProjectileTemplate(engine, RifleProjectile, Palette.RifleGlow, impact);

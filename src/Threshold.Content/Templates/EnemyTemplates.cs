@@ -25,14 +25,27 @@ public static class EnemyTemplates
     /// <summary>Builds the three enemy templates; the shared effect templates must exist already.</summary>
     public static void Install(Engine engine)
     {
-        Build(engine, EnemyType.Goblin, Characters.Goblin(), GoblinTuning);
-        Build(engine, EnemyType.Bug, Characters.Bug(), BugTuning);
-        Build(engine, EnemyType.Skeleton, Characters.Skeleton(), SkeletonTuning);
+        if (engine.Templates.TryGet(nameof(EnemyType.Goblin), out _))
+            return;
+        foreach (EnemyType type in Enum.GetValues<EnemyType>())
+            Build(engine, type, null, Vector3.Zero, 0f);
     }
 
-    private static SceneObject Build(Engine engine, EnemyType type, CharacterModel figure, Tuning tuning)
+    /// <summary>An enemy placed in a room template (or any parent), facing <paramref name="yaw"/> degrees.</summary>
+    public static Enemy Place(Engine engine, EnemyType type, Transform parent, Vector3 localPosition, float yaw) =>
+        Build(engine, type, parent, localPosition, yaw).GetComponent<Enemy>()!;
+
+    private static SceneObject Build(Engine engine, EnemyType type, Transform? parent, Vector3 localPosition, float yaw)
     {
-        SceneObject root = engine.Templates.Create(type.ToString());
+        (CharacterModel figure, Tuning tuning) = type switch
+        {
+            EnemyType.Goblin => (Characters.Goblin(), GoblinTuning),
+            EnemyType.Bug => (Characters.Bug(), BugTuning),
+            _ => (Characters.Skeleton(), SkeletonTuning),
+        };
+        SceneObject root = parent is null ? engine.Templates.Create(type.ToString()) : new SceneObject(type.ToString(), parent);
+        root.Transform.LocalPosition = localPosition;
+        root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         root.Layer = Layers.Enemy;
         root.Tag = "Enemy";
         Enemy enemy = root.AddComponent<Enemy>();
