@@ -1,4 +1,5 @@
 using Threshold.Platform.Animation;
+using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 
 namespace Threshold.Platform.Tests.Animation;
@@ -143,7 +144,7 @@ public class AnimationEventTests
 
         Assert.Equal(new[] { "Step" }, f.Receiver.Calls);
         Assert.Equal(new[] { "Step" }, second.Calls);
-        Assert.Contains(f.Host.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nothing'"));
+        Assert.Contains(f.Host.LogLines.MessagesAt(LogLevel.Warning), m => m.Contains("'Nothing'"));
     }
 
     [Fact]
@@ -164,7 +165,7 @@ public class AnimationEventTests
         Assert.Empty(f.Receiver.Calls.FindAll(x => x == "Attack"));
     }
 
-    public sealed class StateSwitcher : Core.Component
+    public sealed class StateSwitcher : Component
     {
         public void Step() => GetComponent<Animator>()!.Play("B");
     }

@@ -1,4 +1,5 @@
 using Threshold.Platform.Animation;
+using Threshold.Platform.Core;
 
 namespace Threshold.Platform.Tests.Animation;
 
@@ -187,7 +188,7 @@ public class AnimatorTransitionTests
     public void SpawnedCopiesKeepTheirOwnStateAndParameters()
     {
         var f = new AnimatorFixture(EnemyController());
-        var copy = Core.EngineObject.Spawn(f.Animator);
+        var copy = EngineObject.Spawn(f.Animator);
         f.Animator.SetTrigger("Attack");
         f.Host.Step();
 

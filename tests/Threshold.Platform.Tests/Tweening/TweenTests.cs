@@ -62,7 +62,7 @@ public class TweenTests
         Assert.Equal(halfwayYaw, ((from + delta * 0.5f) % 360f + 360f) % 360f, 2);
 
         host.Step();
-        Quaternion end = Mathematics.Rotations.Euler(0, to, 0);
+        Quaternion end = Threshold.Platform.Mathematics.Rotations.Euler(0, to, 0);
         Assert.True(MathF.Abs(Quaternion.Dot(end, t.LocalRotation)) > 0.9999f);
     }
 
