@@ -119,6 +119,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void PlayAfterPauseWithAnotherClipStartsThatClip()
+    {
+        var (_, source, backend) = Setup();
+        source.Clip = Clip("day", 5f);
+        source.Play();
+        source.Pause();
+
+        source.Clip = Clip("night", 5f);
+        source.Play();
+
+        Assert.Equal(new[] { "day", "night" }, backend.Sounds.Select(s => s.ClipName));
+        Assert.False(backend.IsPlaying(backend.Sounds[0].Voice));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void LoopingPlaysUntilStopped()
     {
         var (host, source, _) = Setup();
