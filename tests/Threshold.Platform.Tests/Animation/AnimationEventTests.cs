@@ -132,13 +132,14 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void EveryComponentOfTheObjectWithTheMethodIsCalledAndAMissingReceiverIsReported()
+    public void EveryComponentOfTheObjectWithTheMethodIsCalledEvenADisabledOneAndAMissingReceiverIsReported()
     {
         var clip = new AnimationClip("c", 1f);
         clip.AddEvent(0.1f, "Step");
         clip.AddEvent(0.2f, "Nothing");
         var f = new AnimatorFixture(Single(clip));
         var second = f.Model.AddComponent<EventRecorder>();
+        second.Enabled = false;
 
         f.Host.StepSeconds(0.5f);
 
