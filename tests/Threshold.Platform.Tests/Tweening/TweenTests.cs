@@ -40,26 +40,20 @@ public class TweenTests
     }
 
     [Theory]
-    [InlineData(0f, 90f, 45f)]
-    [InlineData(170f, -170f, 180f)]
-    [InlineData(0f, 270f, 315f)]
-    [InlineData(90f, -180f, 135f)]
-    public void LocalRotationTurnsTheShortWayPerAxis(float from, float to, float halfwayYaw)
+    [InlineData(0f, 90f, 67.5f)]
+    [InlineData(170f, -170f, 185f)]
+    [InlineData(0f, 270f, 292.5f)]
+    [InlineData(90f, -180f, 157.5f)]
+    public void LocalRotationTurnsTheShortWayPerAxis(float from, float to, float yawAtHalfTime)
     {
         var (host, t) = Setup();
         t.LocalEulerAngles = new Vector3(0, from, 0);
         host.FrameTime = 0.5f;
         host.Engine.Clock.MaximumDeltaTime = 1f;
-        // Out-quad reaches three quarters of the way at half time; solve back to the linear midpoint.
         t.TweenLocalRotate(new Vector3(0, to, 0), 1f);
 
         host.Step();
-
-        float delta = ((to - from) % 360f + 540f) % 360f - 180f;
-        float expected = ((from + delta * 0.75f) % 360f + 360f) % 360f;
-        Assert.Equal(expected, t.LocalEulerAngles.Y, 2);
-        Assert.InRange(MathF.Abs(delta), 0f, 180f);
-        Assert.Equal(halfwayYaw, ((from + delta * 0.5f) % 360f + 360f) % 360f, 2);
+        Assert.Equal(yawAtHalfTime, t.LocalEulerAngles.Y, 2);
 
         host.Step();
         Quaternion end = Threshold.Platform.Mathematics.Rotations.Euler(0, to, 0);
