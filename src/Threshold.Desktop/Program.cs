@@ -1,0 +1,3 @@
+using Threshold.Desktop.Startup;
+
+return DesktopLauncher.Run(args);

@@ -1,0 +1,143 @@
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>GLSL of the desktop renderer (OpenGL 3.3 core, which software GL under Xvfb also offers).</summary>
+internal static class ShaderSources
+{
+    public const int MaximumPointLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 colour;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            colour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Lambert lighting with a soft wrap so that faces turned from the sun are not flat black, point lights
+    // with a smooth fall-off that reaches zero at their range, emission added after lighting, a rim tint
+    // for the hit flash, and distance fog applied last.
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 colour;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 ambientColour;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform int pointCount;
+        uniform vec3 pointPositions[8];
+        uniform vec3 pointColours[8];
+        uniform float pointRanges[8];
+        uniform vec3 emission;
+        uniform vec4 rimColour;
+        uniform vec3 fogColour;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 normal = normalize(worldNormal);
+            if (!gl_FrontFacing) normal = -normal;
+            vec4 albedo = colour * colDiffuse;
+            vec3 light = ambientColour;
+            float sun = dot(normal, -sunDirection);
+            light += sunColour * clamp(sun * 0.8 + 0.2, 0.0, 1.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositions[i] - worldPosition;
+                float distance = length(toLight);
+                float reach = clamp(1.0 - distance / pointRanges[i], 0.0, 1.0);
+                float facing = clamp(dot(normal, toLight / max(distance, 0.0001)) * 0.75 + 0.25, 0.0, 1.0);
+                light += pointColours[i] * facing * reach * reach;
+            }
+            vec3 toEye = viewPosition - worldPosition;
+            float eyeDistance = length(toEye);
+            vec3 lit = albedo.rgb * light + emission;
+            float rim = 1.0 - clamp(dot(normal, toEye / max(eyeDistance, 0.0001)), 0.0, 1.0);
+            lit = mix(lit, rimColour.rgb, clamp(rimColour.a * (0.4 + 1.2 * rim * rim), 0.0, 1.0));
+            float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
+        }
+        """;
+
+    // Inverted hull: the back faces are pushed out along their normals by a constant number of pixels, so
+    // the outline keeps its thickness at any distance.
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform vec2 outlinePixels;
+        void main()
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec4 clipNormal = mvp * vec4(vertexPosition + vertexNormal, 1.0);
+            vec2 direction = clipNormal.xy / max(clipNormal.w, 0.0001) - clip.xy / max(clip.w, 0.0001);
+            float lengthSquared = dot(direction, direction);
+            if (lengthSquared > 1e-12) direction *= inversesqrt(lengthSquared);
+            clip.xy += direction * outlinePixels * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
+    // Billboards, trails and lines: vertex colour times texture, fogged like the scene.
+    public const string EffectVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 uv;
+        out vec4 colour;
+        out vec3 position;
+        void main()
+        {
+            uv = vertexTexCoord;
+            colour = vertexColor;
+            position = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string EffectFragment = """
+        #version 330
+        in vec2 uv;
+        in vec4 colour;
+        in vec3 position;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColour;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, uv) * colour * colDiffuse;
+            float fog = clamp((length(viewPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(texel.rgb, fogColour, fog), texel.a * (1.0 - fog * 0.8));
+        }
+        """;
+}

@@ -1,0 +1,80 @@
+namespace Threshold.Desktop.Startup;
+
+/// <summary>The folder that holds the player's preferences, the analytics journal and the log.</summary>
+public sealed class DataDirectory
+{
+    /// <summary>
+    /// Exit code when the folder cannot be used. It is not 2: the command line was well formed, the
+    /// file system refused it (the same happens with an unwritable default folder).
+    /// </summary>
+    public const int UnusableExitCode = 1;
+
+    public const string PreferencesFileName = "preferences.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string LogFileName = "threshold.log";
+
+    private const string FolderName = "threshold";
+
+    private DataDirectory(string path)
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public string PreferencesFile => System.IO.Path.Combine(Path, PreferencesFileName);
+
+    public string AnalyticsFile => System.IO.Path.Combine(Path, AnalyticsFileName);
+
+    public string LogFile => System.IO.Path.Combine(Path, LogFileName);
+
+    /// <summary>
+    /// The folder asked for with --data-dir, else $XDG_DATA_HOME/threshold, else ~/.local/share/threshold.
+    /// A relative XDG_DATA_HOME is ignored, as the XDG convention says.
+    /// </summary>
+    public static string ResolvePath(string? requested, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!string.IsNullOrWhiteSpace(requested))
+        {
+            return System.IO.Path.GetFullPath(requested);
+        }
+
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && System.IO.Path.IsPathRooted(dataHome))
+        {
+            return System.IO.Path.Combine(dataHome, FolderName);
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return System.IO.Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    /// <summary>
+    /// Creates the folder when missing and proves it writable by writing and removing a probe file, so that a
+    /// bad folder is reported once at launch instead of as a trail of failed saves.
+    /// </summary>
+    public static DataDirectory? TryOpen(string path, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        error = null;
+        var probe = System.IO.Path.Combine(path, $".probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(path);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return new DataDirectory(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = $"cannot use the data directory '{path}': {exception.Message}";
+            return null;
+        }
+    }
+}

@@ -1,0 +1,312 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Threshold.Desktop.Startup;
+
+/// <summary>Reads the <c>threshold</c> command line into <see cref="DesktopOptions"/>.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Exit code for a command line that was refused.</summary>
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<bool> TouchOption = new("--touch")
+    {
+        Description = "Play with touch controls: the mouse acts as a finger on the on-screen stick and buttons.",
+    };
+
+    private static readonly Option<bool> TesterOption = new("--tester")
+    {
+        Description = "Show the tester panel.",
+    };
+
+    private static readonly Option<int> FpsOption = new("--fps")
+    {
+        Description = "Frame-rate cap (default 60; 0 removes the cap).",
+        HelpName = "N",
+    };
+
+    private static readonly Option<string> WindowedOption = new("--windowed")
+    {
+        Description = "Window size, for example 1280x720 (the default).",
+        HelpName = "WxH",
+    };
+
+    private static readonly Option<bool> FullscreenOption = new("--fullscreen")
+    {
+        Description = "Fill the screen.",
+    };
+
+    private static readonly Option<string> DataDirOption = new("--data-dir")
+    {
+        Description = "Folder for preferences, analytics and the log (default $XDG_DATA_HOME/threshold).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> ResetProgressOption = new("--reset-progress")
+    {
+        Description = "Forget all saved progress and settings before starting.",
+    };
+
+    private static readonly Option<int> RoomOption = new("--room")
+    {
+        Description = "Start in room N (stored as the saved room, as the tester panel does).",
+        HelpName = "N",
+    };
+
+    private static readonly Option<int> SeedOption = new("--seed")
+    {
+        Description = "Seed of the game's random generator.",
+        HelpName = "N",
+    };
+
+    private static readonly Option<bool> AutoplayOption = new("--autoplay")
+    {
+        Description = "Let the bot play.",
+    };
+
+    private static readonly Option<int> FramesOption = new("--frames")
+    {
+        Description = "Run N frames, then exit.",
+        HelpName = "N",
+    };
+
+    private static readonly Option<string> ScreenshotOption = new("--screenshot")
+    {
+        Description = "After the last of --frames, save the picture as this PNG file.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> HeadlessOption = new("--headless")
+    {
+        Description = "Run without a window, at a fixed frame time.",
+    };
+
+    private static readonly Option<float> SecondsOption = new("--seconds")
+    {
+        Description = "Length of a headless run in game seconds.",
+        HelpName = "S",
+    };
+
+    private static readonly Option<bool> StatsOption = new("--stats")
+    {
+        Description = "At the end of a headless run, print its figures as one JSON object.",
+    };
+
+    private static readonly Option<string> CheckScreenshotOption = new("--check-screenshot")
+    {
+        Description = "Exit 0 when the PNG file shows a picture, 1 when it is blank or a single colour.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
+    private static readonly RootCommand Root = BuildRoot();
+
+    /// <summary>Parses <paramref name="args"/>; help and version requests are answered on <paramref name="output"/>.</summary>
+    public static CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+
+        var result = Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var messages = new List<string>(result.Errors.Count);
+            foreach (var error in result.Errors)
+            {
+                messages.Add(error.Message);
+            }
+
+            return CommandLineOutcome.Refused(messages);
+        }
+
+        // The game sets no action of its own, so any action is a built-in answer: help, version, a directive.
+        if (result.Action is not null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return CommandLineOutcome.Done();
+        }
+
+        return Check(result);
+    }
+
+    private static CommandLineOutcome Check(ParseResult result)
+    {
+        var errors = new List<string>();
+        bool Given(Option option) => result.GetResult(option) is { Implicit: false };
+
+        var options = new DesktopOptions
+        {
+            Touch = result.GetValue(TouchOption),
+            Tester = result.GetValue(TesterOption),
+            Fullscreen = result.GetValue(FullscreenOption),
+            ResetProgress = result.GetValue(ResetProgressOption),
+            Autoplay = result.GetValue(AutoplayOption),
+            Headless = result.GetValue(HeadlessOption),
+            Stats = result.GetValue(StatsOption),
+        };
+
+        if (Given(FpsOption))
+        {
+            var fps = result.GetValue(FpsOption);
+            if (fps is < 0 or > 1000)
+            {
+                errors.Add($"--fps {fps} is out of range; use 1 to 1000, or 0 for no cap");
+            }
+
+            options = options with { Fps = fps };
+        }
+
+        if (Given(WindowedOption))
+        {
+            var size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out var sizeError);
+            if (size is { } windowSize)
+            {
+                options = options with { WindowSize = windowSize };
+            }
+            else
+            {
+                errors.Add($"--windowed: {sizeError}");
+            }
+        }
+
+        if (Given(DataDirOption))
+        {
+            var directory = result.GetValue(DataDirOption);
+            if (string.IsNullOrWhiteSpace(directory))
+            {
+                errors.Add("--data-dir needs a folder name");
+            }
+
+            options = options with { DataDirectory = directory };
+        }
+
+        if (Given(RoomOption))
+        {
+            var room = result.GetValue(RoomOption);
+            if (room < 0)
+            {
+                errors.Add($"--room {room} is out of range; rooms are numbered from 0");
+            }
+
+            options = options with { Room = room };
+        }
+
+        if (Given(SeedOption))
+        {
+            options = options with { Seed = result.GetValue(SeedOption) };
+        }
+
+        if (Given(FramesOption))
+        {
+            var frames = result.GetValue(FramesOption);
+            if (frames < 1)
+            {
+                errors.Add($"--frames {frames} is out of range; run at least 1 frame");
+            }
+
+            options = options with { Frames = frames };
+        }
+
+        if (Given(ScreenshotOption))
+        {
+            var file = result.GetValue(ScreenshotOption) ?? string.Empty;
+            if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(file).Length <= 4)
+            {
+                errors.Add($"--screenshot '{file}': the picture is saved as PNG; name a .png file");
+            }
+
+            options = options with { Screenshot = file };
+        }
+
+        if (Given(SecondsOption))
+        {
+            var seconds = result.GetValue(SecondsOption);
+            if (!float.IsFinite(seconds) || seconds <= 0)
+            {
+                errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is out of range; give a positive number of seconds");
+            }
+
+            options = options with { Seconds = seconds };
+        }
+
+        if (Given(CheckScreenshotOption))
+        {
+            options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
+        }
+
+        CheckCombinations(result, options, errors);
+        return errors.Count == 0 ? CommandLineOutcome.Run(options) : CommandLineOutcome.Refused(errors);
+    }
+
+    private static void CheckCombinations(ParseResult result, DesktopOptions options, List<string> errors)
+    {
+        bool Given(Option option) => result.GetResult(option) is { Implicit: false };
+
+        if (options.Fullscreen && Given(WindowedOption))
+        {
+            errors.Add("--windowed and --fullscreen exclude each other");
+        }
+
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            errors.Add("--screenshot needs --frames N: the picture is taken after the last frame");
+        }
+
+        if (options.Headless)
+        {
+            foreach (var windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            {
+                if (Given(windowOnly))
+                {
+                    errors.Add($"{windowOnly.Name} needs a window and cannot be used with --headless");
+                }
+            }
+
+            if (options.Seconds is null && options.Frames is null)
+            {
+                errors.Add("--headless needs --seconds S or --frames N to know when to stop");
+            }
+        }
+        else
+        {
+            if (options.Seconds is not null)
+            {
+                errors.Add("--seconds belongs to a headless run; add --headless, or use --frames N with a window");
+            }
+
+            if (options.Stats)
+            {
+                errors.Add("--stats belongs to a headless run; add --headless");
+            }
+        }
+
+        if (options.CheckScreenshot is not null && result.Tokens.Count != 2)
+        {
+            errors.Add("--check-screenshot stands alone");
+        }
+    }
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Threshold: fight your way through a chain of rooms.")
+        {
+            TouchOption,
+            TesterOption,
+            FpsOption,
+            WindowedOption,
+            FullscreenOption,
+            DataDirOption,
+            ResetProgressOption,
+            RoomOption,
+            SeedOption,
+            AutoplayOption,
+            FramesOption,
+            ScreenshotOption,
+            HeadlessOption,
+            SecondsOption,
+            StatsOption,
+            CheckScreenshotOption,
+        };
+        return root;
+    }
+}

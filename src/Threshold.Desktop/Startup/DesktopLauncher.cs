@@ -1,0 +1,45 @@
+using Raylib_cs;
+using Threshold.Desktop.Windowing;
+
+namespace Threshold.Desktop.Startup;
+
+/// <summary>Turns a command line into a run of the game: with a window, headless, or the screenshot check.</summary>
+public static class DesktopLauncher
+{
+    public static int Run(string[] args)
+    {
+        var outcome = DesktopCommandLine.Parse(args, Console.Out);
+        if (!outcome.IsValid)
+        {
+            if (outcome.Answered)
+            {
+                return 0;
+            }
+
+            foreach (var error in outcome.Errors)
+            {
+                Console.Error.WriteLine($"threshold: {error}");
+            }
+
+            Console.Error.WriteLine("Try 'threshold --help' for the options.");
+            return DesktopCommandLine.UsageExitCode;
+        }
+
+        var options = outcome.Options!;
+        if (options.CheckScreenshot is { } picture)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return ScreenshotFileCheck.Run(picture, Console.Out, Console.Error);
+        }
+
+        var dataPath = DataDirectory.ResolvePath(options.DataDirectory, Environment.GetEnvironmentVariable);
+        var dataDirectory = DataDirectory.TryOpen(dataPath, out var dataError);
+        if (dataDirectory is null)
+        {
+            Console.Error.WriteLine($"threshold: {dataError}");
+            return DataDirectory.UnusableExitCode;
+        }
+
+        return WindowRun.Run(options, dataDirectory);
+    }
+}

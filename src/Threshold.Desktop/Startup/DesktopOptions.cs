@@ -1,0 +1,66 @@
+namespace Threshold.Desktop.Startup;
+
+/// <summary>What the player or a script asked for on the command line, checked and immutable.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultFps = 60;
+
+    /// <summary>The mouse acts as a finger on the on-screen controls.</summary>
+    public bool Touch { get; init; }
+
+    /// <summary>The tester panel is reachable in the game.</summary>
+    public bool Tester { get; init; }
+
+    /// <summary>Frame-rate cap of the window; 0 lifts the cap. Headless runs step 1/Fps seconds per frame.</summary>
+    public int Fps { get; init; } = DefaultFps;
+
+    public WindowSize WindowSize { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where preferences, analytics and the log live; null means the default location.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    /// <summary>Room index stored under "_RoomID" before the game scene loads.</summary>
+    public int? Room { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Number of frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written after the last of <see cref="Frames"/>.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds a headless run lasts.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>A headless run prints one JSON object of figures at its end.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
+    public string? CheckScreenshot { get; init; }
+
+    /// <summary>
+    /// The room index can only be judged against the game's room list, which the command line does not know.
+    /// Returns the message for a bad index, or null.
+    /// </summary>
+    public string? ValidateRoom(int roomCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(roomCount);
+        if (Room is { } room && room >= roomCount)
+        {
+            return roomCount == 0
+                ? $"--room {room}: the game has no rooms"
+                : $"--room {room} is out of range; the game has rooms 0 to {roomCount - 1}";
+        }
+
+        return null;
+    }
+}

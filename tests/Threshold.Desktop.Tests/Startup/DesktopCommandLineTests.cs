@@ -1,0 +1,187 @@
+using Threshold.Desktop.Startup;
+
+namespace Threshold.Desktop.Tests.Startup;
+
+public sealed class DesktopCommandLineTests
+{
+    private static CommandLineOutcome Parse(string line)
+    {
+        var args = line.Length == 0 ? [] : line.Split(' ');
+        return DesktopCommandLine.Parse(args, TextWriter.Null);
+    }
+
+    private static DesktopOptions Accepted(string line)
+    {
+        var outcome = Parse(line);
+        Assert.True(outcome.IsValid, string.Join("; ", outcome.Errors));
+        return outcome.Options!;
+    }
+
+    [Fact]
+    public void EmptyLinePlaysWithDefaults()
+    {
+        var options = Accepted("");
+
+        Assert.Equal(new DesktopOptions(), options);
+        Assert.Equal(60, options.Fps);
+        Assert.Equal(new WindowSize(1280, 720), options.WindowSize);
+        Assert.False(options.Headless);
+        Assert.Null(options.Room);
+        Assert.Null(options.DataDirectory);
+    }
+
+    [Fact]
+    public void EveryWindowOptionIsRead()
+    {
+        var options = Accepted(
+            "--touch --tester --fps 144 --windowed 1920x1080 --data-dir /tmp/t --reset-progress --room 3 --seed -7 --autoplay --frames 120 --screenshot out/shot.PNG");
+
+        Assert.Equal(
+            new DesktopOptions
+            {
+                Touch = true,
+                Tester = true,
+                Fps = 144,
+                WindowSize = new WindowSize(1920, 1080),
+                DataDirectory = "/tmp/t",
+                ResetProgress = true,
+                Room = 3,
+                Seed = -7,
+                Autoplay = true,
+                Frames = 120,
+                Screenshot = "out/shot.PNG",
+            },
+            options);
+    }
+
+    [Fact]
+    public void HeadlessRunIsRead()
+    {
+        var options = Accepted("--headless --autoplay --seconds 2.5 --stats --fps 30 --seed 1");
+
+        Assert.True(options.Headless);
+        Assert.True(options.Stats);
+        Assert.Equal(2.5f, options.Seconds);
+        Assert.Equal(30, options.Fps);
+    }
+
+    [Theory]
+    [InlineData("--fps 0", 0)]
+    [InlineData("--fps 1", 1)]
+    [InlineData("--fps 1000", 1000)]
+    public void FpsAcceptsZeroForNoCapAndSaneCaps(string line, int expected)
+    {
+        Assert.Equal(expected, Accepted(line).Fps);
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("320x320", 320, 320)]
+    [InlineData("16384x320", 16384, 320)]
+    [InlineData("0001280x0720", 1280, 720)]
+    public void WindowSizeAcceptsWidthByHeight(string text, int width, int height)
+    {
+        Assert.Equal(new WindowSize(width, height), Accepted("--windowed " + text).WindowSize);
+    }
+
+    [Theory]
+    [InlineData("1280", "WIDTHxHEIGHT")]
+    [InlineData("1280x", "WIDTHxHEIGHT")]
+    [InlineData("x720", "WIDTHxHEIGHT")]
+    [InlineData("1280X720", "WIDTHxHEIGHT")]
+    [InlineData("1280x720x2", "WIDTHxHEIGHT")]
+    [InlineData("-1280x720", "WIDTHxHEIGHT")]
+    [InlineData("+1280x720", "WIDTHxHEIGHT")]
+    [InlineData("12 80x720", "WIDTHxHEIGHT")]
+    [InlineData("99999999999x720", "WIDTHxHEIGHT")]
+    [InlineData("319x720", "out of range")]
+    [InlineData("1280x16385", "out of range")]
+    public void WindowSizeRefusesMalformedOrOutOfRangeText(string text, string reason)
+    {
+        var size = WindowSize.TryParse(text, out var error);
+
+        Assert.Null(size);
+        Assert.Contains(reason, error);
+        Assert.Contains(text, error);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("extra", "extra")]
+    [InlineData("--fps", "--fps")]
+    [InlineData("--fps abc", "abc")]
+    [InlineData("--fps -1", "--fps -1")]
+    [InlineData("--fps 1001", "--fps 1001")]
+    [InlineData("--windowed 12x", "--windowed")]
+    [InlineData("--room -1", "--room -1")]
+    [InlineData("--room two", "two")]
+    [InlineData("--seed 1.5", "1.5")]
+    [InlineData("--frames 0", "--frames 0")]
+    [InlineData("--frames 5 --screenshot shot.jpg", "PNG")]
+    [InlineData("--frames 5 --screenshot .png", "PNG")]
+    [InlineData("--headless --seconds 0", "--seconds 0")]
+    [InlineData("--headless --seconds -3", "--seconds -3")]
+    [InlineData("--headless --seconds NaN", "--seconds NaN")]
+    [InlineData("--headless --seconds ∞", "∞")]
+    [InlineData("--data-dir", "--data-dir")]
+    public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
+    {
+        var outcome = Parse(line);
+
+        Assert.False(outcome.IsValid);
+        Assert.False(outcome.Answered);
+        Assert.Contains(outcome.Errors, message => message.Contains(culprit, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--windowed 800x600 --fullscreen", "exclude each other")]
+    [InlineData("--screenshot shot.png", "needs --frames")]
+    [InlineData("--headless", "--seconds S or --frames N")]
+    [InlineData("--headless --seconds 5 --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--headless --seconds 5 --windowed 800x600", "--windowed needs a window")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --seconds 5 --touch", "--touch needs a window")]
+    [InlineData("--seconds 5", "add --headless")]
+    [InlineData("--stats", "add --headless")]
+    [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
+    public void ConflictingOptionsAreRefused(string line, string reason)
+    {
+        var outcome = Parse(line);
+
+        Assert.False(outcome.IsValid);
+        Assert.Contains(outcome.Errors, message => message.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SeveralFaultsAreAllReported()
+    {
+        var outcome = Parse("--fps -5 --frames 0 --room -2");
+
+        Assert.Equal(3, outcome.Errors.Count);
+    }
+
+    [Fact]
+    public void HelpIsAnsweredWithoutRunning()
+    {
+        var output = new StringWriter();
+
+        var outcome = DesktopCommandLine.Parse(["--help"], output);
+
+        Assert.True(outcome.Answered);
+        Assert.False(outcome.IsValid);
+        Assert.Contains("--windowed <WxH>", output.ToString());
+        Assert.DoesNotContain("--check-screenshot", output.ToString());
+    }
+
+    [Fact]
+    public void HeadlessRunMayBeBoundedByFrames()
+    {
+        Assert.Equal(10, Accepted("--headless --frames 10").Frames);
+    }
+
+    [Fact]
+    public void ScreenshotCheckStandsAlone()
+    {
+        Assert.Equal("a.png", Accepted("--check-screenshot a.png").CheckScreenshot);
+    }
+}
