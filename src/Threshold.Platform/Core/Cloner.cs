@@ -29,7 +29,7 @@ internal static class Cloner
                 field.SetValue(to, Map(field.GetValue(from)));
         }
         // The copy takes part in play from here on; awakening waits for the end of the spawn batch.
-        engine.PropagateActivation(root);
+        engine.ActivateTree(root);
         return root;
     }
 

@@ -33,6 +33,7 @@ public sealed class Engine
     private readonly Action<Component> _callUpdate;
     private readonly Action<Component> _callLateUpdate;
     private readonly Action<Component> _callFixedUpdate;
+    private readonly Action<Exception> _reportPostedException;
     private int _objectHoles;
     private int _batchDepth;
 
@@ -57,6 +58,7 @@ public sealed class Engine
         _callUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallUpdate()); };
         _callLateUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallLateUpdate()); };
         _callFixedUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallFixedUpdate()); };
+        _reportPostedException = e => ReportException(e, null);
         MakeCurrent();
     }
 
@@ -126,7 +128,7 @@ public sealed class Engine
         MakeCurrent();
 
         // 1. Work from other threads.
-        MainThread.Drain(e => ReportException(e, null));
+        MainThread.Drain(_reportPostedException);
 
         // 2. Time.
         Clock.FrameCount++;
@@ -352,6 +354,19 @@ public sealed class Engine
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
             PropagateActivation(t.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Wakes a freshly built tree whose active flags are already in place.</summary>
+    internal void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            RequestActivation(components[i]);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            ActivateTree(t.GetChild(i).SceneObject);
     }
 
     private void RequestActivation(Component c)

@@ -1,19 +1,30 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Threshold.Platform.Services;
 
+/// <summary>
+/// The log that game code writes to. Lines go to the <see cref="Sink"/> of the calling thread, which the engine
+/// sets to its own; a thread without one writes to the console.
+/// </summary>
 public static class Log
 {
     [ThreadStatic]
     private static ILogSink? _sink;
 
+    /// <summary>The sink of the calling thread; the console when none is set (setting null restores that).</summary>
+    [AllowNull]
     public static ILogSink Sink
     {
-        get => _sink ??= new ConsoleLogSink();
+        get => _sink ?? ConsoleLogSink.Instance;
         set => _sink = value;
     }
 
+    /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Sink.Write(LogLevel.Information, message);
 
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
 }

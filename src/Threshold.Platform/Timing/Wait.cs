@@ -10,6 +10,7 @@ public static class Wait
     public static readonly WaitPhysicsStep PhysicsStep = new();
 }
 
+/// <summary>A wait of fixed length; it holds no state, so a routine may keep one and yield it again.</summary>
 public sealed class WaitSeconds
 {
     internal WaitSeconds(float seconds) => Duration = seconds;

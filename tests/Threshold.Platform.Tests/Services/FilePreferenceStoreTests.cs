@@ -1,0 +1,181 @@
+using System.Text.Json;
+using Threshold.Platform.Services;
+
+namespace Threshold.Platform.Tests.Services;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "threshold-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLogSink _log = new();
+
+    public FilePreferenceStoreTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    private string PrefsPath => Path.Combine(_folder, "prefs.json");
+
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_a_reopen()
+    {
+        var store = Open();
+        store.SetInt("_RoomID", 4);
+        store.SetInt("Coins", -12);
+        store.SetInt("Coins", 250);
+
+        var reopened = Open();
+        Assert.True(reopened.HasKey("_RoomID"));
+        Assert.Equal(4, reopened.GetInt("_RoomID"));
+        Assert.Equal(250, reopened.GetInt("Coins"));
+        Assert.False(reopened.HasKey("coins"));
+        Assert.Equal(7, reopened.GetInt("Missing", 7));
+        Assert.Empty(_log.Entries);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("level ")]
+    [InlineData("Revarded Type")]
+    [InlineData("dontСhase")]
+    [InlineData("quote\" back\\slash")]
+    [InlineData("line\nbreak\ttab")]
+    [InlineData("")]
+    [InlineData("emoji 🎯 and ü")]
+    public void Keys_with_odd_characters_round_trip(string key)
+    {
+        Open().SetInt(key, 42);
+        var reopened = Open();
+        Assert.Equal(42, reopened.GetInt(key));
+        Assert.Equal(1, reopened.Count);
+    }
+
+    [Fact]
+    public void A_missing_file_starts_empty_without_a_word()
+    {
+        var store = Open();
+        Assert.Equal(0, store.Count);
+        Assert.Empty(_log.Entries);
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   \n")]
+    [InlineData("{\"_RoomID\": 3, \"Coi")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"_RoomID\": \"three\"}")]
+    [InlineData("{\"_RoomID\": 1.5}")]
+    [InlineData("{\"_RoomID\": 3, \"Coins\": 99999999999}")]
+    [InlineData("{\"_RoomID\": null}")]
+    public void An_unusable_file_starts_empty_with_one_warning_and_is_kept_aside(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.False(store.HasKey("_RoomID"));
+        var entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.False(File.Exists(PrefsPath));
+        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(aside, entry.Message);
+
+        store.SetInt("_RoomID", 2);
+        Assert.Equal(2, Open().GetInt("_RoomID"));
+    }
+
+    [Fact]
+    public void A_second_bad_file_does_not_overwrite_the_first_one_kept_aside()
+    {
+        File.WriteAllText(PrefsPath, "garbage one");
+        Open();
+        File.WriteAllText(PrefsPath, "garbage two");
+        Open();
+        var kept = Directory.GetFiles(_folder, "prefs.json.bad-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["garbage one", "garbage two"], kept);
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_leaves_the_last_good_file_in_force()
+    {
+        Open().SetInt("_RoomID", 5);
+        // A crash after writing the temporary file but before the rename.
+        File.WriteAllText(PrefsPath + ".tmp", "{\"_RoomID\": 9, \"Coi");
+
+        var store = Open();
+        Assert.Equal(5, store.GetInt("_RoomID"));
+        Assert.Empty(_log.Entries);
+
+        store.SetInt("Coins", 1);
+        var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("_RoomID"));
+        Assert.Equal(1, reopened.GetInt("Coins"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void The_file_is_a_plain_json_object_of_integers()
+    {
+        var store = Open();
+        store.SetInt("b", 2);
+        store.SetInt("a", 1);
+        using var document = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal(["a", "b"], document.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(2, document.RootElement.GetProperty("b").GetInt32());
+    }
+
+    [Fact]
+    public void DeleteAll_empties_the_file_too()
+    {
+        var store = Open();
+        store.SetInt("_RoomID", 3);
+        store.DeleteAll();
+        Assert.False(store.HasKey("_RoomID"));
+        Assert.Equal(0, Open().Count);
+    }
+
+    [Fact]
+    public void A_missing_folder_is_created_on_the_first_save()
+    {
+        var nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
+        new FilePreferenceStore(nested, _log).SetInt("x", 1);
+        Assert.Equal(1, new FilePreferenceStore(nested, _log).GetInt("x"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_logs_one_error_and_keeps_values_in_memory()
+    {
+        // A regular file where the folder should be cannot be written through, whoever runs the tests.
+        var blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+
+        store.SetInt("_RoomID", 1);
+        store.SetInt("_RoomID", 2);
+        store.SetInt("Coins", 3);
+
+        Assert.Equal(2, store.GetInt("_RoomID"));
+        Assert.Equal(3, store.GetInt("Coins"));
+        var entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+    }
+
+    [Fact]
+    public void Null_keys_are_programming_errors()
+    {
+        var store = Open();
+        Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
+        Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));
+    }
+
+    private FilePreferenceStore Open() => new(PrefsPath, _log);
+}

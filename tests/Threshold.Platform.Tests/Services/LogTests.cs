@@ -1,0 +1,100 @@
+using Threshold.Platform.Services;
+
+namespace Threshold.Platform.Tests.Services;
+
+public class LogTests
+{
+    [Fact]
+    public void Facade_writes_to_the_sink_of_the_current_thread_only()
+    {
+        var previous = Log.Sink;
+        var recording = new RecordingLogSink();
+        try
+        {
+            Log.Sink = recording;
+            Log.Info("RewardedVideoClosed");
+            Log.Warning("careful");
+            Log.Error("RewardedVideoFailedToLoad: no fill");
+
+            ILogSink? otherThreads = null;
+            var thread = new Thread(() => otherThreads = Log.Sink);
+            thread.Start();
+            thread.Join();
+
+            Assert.Equal(
+                [
+                    (LogLevel.Information, "RewardedVideoClosed"),
+                    (LogLevel.Warning, "careful"),
+                    (LogLevel.Error, "RewardedVideoFailedToLoad: no fill"),
+                ],
+                recording.Entries);
+            Assert.IsType<ConsoleLogSink>(otherThreads);
+            Assert.Equal(["careful"], recording.MessagesAt(LogLevel.Warning));
+
+            Log.Sink = null;
+            Assert.IsType<ConsoleLogSink>(Log.Sink);
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    [Fact]
+    public void Composite_writes_to_every_sink_in_order()
+    {
+        var first = new RecordingLogSink();
+        var second = new RecordingLogSink();
+        new CompositeLogSink(first, second).Write(LogLevel.Warning, "both");
+        Assert.Equal([(LogLevel.Warning, "both")], first.Entries);
+        Assert.Equal([(LogLevel.Warning, "both")], second.Entries);
+        Assert.Throws<ArgumentNullException>(() => new CompositeLogSink(first, null!));
+    }
+
+    [Fact]
+    public void File_sink_appends_across_instances()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "threshold-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "logs", "threshold.log");
+        try
+        {
+            using (var sink = new FileLogSink(path))
+            {
+                sink.Write(LogLevel.Information, "level_start: 1");
+            }
+
+            using (var sink = new FileLogSink(path))
+            {
+                sink.Write(LogLevel.Error, "second run");
+            }
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(2, lines.Length);
+            Assert.EndsWith("[info] level_start: 1", lines[0]);
+            Assert.EndsWith("[error] second run", lines[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void File_sink_that_cannot_write_tells_its_fallback_once_and_goes_quiet()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var fallback = new RecordingLogSink();
+            using var sink = new FileLogSink(Path.Combine(blocker, "threshold.log"), fallback);
+            sink.Write(LogLevel.Information, "one");
+            sink.Write(LogLevel.Information, "two");
+            var entry = Assert.Single(fallback.Entries);
+            Assert.Equal(LogLevel.Error, entry.Level);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}
