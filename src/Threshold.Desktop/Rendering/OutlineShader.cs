@@ -8,9 +8,9 @@ internal sealed class OutlineShader : IDisposable
 {
     /// <summary>
     /// Pixels of outline per unit of "_OutlineSize" at the 1080-line reference: the game's 15, 30 and 50
-    /// become about 1, 2.5 and 4 pixels, so the aimed enemy's red 50 stands out from the resting black 30.
+    /// become about 2, 3.5 and 6 pixels, so the aimed enemy's red 50 stands out from the resting black 30.
     /// </summary>
-    public const float PixelsPerUnit = 0.08f;
+    public const float PixelsPerUnit = 0.12f;
 
     private Raylib_cs.Material _material;
     private readonly int _pixels;
