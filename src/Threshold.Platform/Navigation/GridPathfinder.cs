@@ -20,6 +20,7 @@ internal sealed class GridPathfinder
     private readonly int[] _seen;
     private readonly int[] _closed;
     private readonly int[] _route;
+    private readonly Vector3[] _corners;
     private readonly NodeHeap _open;
     private int _stamp;
 
@@ -33,6 +34,7 @@ internal sealed class GridPathfinder
         _seen = new int[count];
         _closed = new int[count];
         _route = new int[count];
+        _corners = new Vector3[count + 2];
         _open = new NodeHeap(_score);
     }
 
@@ -182,7 +184,9 @@ internal sealed class GridPathfinder
 
     private void Pull(Vector3 startPoint, Vector3 goalPoint, int length, NavPath path)
     {
-        path.Add(startPoint);
+        // First pass: walk the cells, keeping a cell only where the line from the last kept point stops being clear.
+        int count = 0;
+        _corners[count++] = startPoint;
         Vector3 anchor = startPoint;
         for (int i = 1; i < length - 1; i++)
         {
@@ -190,8 +194,19 @@ internal sealed class GridPathfinder
             if (_grid.LineWalkable(anchor, ahead))
                 continue;
             anchor = _grid.CenterOf(_route[i]);
-            path.Add(anchor);
+            _corners[count++] = anchor;
         }
-        path.Add(goalPoint);
+        _corners[count++] = goalPoint;
+
+        // Second pass: the staircase of the cells can leave corners that a straight line skips after all.
+        int kept = 1;
+        for (int i = 1; i < count - 1; i++)
+        {
+            if (!_grid.LineWalkable(_corners[kept - 1], _corners[i + 1]))
+                _corners[kept++] = _corners[i];
+        }
+        _corners[kept++] = _corners[count - 1];
+        for (int i = 0; i < kept; i++)
+            path.Add(_corners[i]);
     }
 }

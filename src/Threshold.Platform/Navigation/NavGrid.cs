@@ -139,21 +139,20 @@ internal sealed class NavGrid
         float tz = (to.Z - MinZ) / CellSize;
         int x = (int)MathF.Floor(fx);
         int z = (int)MathF.Floor(fz);
-        int endX = (int)MathF.Floor(tx);
-        int endZ = (int)MathF.Floor(tz);
-        if (!IsWalkable(x, z) || !IsWalkable(endX, endZ))
+        if (!IsWalkable(x, z))
             return false;
         float dx = tx - fx;
         float dz = tz - fz;
         int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
         int stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        // Crossings of cell borders measured as a share of the line, which ends at 1.
         float deltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float deltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float maxX = stepX > 0 ? (x + 1 - fx) * deltaX : stepX < 0 ? (fx - x) * deltaX : float.PositiveInfinity;
         float maxZ = stepZ > 0 ? (z + 1 - fz) * deltaZ : stepZ < 0 ? (fz - z) * deltaZ : float.PositiveInfinity;
         int current = z * Width + x;
-        int guard = Width + Depth + 4;
-        while ((x != endX || z != endZ) && guard-- > 0)
+        const float End = 1f - 1e-5f;
+        while (MathF.Min(maxX, maxZ) < End)
         {
             float gap = maxX - maxZ;
             if (MathF.Abs(gap) < 1e-5f)
@@ -187,7 +186,7 @@ internal sealed class NavGrid
                 return false;
             current = next;
         }
-        return x == endX && z == endZ;
+        return true;
     }
 
     private void LabelRegions(bool[] walkable)

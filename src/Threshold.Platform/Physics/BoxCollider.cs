@@ -24,7 +24,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Vector3 scale = Transform.LossyScale;
+        Vector3 scale = WorldScale();
         return WorldShape.Box(Transform.TransformPoint(_center), Transform.Rotation, Vector3.Abs(_size * scale) * 0.5f);
     }
 }

@@ -55,7 +55,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        Vector3 s = WorldScale();
         Vector3 axis = _direction == 0 ? Vector3.UnitX : _direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
         float along = _direction == 0 ? s.X : _direction == 1 ? s.Y : s.Z;
         float across = _direction == 0 ? MaxAbs(s.Y, s.Z) : _direction == 1 ? MaxAbs(s.X, s.Z) : MaxAbs(s.X, s.Y);

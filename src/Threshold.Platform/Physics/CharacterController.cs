@@ -104,7 +104,7 @@ public sealed class CharacterController : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        Vector3 s = WorldScale();
         float radius = _radius * MathF.Max(s.X, s.Z);
         float half = MathF.Max(0f, _height * s.Y * 0.5f - radius);
         Vector3 center = Transform.TransformPoint(_center);

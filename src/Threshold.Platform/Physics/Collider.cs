@@ -86,8 +86,8 @@ public abstract class Collider : Component
         return _shape;
     }
 
-    /// <summary>True when the cached world shape no longer matches the transform or the shape's settings.</summary>
-    internal bool ShapeOutdated => !_hasShape || Transform.Version != _shapeTransformVersion || _parameterVersion != _shapeParameterVersion;
+    /// <summary>Increases whenever a size setting changes; with the transform's version it dates a shape.</summary>
+    internal int ParameterVersion => _parameterVersion;
 
     internal abstract WorldShape ComputeShape();
 
@@ -99,6 +99,19 @@ public abstract class Collider : Component
     }
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>
+    /// How long the object's local unit axes are in the world. Unlike the product of local scales this stays
+    /// right when a turned child sits under a parent scaled unevenly.
+    /// </summary>
+    private protected Vector3 WorldScale()
+    {
+        Matrix4x4 m = Transform.LocalToWorld;
+        return new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+    }
 
     protected override void OnEnable() => Engine.Physics.Register(this);
 

@@ -28,7 +28,7 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        Vector3 s = WorldScale();
         float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return WorldShape.Sphere(Transform.TransformPoint(_center), _radius * scale);
     }

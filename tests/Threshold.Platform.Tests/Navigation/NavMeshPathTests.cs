@@ -29,9 +29,10 @@ public class NavMeshPathTests
         Assert.True(NavMesh.CalculatePath(new Vector3(-4f, 0f, -4f), new Vector3(4f, 0f, -4f), path));
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
-        Assert.InRange(path.CornerCount, 3, 5);
+        var corners = string.Join(" ", path.Corners.ToArray());
+        Assert.True(path.CornerCount is >= 3 and <= 5, corners);
         for (int i = 1; i < path.CornerCount - 1; i++)
-            Assert.InRange(path.GetCorner(i).Z, 6f, 7.5f);
+            Assert.True(path.GetCorner(i).Z is > 6f and < 7.5f, corners);
         // Close to the shortest way round the wall's end at z = 6.
         float shortest = 2f * MathF.Sqrt(16f + 10.6f * 10.6f);
         Assert.InRange(path.Length, shortest, shortest * 1.08f);
