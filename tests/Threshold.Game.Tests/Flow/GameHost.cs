@@ -3,7 +3,6 @@ using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Services;
-using Threshold.Platform.UI;
 
 // The managers' static instances are per game; games in one process must run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -49,13 +48,7 @@ internal sealed class GameHost
     public IReadOnlyList<string> Log(LogLevel level) => Host.LogLines.MessagesAt(level);
 
     /// <summary>Holds the on-screen stick at a deflection (y forward), as a finger would.</summary>
-    public void Stick(float x, float y)
-    {
-        MovementStick stick = Host.Engine.FindObjectOfType<MovementStick>()!;
-        stick.Horizontal = x;
-        stick.Vertical = y;
-        stick.isRunning = y >= 0.75f;
-    }
+    public void Stick(float x, float y) => Host.Input.Stick(x, y);
 
     /// <summary>Keeps the HUD from writing the player's inputs, so a test can set them itself.</summary>
     public void HoldHud() => Hud._StoppedControl = true;
