@@ -33,7 +33,8 @@ internal static class ShaderSources
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 colour;
-        uniform vec4 colDiffuse;
+        uniform vec4 tint;
+        uniform int unlit;
         uniform vec3 viewPosition;
         uniform vec3 ambientColour;
         uniform vec3 sunDirection;
@@ -50,8 +51,10 @@ internal static class ShaderSources
         void main()
         {
             vec3 normal = normalize(worldNormal);
-            if (!gl_FrontFacing) normal = -normal;
-            vec4 albedo = colour * colDiffuse;
+            // Front faces wind clockwise and reach GL as its back faces; a face GL calls front is the back of a
+            // double-sided surface, lit from its other side.
+            if (gl_FrontFacing) normal = -normal;
+            vec4 albedo = colour * tint;
             vec3 light = ambientColour;
             float sun = dot(normal, -sunDirection);
             light += sunColour * clamp(sun * 0.8 + 0.2, 0.0, 1.0);
@@ -63,6 +66,7 @@ internal static class ShaderSources
                 float facing = clamp(dot(normal, toLight / max(distance, 0.0001)) * 0.75 + 0.25, 0.0, 1.0);
                 light += pointColours[i] * facing * reach * reach;
             }
+            if (unlit != 0) light = vec3(1.0);
             vec3 toEye = viewPosition - worldPosition;
             float eyeDistance = length(toEye);
             vec3 lit = albedo.rgb * light + emission;
@@ -73,18 +77,23 @@ internal static class ShaderSources
         }
         """;
 
-    // Inverted hull: the back faces are pushed out along their normals by a constant number of pixels, so
-    // the outline keeps its thickness at any distance.
+    // Inverted hull: the back faces are pushed outward on screen by a constant number of pixels, so the
+    // outline keeps its thickness at any distance.
     public const string OutlineVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform vec2 outlinePixels;
+        uniform vec3 centre;
         void main()
         {
+            // Pushing along the direction from the mesh centre keeps the hull closed at the hard edges of
+            // flat-shaded meshes, where neighbouring faces have split normals.
+            vec3 away = vertexPosition - centre;
+            vec3 push = dot(away, away) > 1e-10 ? normalize(away) : vertexNormal;
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 clipNormal = mvp * vec4(vertexPosition + vertexNormal, 1.0);
+            vec4 clipNormal = mvp * vec4(vertexPosition + push * 0.01, 1.0);
             vec2 direction = clipNormal.xy / max(clipNormal.w, 0.0001) - clip.xy / max(clip.w, 0.0001);
             float lengthSquared = dot(direction, direction);
             if (lengthSquared > 1e-12) direction *= inversesqrt(lengthSquared);

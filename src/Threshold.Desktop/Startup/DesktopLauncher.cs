@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Windowing;
 
 namespace Threshold.Desktop.Startup;
@@ -40,6 +41,8 @@ public static class DesktopLauncher
             return DataDirectory.UnusableExitCode;
         }
 
-        return WindowRun.Run(options, dataDirectory);
+        return options.Headless
+            ? HeadlessRun.Run(options, dataDirectory, Console.Out)
+            : WindowRun.Run(options, dataDirectory);
     }
 }

@@ -1,6 +1,11 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Desktop.Audio;
+using Threshold.Desktop.Devices;
+using Threshold.Desktop.Hosting;
+using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Startup;
+using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
 
@@ -9,6 +14,7 @@ public static class WindowRun
 {
     public static int Run(DesktopOptions options, DataDirectory dataDirectory)
     {
+        var launch = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Fullscreen)
@@ -26,35 +32,69 @@ public static class WindowRun
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Fps);
-        AlsaErrorSilencer.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
+        var session = GameSession.Create(options, dataDirectory, out var sessionError);
+        if (session is null)
         {
-            Console.Error.WriteLine("[Warning] No audio device opened; the game runs silent.");
+            Raylib.CloseWindow();
+            Console.Error.WriteLine($"threshold: {sessionError}");
+            return DesktopCommandLine.UsageExitCode;
         }
 
+        var engine = session.Engine;
+        var audio = OpenAudio(engine.Services.Log);
+        if (audio is not null)
+        {
+            engine.Audio.Backend = audio;
+        }
+
+        var renderer = new SceneRenderer();
+        var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+
+        // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
+        // figures do not depend on the speed of the machine.
+        var fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
         var exitCode = 0;
         var frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            input.Read(engine.Input, width, height);
+            engine.Effects.SetScreenSize(width, height);
+            engine.Tick(fixedStep > 0f ? fixedStep : Raylib.GetFrameTime());
+            audio?.Update();
+            engine.Audio.Recording?.Clear();
+
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
+            renderer.Render(engine, width, height);
             frame++;
-            if (options.Frames is { } frames && frame >= frames)
+            if (frame == 1)
             {
-                if (options.Screenshot is { } file && !ScreenCapture.Save(file, out var error))
+                engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
+            }
+
+            var last = options.Frames is { } frames && frame >= frames;
+            if (last && options.Screenshot is { } file)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (!ScreenCapture.Save(file, out var error))
                 {
                     Console.Error.WriteLine($"threshold: {error}");
                     exitCode = 1;
                 }
+            }
 
+            Raylib.EndDrawing();
+            if (last)
+            {
                 break;
             }
         }
 
+        input.ReleaseCursor();
+        session.Dispose();
+        renderer.Dispose();
+        audio?.Dispose();
         if (Raylib.IsAudioDeviceReady())
         {
             Raylib.CloseAudioDevice();
@@ -62,5 +102,20 @@ public static class WindowRun
 
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private static RaylibAudioBackend? OpenAudio(ILogSink log)
+    {
+        AlsaErrorSilencer.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudioBackend();
+        }
+
+        log.Write(LogLevel.Warning, "No audio device could be opened; the game runs silent.");
+        return null;
     }
 }

@@ -86,8 +86,8 @@ public abstract class Collider : Component
         return _shape;
     }
 
-    /// <summary>True when the cached world shape no longer matches the transform or the shape's settings.</summary>
-    internal bool ShapeOutdated => !_hasShape || Transform.Version != _shapeTransformVersion || _parameterVersion != _shapeParameterVersion;
+    /// <summary>Increases whenever a size setting changes; with the transform's version it dates a shape.</summary>
+    internal int ParameterVersion => _parameterVersion;
 
     internal abstract WorldShape ComputeShape();
 

@@ -27,6 +27,8 @@ public sealed class PhysicsWorld
     private int[] _layerBits = new int[256];
     private long[] _serials = new long[256];
     private int[] _visits = new int[256];
+    private int[] _shapeVersions = new int[256];
+    private int[] _shapeParameters = new int[256];
     private int _slotCount;
     private int _visitStamp;
     private long _nextSerial;
@@ -129,6 +131,8 @@ public sealed class PhysicsWorld
         AttachToBody(c, FindBody(c));
         WorldShape shape = c.GetWorldShape();
         _shapes[slot] = shape;
+        _shapeVersions[slot] = c.Transform.Version;
+        _shapeParameters[slot] = c.ParameterVersion;
         _grid.Insert(slot, shape.Bounds);
         if (c is CharacterController)
             RebindBodies(c.Transform);
@@ -190,6 +194,8 @@ public sealed class PhysicsWorld
         Array.Resize(ref _layerBits, size);
         Array.Resize(ref _serials, size);
         Array.Resize(ref _visits, size);
+        Array.Resize(ref _shapeVersions, size);
+        Array.Resize(ref _shapeParameters, size);
     }
 
     /// <summary>The nearest rigidbody or character controller in play at or above the collider.</summary>
@@ -254,7 +260,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _slotCount; i++)
         {
             Collider? c = _colliders[i];
-            if (c is not null && c.ShapeOutdated)
+            if (c is not null && (c.Transform.Version != _shapeVersions[i] || c.ParameterVersion != _shapeParameters[i]))
                 RefreshSlot(i, c);
         }
         _syncedTransformChanges = Engine.TransformChanges;
@@ -264,6 +270,8 @@ public sealed class PhysicsWorld
     {
         WorldShape shape = c.GetWorldShape();
         _shapes[slot] = shape;
+        _shapeVersions[slot] = c.Transform.Version;
+        _shapeParameters[slot] = c.ParameterVersion;
         _grid.Update(slot, shape.Bounds);
     }
 

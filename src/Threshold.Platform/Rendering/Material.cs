@@ -29,6 +29,7 @@ public sealed class Material
         Name = source.Name;
         Blend = source.Blend;
         Unlit = source.Unlit;
+        DoubleSided = source.DoubleSided;
         Color = source.Color;
         EmissionColor = source.EmissionColor;
         OutlineColor = source.OutlineColor;
@@ -51,6 +52,9 @@ public sealed class Material
 
     /// <summary>Ignores the lights (flat colour, still fogged): effects, glowing parts.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>Drawn from both sides (planes, banners); closed shapes leave it off and cost less.</summary>
+    public bool DoubleSided { get; set; }
 
     /// <summary>"_Color": multiplies the vertex colours; its opacity matters for transparent blending.</summary>
     public Color Color { get; set; } = Color.White;

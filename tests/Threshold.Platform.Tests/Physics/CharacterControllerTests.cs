@@ -22,7 +22,7 @@ public class CharacterControllerTests
     {
         var s = new PhysicsScene();
         s.Floor();
-        CharacterController cc = s.Controller("Player", new Vector3(0f, 0.5f, 0f));
+        CharacterController cc = s.Controller("Player", new Vector3(0f, 0.1f, 0f));
         s.Tick();
 
         var heights = new List<float>();

@@ -75,8 +75,10 @@ public class TriggerTests
 
         s.Tick(120);
 
-        Assert.Equal(0.25f, ball.Transform.Position.Y, 1);
-        Assert.Equal(new[] { "Pit enter Ball", "Ball enter Pit", "Pit stay Ball", "Ball stay Pit" }, CollapsePairs(log));
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 2);
+        Assert.Equal(new[] { "Pit enter Ball", "Ball enter Pit", "Pit stay Ball", "Ball stay Pit" },
+            CollapsePairs(log.Where(l => !l.Contains("collision")).ToList()));
+        Assert.Single(log, "Ball collision Floor");
     }
 
     [Fact]
@@ -167,7 +169,7 @@ public class TriggerTests
         SceneObject hitZone = s.Engine.CreateObject("Head", root.Transform);
         hitZone.AddComponent<SphereCollider>();
         hitZone.AddComponent<EventLog>().Lines = log;
-        s.Tick();
+        s.Tick(2);
 
         Assert.Equal(new[] { "Head enter Volume", "Enemy enter Volume" }, log.Take(2));
         Assert.Same(root.GetComponent<Rigidbody>(), hitZone.GetComponent<SphereCollider>()!.AttachedRigidbody);

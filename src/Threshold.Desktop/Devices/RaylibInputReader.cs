@@ -1,0 +1,232 @@
+using System.Numerics;
+using Raylib_cs;
+using Threshold.Platform.Input;
+using PlatformGamepadAxis = Threshold.Platform.Input.GamepadAxis;
+using PlatformGamepadButton = Threshold.Platform.Input.GamepadButton;
+using PlatformMouseButton = Threshold.Platform.Input.MouseButton;
+
+namespace Threshold.Desktop.Devices;
+
+/// <summary>
+/// Copies the keyboard, mouse, touch points and the first gamepad from Raylib into the platform's input
+/// before each frame, and honours the game's request for a captured cursor.
+/// </summary>
+public sealed class RaylibInputReader
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    private static readonly (PlatformGamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (PlatformGamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (PlatformGamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (PlatformGamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (PlatformGamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (PlatformGamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (PlatformGamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (PlatformGamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (PlatformGamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (PlatformGamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (PlatformGamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (PlatformGamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (PlatformGamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (PlatformGamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (PlatformGamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    private readonly int[] _touchIds = new int[10];
+    private readonly int[] _seenIds = new int[10];
+    private int _touchCount;
+    private bool _cursorCaptured;
+    private bool _hadFocus = true;
+
+    /// <summary>In touch mode the left mouse button is a finger (id -1) instead of a mouse button.</summary>
+    public bool MouseIsFinger { get; init; }
+
+    public void Read(InputState input, int screenWidth, int screenHeight)
+    {
+        input.BeginFrame();
+        input.SetScreenSize(screenWidth, screenHeight);
+
+        var focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            if (_hadFocus)
+            {
+                input.ReleaseAll();
+            }
+
+            _hadFocus = false;
+            ApplyCursor(false);
+            return;
+        }
+
+        _hadFocus = true;
+        foreach (var (key, raylib) in Keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylib));
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        input.SetMouse(mouse, Raylib.GetMouseDelta());
+        input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        if (MouseIsFinger)
+        {
+            ReadMouseFinger(input, mouse);
+        }
+        else
+        {
+            input.SetMouseButton(PlatformMouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        }
+
+        input.SetMouseButton(PlatformMouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(PlatformMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        ReadTouches(input);
+        ReadGamepad(input);
+        ApplyCursor(input.CursorLocked && !MouseIsFinger);
+    }
+
+    /// <summary>Gives the cursor back (on exit, or when an overlay that needs the pointer opens).</summary>
+    public void ReleaseCursor() => ApplyCursor(false);
+
+    private static void ReadMouseFinger(InputState input, Vector2 mouse)
+    {
+        const int id = -1;
+        var down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        var known = input.TryGetTouchById(id, out var touch) && !touch.IsEnding;
+        if (down && !known)
+        {
+            input.BeginTouch(id, mouse);
+        }
+        else if (down)
+        {
+            input.MoveTouch(id, mouse);
+        }
+        else if (known)
+        {
+            input.EndTouch(id);
+        }
+    }
+
+    private void ReadTouches(InputState input)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
+
+        // GLFW reports the mouse as touch point 0 on desktops without a touch screen; it is read as the mouse.
+        if (count == 1 && Raylib.GetTouchPosition(0) == Raylib.GetMousePosition())
+        {
+            count = 0;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var position = Raylib.GetTouchPosition(i);
+            _seenIds[i] = id;
+            if (input.TryGetTouchById(id, out var touch) && !touch.IsEnding)
+            {
+                input.MoveTouch(id, position);
+            }
+            else
+            {
+                input.BeginTouch(id, position);
+            }
+        }
+
+        for (var i = 0; i < _touchCount; i++)
+        {
+            if (Array.IndexOf(_seenIds, _touchIds[i], 0, count) < 0)
+            {
+                input.EndTouch(_touchIds[i]);
+            }
+        }
+
+        Array.Copy(_seenIds, _touchIds, count);
+        _touchCount = count;
+    }
+
+    private static void ReadGamepad(InputState input)
+    {
+        var connected = Raylib.IsGamepadAvailable(0);
+        if (connected != input.GamepadConnected)
+        {
+            input.SetGamepadConnected(connected);
+        }
+
+        if (!connected)
+        {
+            return;
+        }
+
+        foreach (var (button, raylib) in PadButtons)
+        {
+            input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
+        }
+
+        // Raylib's sticks grow downward; the platform's grow upward.
+        input.SetGamepadAxis(PlatformGamepadAxis.LeftX, DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX)));
+        input.SetGamepadAxis(PlatformGamepadAxis.LeftY, -DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY)));
+        input.SetGamepadAxis(PlatformGamepadAxis.RightX, DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)));
+        input.SetGamepadAxis(PlatformGamepadAxis.RightY, -DeadZone(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)));
+
+        // Triggers rest at -1 in Raylib.
+        input.SetGamepadAxis(PlatformGamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetGamepadAxis(PlatformGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    private static float DeadZone(float value) =>
+        MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
+
+    private void ApplyCursor(bool captured)
+    {
+        if (captured == _cursorCaptured)
+        {
+            return;
+        }
+
+        _cursorCaptured = captured;
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        table.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backquote, KeyboardKey.Grave),
+        ]);
+        return table.ToArray();
+    }
+}

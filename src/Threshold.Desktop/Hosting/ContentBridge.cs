@@ -1,0 +1,19 @@
+using Threshold.Desktop.Startup;
+using Threshold.Platform.Core;
+
+namespace Threshold.Desktop.Hosting;
+
+/// <summary>Where the desktop hands the engine to the game's content and learns what it needs of it.</summary>
+internal static class ContentBridge
+{
+    /// <summary>The preference key of the saved room, which --room writes as the tester panel does.</summary>
+    public const string RoomKey = "_RoomID";
+
+    /// <summary>Registers the game's scenes; returns the number of rooms the game has.</summary>
+    public static int Install(Engine engine, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        return 0;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Threshold.Autoplay;
+using Threshold.Desktop.Startup;
+
+namespace Threshold.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game without a window at a fixed frame time (1/fps), with sounds going to the silent recorder,
+/// for soak tests and figures. With --stats it prints one JSON object when it ends.
+/// </summary>
+public static class HeadlessRun
+{
+    public static int Run(DesktopOptions options, DataDirectory dataDirectory, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var session = GameSession.Create(options, dataDirectory, out var error);
+        if (session is null)
+        {
+            Console.Error.WriteLine($"threshold: {error}");
+            return DesktopCommandLine.UsageExitCode;
+        }
+
+        using (session)
+        {
+            var engine = session.Engine;
+            var frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
+            var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
+            var statistics = new FrameStatistics(frames);
+            var wall = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                statistics.Measure(engine, frameTime);
+                engine.Audio.Recording?.Clear();
+            }
+
+            if (options.Stats)
+            {
+                var report = new RunReport
+                {
+                    Frames = statistics.Frames,
+                    GameSeconds = engine.Clock.GameTime,
+                    MeanFrameMicroseconds = Math.Round(statistics.MeanMicroseconds, 1),
+                    P99FrameMicroseconds = Math.Round(statistics.Percentile99Microseconds, 1),
+                    BytesAllocatedPerFrame = Math.Round(statistics.BytesPerFrame, 1),
+                    PeakLiveObjects = statistics.PeakLiveObjects,
+                    FinalLiveObjects = engine.LiveObjectCount,
+                    Exceptions = engine.ExceptionCount,
+                    WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 3),
+                };
+                output.WriteLine(JsonSerializer.Serialize(report));
+            }
+
+            return engine.ExceptionCount == 0 ? 0 : 1;
+        }
+    }
+}

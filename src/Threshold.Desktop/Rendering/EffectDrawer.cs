@@ -1,0 +1,196 @@
+using System.Numerics;
+using Raylib_cs;
+using Threshold.Platform.Rendering;
+using Material = Threshold.Platform.Rendering.Material;
+using PlatformColor = Threshold.Platform.Mathematics.Color;
+
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>Particles as camera-facing billboards, trails and lines, batched through Raylib.</summary>
+internal sealed class EffectDrawer : IDisposable
+{
+    private const int Quads = 0x0007;
+
+    private readonly EffectShader _shader = new();
+    private readonly RibbonBuilder _ribbon = new();
+    private readonly Texture2D _softDot;
+    private readonly uint _white;
+
+    public EffectDrawer()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.05f, Color.White, new Color(255, 255, 255, 0));
+        _softDot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    public bool IsValid => _shader.IsValid;
+
+    public int QuadCount { get; private set; }
+
+    public void Draw(EffectsSystem scene, Camera camera)
+    {
+        QuadCount = 0;
+        var viewPosition = camera.Transform.Position;
+        _shader.SetFrame(viewPosition, scene.Fog);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_shader.Shader);
+        foreach (var blend in (ReadOnlySpan<MaterialBlend>)[MaterialBlend.Transparent, MaterialBlend.Additive])
+        {
+            Raylib.BeginBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            DrawParticles(scene, camera, blend);
+            DrawTrails(scene, viewPosition, blend);
+            DrawLines(scene, viewPosition, blend);
+            Raylib.EndBlendMode();
+        }
+
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_softDot);
+        _shader.Dispose();
+    }
+
+    private static MaterialBlend BlendOf(Material? material, MaterialBlend fallback) =>
+        material is null ? fallback : material.Blend == MaterialBlend.Opaque ? MaterialBlend.Transparent : material.Blend;
+
+    private void DrawParticles(EffectsSystem scene, Camera camera, MaterialBlend blend)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var systems = scene.ParticleSystems.AsSpan();
+        Rlgl.SetTexture(_softDot.Id);
+        Rlgl.Begin(Quads);
+        for (var s = 0; s < systems.Length; s++)
+        {
+            var system = systems[s];
+            if (system.ParticleCount == 0 || BlendOf(system.Material, MaterialBlend.Additive) != blend)
+            {
+                continue;
+            }
+
+            var tint = system.Material?.Color ?? PlatformColor.White;
+            var local = system.SimulateInLocalSpace;
+            var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            var sizeCurve = system.SizeOverLifetime;
+            var colourGradient = system.ColorOverLifetime;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var age = particle.NormalizedAge;
+                var size = particle.StartSize * (sizeCurve?.Evaluate(age) ?? 1f);
+                var colour = particle.StartColor * tint;
+                if (colourGradient is not null)
+                {
+                    colour *= colourGradient.Evaluate(age);
+                }
+
+                var centre = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                var half = size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4f(Math.Clamp(colour.R, 0f, 1f), Math.Clamp(colour.G, 0f, 1f), Math.Clamp(colour.B, 0f, 1f), Math.Clamp(colour.A, 0f, 1f));
+                Corner(centre - r + u, 0f, 0f);
+                Corner(centre - r - u, 0f, 1f);
+                Corner(centre + r - u, 1f, 1f);
+                Corner(centre + r + u, 1f, 0f);
+                QuadCount++;
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTrails(EffectsSystem scene, Vector3 viewPosition, MaterialBlend blend)
+    {
+        var trails = scene.Trails.AsSpan();
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(Quads);
+        for (var t = 0; t < trails.Length; t++)
+        {
+            var trail = trails[t];
+            var material = trail.SharedMaterial;
+            if (trail.PointCount == 0 || BlendOf(material, MaterialBlend.Additive) != blend)
+            {
+                continue;
+            }
+
+            var tint = material?.Color ?? PlatformColor.White;
+            var glow = material?.EmissionColor ?? PlatformColor.Black;
+            var life = MathF.Max(trail.Time, 1e-3f);
+            _ribbon.Begin();
+            for (var i = 0; i < trail.PointCount; i++)
+            {
+                var age = Math.Clamp(trail.GetPointAge(i) / life, 0f, 1f);
+                _ribbon.Add(trail.GetPoint(i), Lerp(trail.StartWidth, trail.EndWidth, age), TrailColour(trail, age, tint, glow));
+            }
+
+            if (trail.Emitting)
+            {
+                _ribbon.Add(trail.Transform.Position, trail.StartWidth, TrailColour(trail, 0f, tint, glow));
+            }
+
+            _ribbon.Emit(viewPosition);
+            QuadCount += Math.Max(_ribbon.Count - 1, 0);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawLines(EffectsSystem scene, Vector3 viewPosition, MaterialBlend blend)
+    {
+        var lines = scene.Lines.AsSpan();
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(Quads);
+        for (var l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            if (line.PositionCount < 2 || BlendOf(line.Material, MaterialBlend.Transparent) != blend)
+            {
+                continue;
+            }
+
+            var tint = line.Material?.Color ?? PlatformColor.White;
+            var positions = line.Positions;
+            var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+            var count = positions.Length + (line.Loop ? 1 : 0);
+            _ribbon.Begin();
+            for (var i = 0; i < count; i++)
+            {
+                var along = (float)i / (count - 1);
+                var colour = PlatformColor.Lerp(line.StartColor, line.EndColor, along) * tint;
+                var point = Vector3.Transform(positions[i % positions.Length], toWorld);
+                _ribbon.Add(point, Lerp(line.StartWidth, line.EndWidth, along), RaylibConvert.ToVector(colour));
+            }
+
+            _ribbon.Emit(viewPosition);
+            QuadCount += count - 1;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector4 TrailColour(TrailRenderer trail, float age, PlatformColor tint, PlatformColor glow)
+    {
+        var colour = (trail.ColorGradient?.Evaluate(age) ?? PlatformColor.White) * tint;
+        return new Vector4(colour.R + glow.R, colour.G + glow.G, colour.B + glow.B, colour.A);
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
+}

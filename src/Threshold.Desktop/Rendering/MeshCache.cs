@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using PlatformMesh = Threshold.Platform.Rendering.Mesh;
+
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>
+/// Uploads each mesh once and again only when its version changes. Raylib indexes with 16 bits, so each
+/// sub-mesh is packed into its own vertex buffer holding only the vertices it uses; a sub-mesh of more than
+/// 65535 distinct vertices is drawn unindexed.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private readonly Dictionary<PlatformMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, int> _remap = new();
+
+    public int UploadCount { get; private set; }
+
+    public GpuMesh? Get(PlatformMesh mesh)
+    {
+        if (_uploaded.TryGetValue(mesh, out var cached) && cached.Version == mesh.Version)
+        {
+            return cached;
+        }
+
+        if (cached is not null)
+        {
+            Unload(cached);
+            _uploaded.Remove(mesh);
+        }
+
+        if (mesh.VertexCount == 0)
+        {
+            return null;
+        }
+
+        var built = Upload(mesh);
+        _uploaded[mesh] = built;
+        UploadCount++;
+        return built;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _uploaded.Values)
+        {
+            Unload(mesh);
+        }
+
+        _uploaded.Clear();
+    }
+
+    private static void Unload(GpuMesh mesh)
+    {
+        foreach (var part in mesh.Parts)
+        {
+            if (part.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(part);
+            }
+        }
+    }
+
+    private GpuMesh Upload(PlatformMesh mesh)
+    {
+        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = UploadPart(mesh, mesh.GetIndices(i));
+        }
+
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        var radius = 0f;
+        foreach (var p in mesh.Positions)
+        {
+            radius = MathF.Max(radius, Vector3.DistanceSquared(p, centre));
+        }
+
+        return new GpuMesh(parts, mesh.Version, centre, MathF.Sqrt(radius));
+    }
+
+    private unsafe Raylib_cs.Mesh UploadPart(PlatformMesh source, ReadOnlySpan<int> indices)
+    {
+        if (indices.IsEmpty)
+        {
+            return default;
+        }
+
+        _remap.Clear();
+        foreach (var index in indices)
+        {
+            _remap.TryAdd(index, _remap.Count);
+        }
+
+        var indexed = _remap.Count <= ushort.MaxValue;
+        var vertexCount = indexed ? _remap.Count : indices.Length;
+        var mesh = new Raylib_cs.Mesh(vertexCount, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        if (indexed)
+        {
+            foreach (var (from, to) in _remap)
+            {
+                Write(mesh, source, to, from);
+            }
+
+            mesh.AllocIndices();
+            for (var i = 0; i < indices.Length; i++)
+            {
+                mesh.Indices[i] = (ushort)_remap[indices[i]];
+            }
+        }
+        else
+        {
+            for (var i = 0; i < indices.Length; i++)
+            {
+                Write(mesh, source, i, indices[i]);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static unsafe void Write(Raylib_cs.Mesh mesh, PlatformMesh source, int target, int from)
+    {
+        var p = source.Positions[from];
+        var n = source.Normals[from];
+        var c = RaylibConvert.ToBytes(source.Colors[from]);
+        var uv = source.Uvs[from];
+        mesh.Vertices[target * 3] = p.X;
+        mesh.Vertices[target * 3 + 1] = p.Y;
+        mesh.Vertices[target * 3 + 2] = p.Z;
+        mesh.Normals[target * 3] = n.X;
+        mesh.Normals[target * 3 + 1] = n.Y;
+        mesh.Normals[target * 3 + 2] = n.Z;
+        mesh.Colors[target * 4] = c.R;
+        mesh.Colors[target * 4 + 1] = c.G;
+        mesh.Colors[target * 4 + 2] = c.B;
+        mesh.Colors[target * 4 + 3] = c.A;
+        mesh.TexCoords[target * 2] = uv.X;
+        mesh.TexCoords[target * 2 + 1] = uv.Y;
+    }
+}

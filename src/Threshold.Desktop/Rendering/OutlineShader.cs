@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>The outline program: a flat colour on the pushed-out back faces.</summary>
+internal sealed class OutlineShader : IDisposable
+{
+    /// <summary>
+    /// Pixels of outline per unit of "_OutlineSize" at the 1080-line reference: the game's 15, 30 and 50
+    /// become about 2, 3.5 and 6 pixels, so the aimed enemy's red 50 stands out from the resting black 30.
+    /// </summary>
+    public const float PixelsPerUnit = 0.12f;
+
+    private Raylib_cs.Material _material;
+    private readonly int _pixels;
+    private readonly int _centre;
+    private readonly int _colour;
+
+    public unsafe OutlineShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+        _pixels = Raylib.GetShaderLocation(Shader, "outlinePixels");
+        _centre = Raylib.GetShaderLocation(Shader, "centre");
+        _colour = Raylib.GetShaderLocation(Shader, "colDiffuse");
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material => _material;
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    public void Set(Platform.Mathematics.Color colour, float size, Vector3 centre, int screenWidth, int screenHeight)
+    {
+        var pixels = size * PixelsPerUnit * screenHeight / 1080f;
+
+        // Clip space spans two units across the screen.
+        var offset = new Vector2(pixels * 2f / screenWidth, pixels * 2f / screenHeight);
+        Raylib.SetShaderValue(Shader, _pixels, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _centre, centre, ShaderUniformDataType.Vec3);
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToBytes(colour);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
