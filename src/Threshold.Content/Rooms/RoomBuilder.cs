@@ -45,6 +45,8 @@ public sealed partial class RoomBuilder
         SceneObject root = _engine.Templates.Create("Room" + index);
         root.Transform.Position = new Vector3(0f, 0f, index * Tuning.RoomPitch);
         RoomManager room = root.AddComponent<RoomManager>();
+        // The enemies walk on a grid baked from the room's own floor when the room is built.
+        root.AddComponent<NavSurface>();
         Transform t = root.Transform;
 
         float w = Tuning.RoomWidth;
