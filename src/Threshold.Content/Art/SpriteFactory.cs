@@ -12,14 +12,21 @@ public static class SpriteFactory
 
     private static Sprite Paint(string name, Color color, Func<float, float, bool> inside)
     {
-        var pixels = new Color[Size * Size];
+        var pixels = new byte[Size * Size * 4];
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
         for (int py = 0; py < Size; py++)
         {
             for (int px = 0; px < Size; px++)
             {
                 float x = (px + 0.5f) / Size * 2f - 1f;
                 float y = (py + 0.5f) / Size * 2f - 1f;
-                pixels[py * Size + px] = inside(x, y) ? color : new Color(0f, 0f, 0f, 0f);
+                if (!inside(x, y))
+                    continue;
+                int i = (py * Size + px) * 4;
+                pixels[i] = r;
+                pixels[i + 1] = g;
+                pixels[i + 2] = b;
+                pixels[i + 3] = a;
             }
         }
         var rgba = new byte[pixels.Length * 4];

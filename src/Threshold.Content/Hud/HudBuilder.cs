@@ -39,9 +39,16 @@ public sealed partial class HudBuilder
 
         SceneObject stick = UiFactory.Rect("Stick", h, BottomLeft, new Vector2(260f, 260f), new Vector2(300f, 300f));
         UiFactory.AddImage(stick, _assets.Round, new Color(1f, 1f, 1f, 0.25f));
-        stick.AddComponent<MovementStick>();
+        MovementStick movementStick = stick.AddComponent<MovementStick>();
         SceneObject knob = UiFactory.Rect("Knob", stick.Transform, Centre, Vector2.Zero, new Vector2(120f, 120f));
         UiFactory.AddImage(knob, _assets.Round, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
+        SceneObject running = UiFactory.Rect("Running", stick.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(90f, 40f));
+        UiFactory.AddText(running, "RUN", 30f, HudColors.Gold);
+        CanvasGroup runningGroup = running.AddComponent<CanvasGroup>();
+        runningGroup.BlocksRaycasts = false;
+        movementStick.Background = RectTransform.Of(stick);
+        movementStick.Handle = RectTransform.Of(knob);
+        movementStick.RunningIndicator = runningGroup;
 
         UiFactory.Button("Jump", h, BottomRight, new Vector2(-200f, 380f), 150f, _assets.Round, HudColors.Button, ui.Jump, "JUMP");
         UiFactory.Button("Dash", h, BottomRight, new Vector2(-380f, 200f), 150f, _assets.Round, HudColors.Button, ui.Dash, "DASH");

@@ -45,6 +45,8 @@ public sealed partial class RoomBuilder
         SceneObject root = _engine.Templates.Create("Room" + index);
         root.Transform.Position = new Vector3(0f, 0f, index * Tuning.RoomPitch);
         RoomManager room = root.AddComponent<RoomManager>();
+        // The enemies walk on a grid baked from the room's own floor when the room is built.
+        root.AddComponent<NavSurface>();
         Transform t = root.Transform;
 
         float w = Tuning.RoomWidth;
@@ -63,8 +65,9 @@ public sealed partial class RoomBuilder
             Block(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
             Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), Palette.Stone);
         }
-        for (int k = 0; k < 3; k++)
-            Block(t, "Pillar" + k, new Vector3((k - 1) * 6f, 1f, l * 0.5f + (k % 2 == 0 ? 2f : -2f)), new Vector3(1f, 2f, 1f), Palette.DarkWood);
+        // Pillars stand off the middle line, which stays clear from the way in to the door.
+        for (int k = 0; k < 4; k++)
+            Block(t, "Pillar" + k, new Vector3(k % 2 == 0 ? -5f : 5f, hgt * 0.5f, k < 2 ? 7f : 13f), new Vector3(1f, hgt, 1f), Palette.DarkWood);
 
         SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(gap, 3f, 0.5f), Palette.Iron);
         wayIn.SetActive(false);

@@ -57,9 +57,7 @@ public class UI_Manager : Component
             }
             if (_lookPad is not null)
             {
-                _lookPad.Smoothness = LookSmoothness;
-                _lookPad.Sensitivity = 0f;
-                playerMovement.MouseInput = _lookPad.LookDelta;
+                playerMovement.MouseInput = _lookPad.GetLookDelta(LookSmoothness, 0f);
             }
             if (_stick is not null)
                 playerMovement.isRunning = _stick.isRunning;

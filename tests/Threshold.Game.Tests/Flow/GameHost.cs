@@ -47,6 +47,12 @@ internal sealed class GameHost
 
     public IReadOnlyList<string> Log(LogLevel level) => Host.LogLines.MessagesAt(level);
 
+    /// <summary>Holds the on-screen stick at a deflection (y forward), as a finger would.</summary>
+    public void Stick(float x, float y) => Host.Input.Stick(x, y);
+
+    /// <summary>Keeps the HUD from writing the player's inputs, so a test can set them itself.</summary>
+    public void HoldHud() => Hud._StoppedControl = true;
+
     /// <summary>Sends the player into the room's door passage, as the physics would when the capsule touches it.</summary>
     public Door EnterDoor(RoomManager room)
     {
