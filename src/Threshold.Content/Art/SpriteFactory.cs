@@ -29,11 +29,6 @@ public static class SpriteFactory
                 pixels[i + 3] = a;
             }
         }
-        var rgba = new byte[pixels.Length * 4];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = pixels[i].ToBytes();
-        }
-        return new Sprite(name, Size, Size, rgba);
+        return new Sprite(name, Size, Size, pixels);
     }
 }

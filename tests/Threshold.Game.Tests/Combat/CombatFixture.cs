@@ -34,6 +34,10 @@ internal sealed class CombatFixture
         Settings._Sound = true;
         Settings._Vibro = true;
         Game._PauseGame = true;
+        Game._LosePanel = Engine.CreateObject("LosePanel");
+        Game._LosePanel.SetActive(false);
+        Game._ResourcePanel = Engine.CreateObject("ResourcePanel");
+        Game._KillEnemyPanel = Engine.CreateObject("KillEnemyPanel");
         DI_System.CreateIndicator = delegate { };
         DI_System.CheckIfObjectInSigth = null;
     }
@@ -55,7 +59,9 @@ internal sealed class CombatFixture
     public static CanvasGroup Group(SceneObject parent, string name) => parent.Engine.CreateObject(name, parent.Transform).AddComponent<CanvasGroup>();
 
     /// <summary>The player with its health; the locomotion half is switched off so that only the actions run.</summary>
-    public PlayerMovement Player(Vector3 position = default)
+    public PlayerMovement Player() => Player(new Vector3(0f, 0f, -40f));
+
+    public PlayerMovement Player(Vector3 position)
     {
         SceneObject obj = Engine.CreateObject("Player");
         obj.Tag = "Player";
