@@ -33,6 +33,9 @@ public class Enemy : Component
     public Ice? spawnIce;
     public TutorialControl? tutorialControl;
 
+    // Detection runs every frame for every enemy, so its overlap results go into a buffer kept per enemy.
+    private readonly Collider[] _nearby = new Collider[128];
+
     protected override void Start()
     {
         tutorialControl = FindObjectOfType<TutorialControl>();
@@ -148,10 +151,10 @@ public class Enemy : Component
 
     public void Detect()
     {
-        Collider[] colliders = Physics.OverlapSphere(Transform.Position, detectRadius, Layers.All);
-        foreach (Collider collider in colliders)
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, detectRadius, _nearby, Layers.All);
+        for (int i = 0; i < count; i++)
         {
-            PlayerMovement? player = collider.GetComponent<PlayerMovement>();
+            PlayerMovement? player = _nearby[i].GetComponent<PlayerMovement>();
             if (player is not null)
             {
                 target = player;
