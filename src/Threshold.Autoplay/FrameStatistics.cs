@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Threshold.Autoplay;
+
+/// <summary>
+/// Measures what each simulated frame costs: wall time of the engine's tick, bytes allocated on the calling thread,
+/// and the number of live scene objects.
+/// </summary>
+public sealed class FrameStatistics
+{
+    private readonly List<double> _frameMicroseconds;
+    private long _allocatedBytes;
+    private long _allocatedWhileQuiet;
+    private int _quietFrames;
+
+    public FrameStatistics(int expectedFrames = 1024) => _frameMicroseconds = new List<double>(expectedFrames);
+
+    public int Frames => _frameMicroseconds.Count;
+
+    public int PeakLiveObjects { get; private set; }
+
+    /// <summary>Runs one tick of <paramref name="engine"/> and records its cost.</summary>
+    /// <param name="quiet">True when the caller knows nothing was spawned this frame (allocation should be zero).</param>
+    public void Measure(Engine engine, float frameTime, bool quiet = false)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        engine.Tick(frameTime);
+        long end = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _allocatedBytes += allocated;
+        if (quiet)
+        {
+            _allocatedWhileQuiet += allocated;
+            _quietFrames++;
+        }
+        _frameMicroseconds.Add((end - start) * 1_000_000.0 / Stopwatch.Frequency);
+        PeakLiveObjects = Math.Max(PeakLiveObjects, engine.LiveObjectCount);
+    }
+
+    public double MeanMicroseconds
+    {
+        get
+        {
+            if (Frames == 0)
+                return 0;
+            double sum = 0;
+            foreach (double f in _frameMicroseconds)
+                sum += f;
+            return sum / Frames;
+        }
+    }
+
+    public double Percentile99Microseconds
+    {
+        get
+        {
+            if (Frames == 0)
+                return 0;
+            double[] sorted = _frameMicroseconds.ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        }
+    }
+
+    public double BytesPerFrame => Frames == 0 ? 0 : (double)_allocatedBytes / Frames;
+
+    public double BytesPerQuietFrame => _quietFrames == 0 ? 0 : (double)_allocatedWhileQuiet / _quietFrames;
+}

@@ -1,0 +1,21 @@
+using System.Text.Json.Serialization;
+
+namespace Threshold.Autoplay;
+
+/// <summary>What a headless run did and what it cost, printed as one JSON object.</summary>
+public sealed record RunReport
+{
+    [JsonPropertyName("frames")] public int Frames { get; init; }
+    [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
+    [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
+    [JsonPropertyName("deaths")] public int Deaths { get; init; }
+    [JsonPropertyName("perksChosen")] public int PerksChosen { get; init; }
+    [JsonPropertyName("lootCollected")] public int LootCollected { get; init; }
+    [JsonPropertyName("meanFrameMicroseconds")] public double MeanFrameMicroseconds { get; init; }
+    [JsonPropertyName("p99FrameMicroseconds")] public double P99FrameMicroseconds { get; init; }
+    [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
+    [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
+    [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }
+    [JsonPropertyName("exceptions")] public int Exceptions { get; init; }
+    [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }
+}

@@ -1,0 +1,10 @@
+namespace Threshold.Platform.Animation;
+
+/// <summary>What a clip event passes to its method.</summary>
+public enum ClipEventArgument
+{
+    None,
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,214 @@
+using Threshold.Platform.Core;
+
+namespace Threshold.Platform.Audio;
+
+/// <summary>
+/// Plays clips on the engine's audio backend: one main voice (<see cref="Play"/>) and any number of
+/// fire-and-forget voices (<see cref="PlayOneShot"/>). Disabling or destroying the source silences it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _pitch = 1f;
+    private float _volume = 1f;
+    private bool _loop;
+    private bool _mute;
+
+    [DoNotClone]
+    private IAudioBackend? _backend;
+
+    [DoNotClone]
+    private int _voice;
+
+    [DoNotClone]
+    private bool _paused;
+
+    [DoNotClone]
+    private readonly List<int> _oneShots = new(4);
+
+    /// <summary>The clip that <see cref="Play"/> plays.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Playback rate: 2 plays twice as fast and an octave higher.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (!float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The pitch must be finite.");
+            _pitch = value;
+            ForEachVoice(static (b, v, s) => b.SetPitch(v, s._pitch));
+        }
+    }
+
+    /// <summary>0..1; values outside are clamped.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
+            if (_backend is not null && _voice != 0)
+                _backend.SetVolume(_voice, EffectiveVolume(1f));
+        }
+    }
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (_backend is not null && _voice != 0)
+                _backend.SetLoop(_voice, value);
+        }
+    }
+
+    /// <summary>Silences the source; its voices keep running (and <see cref="IsPlaying"/> stays true).</summary>
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
+        }
+    }
+
+    /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>True while any voice of this source sounds; false while paused.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_backend is null || _paused)
+                return false;
+            if (_voice != 0 && _backend.IsPlaying(_voice))
+                return true;
+            foreach (int v in _oneShots)
+            {
+                if (_backend.IsPlaying(v))
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>True after <see cref="Pause"/> until <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>
+    /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused,
+    /// resumes instead. Without a clip nothing happens.
+    /// </summary>
+    public void Play()
+    {
+        if (_paused && _backend is not null && _voice != 0)
+        {
+            UnPause();
+            return;
+        }
+        if (Clip is null || !CanSound())
+            return;
+        StopMain();
+        _paused = false;
+        _backend = Engine.Audio.Backend;
+        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), _pitch, _loop);
+    }
+
+    /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!CanSound())
+            return;
+        IAudioBackend backend = Engine.Audio.Backend;
+        if (!ReferenceEquals(backend, _backend))
+        {
+            StopAll();
+            _backend = backend;
+        }
+        PruneOneShots();
+        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), _pitch, loop: false);
+        if (_paused)
+            backend.Pause(voice);
+        _oneShots.Add(voice);
+    }
+
+    public void Pause()
+    {
+        if (_paused || _backend is null)
+            return;
+        _paused = true;
+        ForEachVoice(static (b, v, _) => b.Pause(v));
+    }
+
+    public void UnPause()
+    {
+        if (!_paused || _backend is null)
+            return;
+        _paused = false;
+        ForEachVoice(static (b, v, _) => b.Resume(v));
+    }
+
+    public void Stop()
+    {
+        StopAll();
+        _paused = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnAwake && Clip is not null)
+            Play();
+    }
+
+    protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy() => Stop();
+
+    private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
+
+    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
+
+    private void StopMain()
+    {
+        if (_backend is not null && _voice != 0)
+            _backend.Stop(_voice);
+        _voice = 0;
+    }
+
+    private void StopAll()
+    {
+        StopMain();
+        if (_backend is not null)
+        {
+            foreach (int v in _oneShots)
+                _backend.Stop(v);
+        }
+        _oneShots.Clear();
+    }
+
+    private void PruneOneShots()
+    {
+        if (_backend is null)
+            return;
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!_backend.IsPlaying(_oneShots[i]) && !_paused)
+                _oneShots.RemoveAt(i);
+        }
+    }
+
+    private void ForEachVoice(Action<IAudioBackend, int, AudioSource> action)
+    {
+        if (_backend is null)
+            return;
+        if (_voice != 0)
+            action(_backend, _voice, this);
+        foreach (int v in _oneShots)
+            action(_backend, v, this);
+    }
+}

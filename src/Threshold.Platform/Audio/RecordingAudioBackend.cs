@@ -1,0 +1,132 @@
+namespace Threshold.Platform.Audio;
+
+/// <summary>
+/// A silent backend that records every sound started and keeps each voice's play position against a clock of
+/// real seconds, so that "is it still playing" answers as a device would.
+/// </summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    private readonly Func<double> _clock;
+    private readonly List<RecordedSound> _sounds = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private int _nextVoice = 1;
+
+    /// <param name="clock">Real seconds; the engine's unscaled time when the audio system makes the backend.</param>
+    public RecordingAudioBackend(Func<double> clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _clock = clock;
+    }
+
+    public IReadOnlyList<RecordedSound> Sounds => _sounds;
+
+    public int CountOf(string clipName)
+    {
+        int n = 0;
+        foreach (RecordedSound s in _sounds)
+        {
+            if (s.ClipName == clipName)
+                n++;
+        }
+        return n;
+    }
+
+    public void Clear() => _sounds.Clear();
+
+    public int Play(AudioClip clip, string sourceName, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        int id = _nextVoice++;
+        double now = _clock();
+        _voices[id] = new Voice(clip.Length, pitch, loop, now);
+        _sounds.Add(new RecordedSound(id, clip.Name, sourceName ?? "", pitch, volume, loop, now));
+        PruneEnded(now);
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Advance(_clock());
+            v.Paused = true;
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Advance(_clock());
+            v.Paused = false;
+        }
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Advance(_clock());
+            v.Pitch = pitch;
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (_voices.TryGetValue(voice, out Voice? v))
+        {
+            v.Advance(_clock());
+            v.Loop = loop;
+        }
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out Voice? v))
+            return false;
+        v.Advance(_clock());
+        return !v.Paused && !v.Ended;
+    }
+
+    private void PruneEnded(double now)
+    {
+        if (_voices.Count < 64)
+            return;
+        var ended = new List<int>();
+        foreach ((int id, Voice v) in _voices)
+        {
+            v.Advance(now);
+            if (v.Ended)
+                ended.Add(id);
+        }
+        foreach (int id in ended)
+            _voices.Remove(id);
+    }
+
+    private sealed class Voice(float length, float pitch, bool loop, double now)
+    {
+        private double _position;
+        private double _since = now;
+
+        public float Pitch { get; set; } = pitch;
+
+        public bool Loop { get; set; } = loop;
+
+        public bool Paused { get; set; }
+
+        public bool Ended => !Loop && _position >= length;
+
+        public void Advance(double now)
+        {
+            if (!Paused)
+                _position += (now - _since) * MathF.Abs(Pitch);
+            _since = now;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Threshold.Platform.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
