@@ -29,7 +29,7 @@ public class PerkCard : Component
     public void Active()
     {
         _Open = true;
-        _glow.TweenColor(startColor, 0.5f);
+        GlowTo(startColor, 0.5f);
         Transform root = _root.Transform;
         root.TweenScale(new Vector3(1.2f), 0.3f).OnComplete(() => root.TweenScale(Vector3.One, 0.2f));
         _Button.Interactable = true;
@@ -53,11 +53,17 @@ public class PerkCard : Component
         if (!_Open)
             return;
         _Open = false;
-        _glow.TweenColor(_glow.Color.WithAlpha(0f), 0.5f);
+        GlowTo(_glow.Color.WithAlpha(0f), 0.5f);
         Transform root = _root.Transform;
         SceneObject card = SceneObject;
         root.TweenScale(new Vector3(1.1f), 0.2f)
             .OnComplete(() => root.TweenScale(Folded, 0.2f).OnComplete(() => card.SetActive(false)));
+    }
+
+    private void GlowTo(Color target, float duration)
+    {
+        Image glow = _glow;
+        Tween.To(glow, glow.Color, target, duration, value => glow.Color = value, Color.LerpUnclamped);
     }
 
     private void ApplyPerk()
