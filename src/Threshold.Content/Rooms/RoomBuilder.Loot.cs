@@ -28,9 +28,13 @@ public sealed partial class RoomBuilder
         var body = new SceneObject("Body", t);
         MeshRenderer renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = Props.ChestBase();
+        // The outline of the aimed chest is drawn from this material's "_OutlineColor" and "_OutlineSize".
+        renderer.SharedMaterial = new Material("Chest");
         var hinge = new SceneObject("Lid", t);
         hinge.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.45f);
-        new SceneObject("Board", hinge.Transform).AddComponent<MeshRenderer>().Mesh = Props.ChestLid();
+        MeshRenderer lid = new SceneObject("Board", hinge.Transform).AddComponent<MeshRenderer>();
+        lid.Mesh = Props.ChestLid();
+        lid.SharedMaterial = new Material("ChestLid");
 
         // Touching the chest counts from a little in front of it: the volume reaches past the solid box.
         BoxCollider reach = chest.SceneObject.AddComponent<BoxCollider>();
