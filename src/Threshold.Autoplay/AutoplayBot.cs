@@ -35,6 +35,9 @@ public sealed class AutoplayBot
 
     public int PerksChosen { get; private set; }
 
+    /// <summary>What the bot is about, for traces.</summary>
+    public string Debug { get; private set; } = "";
+
     public int Restarts { get; private set; }
 
     /// <summary>Loot items that vanished close to the player: picked up rather than expired.</summary>
@@ -107,6 +110,7 @@ public sealed class AutoplayBot
         {
             Vector3 aimPoint = AimPoint(_target);
             float error = AimAt(camera, aimPoint);
+            Debug = $"fight {_target.SceneObject.Name} err={error:F1}";
             HoldFire(error < FireWithinDegrees);
             move = CombatMove(player, _target, frameTime);
         }
@@ -117,6 +121,7 @@ public sealed class AutoplayBot
             if (goal is { } g)
             {
                 Vector3 waypoint = NextWaypoint(position, g);
+                Debug = $"goal {g:F1} via {waypoint:F1}";
                 Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
                 AimAt(camera, flatEye);
                 move = new Vector2(0f, 1f);
@@ -275,6 +280,15 @@ public sealed class AutoplayBot
     private Vector3? NextGoal(PlayerMovement player)
     {
         Vector3 position = player.Transform.Position;
+        // Through a door whose exit opened: walk on into the next room; what was left behind is out of reach.
+        foreach (Door door in _engine.FindObjectsOfType<Door>())
+        {
+            if (door._Exit && EngineObject.Alive(door._NextRoom) && door._NextRoom._playerSpawnPos is not null)
+            {
+                Transform spawn = door._NextRoom._playerSpawnPos;
+                return spawn.Position + spawn.Forward * 8f;
+            }
+        }
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
@@ -297,8 +311,6 @@ public sealed class AutoplayBot
         {
             if (door._Open && !door._Exit)
                 return door.Transform.Position;
-            if (door._Exit && EngineObject.Alive(door._NextRoom))
-                return door._NextRoom._playerSpawnPos.Position + door._NextRoom.Transform.Forward * 6f;
         }
         foreach (Enemy e in _enemies)
             return e.Transform.Position;

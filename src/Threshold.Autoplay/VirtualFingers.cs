@@ -42,6 +42,12 @@ public sealed class VirtualFingers
             _stickFinger = id;
             return; // the finger lands this frame and slides to the deflection in the next
         }
+        // A finger that came down while a panel covered the stick belongs to the panel: lift it and try again.
+        if (!ReferenceEquals(_engine.Interface.GetClaimant(id), stick.SceneObject))
+        {
+            Lift(ref _stickFinger);
+            return;
+        }
         State.MoveTouch(id, target);
     }
 
@@ -54,6 +60,11 @@ public sealed class VirtualFingers
             _lookPosition = new Vector2(State.ScreenWidth * 0.62f, State.ScreenHeight * 0.3f);
             State.BeginTouch(id, _lookPosition);
             _lookFinger = id;
+            return;
+        }
+        if (_engine.Interface.GetClaimant(id) is not null)
+        {
+            Lift(ref _lookFinger);
             return;
         }
         // Keep the finger on the screen: when it nears an edge, lift it and put it down again next frame.
