@@ -143,9 +143,8 @@ public sealed class Animator : Component
         if (_state is null)
             return;
         float dt = deltaTime * _speed;
-        int version = _stateVersion;
         EvaluateTransitions();
-        if (version == _stateVersion && IsInTransition)
+        if (IsInTransition)
             _fadeElapsed += dt;
         float stateDelta = dt * _state.Speed;
         if (stateDelta > 0f)

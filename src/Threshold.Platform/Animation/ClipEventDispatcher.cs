@@ -12,7 +12,10 @@ internal static class ClipEventDispatcher
 {
     private static readonly ConcurrentDictionary<(Type, string, ClipEventArgument), Invoker?> Cache = new();
 
-    /// <summary>Calls the event on every component of the object that has the method; false when none had it.</summary>
+    /// <summary>
+    /// Calls the event on every live component of the object that has the method, enabled or not (an event is a
+    /// message to the object, not a per-frame hook); false when none had it.
+    /// </summary>
     public static bool Dispatch(SceneObject target, in ClipEvent clipEvent, Engine engine)
     {
         bool received = false;
@@ -26,8 +29,6 @@ internal static class ClipEventDispatcher
             if (invoker is null)
                 continue;
             received = true;
-            if (!c.IsActiveAndEnabled)
-                continue;
             try
             {
                 invoker.Invoke(c, clipEvent);

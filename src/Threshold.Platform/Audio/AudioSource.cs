@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
     private int _voice;
 
     [DoNotClone]
+    private AudioClip? _voiceClip;
+
+    [DoNotClone]
     private bool _paused;
 
     [DoNotClone]
@@ -100,21 +103,22 @@ public sealed class AudioSource : Component
     public bool IsPaused => _paused;
 
     /// <summary>
-    /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused,
-    /// resumes instead. Without a clip nothing happens.
+    /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused
+    /// with the same clip, resumes instead. Without a clip nothing happens.
     /// </summary>
     public void Play()
     {
-        if (_paused && _backend is not null && _voice != 0)
+        if (_paused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
         {
             UnPause();
             return;
         }
         if (Clip is null || !CanSound())
             return;
+        UnPause();
         StopMain();
-        _paused = false;
         _backend = Engine.Audio.Backend;
+        _voiceClip = Clip;
         _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), _pitch, _loop);
     }
 
@@ -178,6 +182,7 @@ public sealed class AudioSource : Component
         if (_backend is not null && _voice != 0)
             _backend.Stop(_voice);
         _voice = 0;
+        _voiceClip = null;
     }
 
     private void StopAll()

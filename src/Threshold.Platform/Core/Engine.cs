@@ -112,6 +112,9 @@ public sealed class Engine
 
     public int UpdateCount => _updates.Count;
 
+    /// <summary>Counts world-placement changes of any transform, so physics can skip its sync when nothing moved.</summary>
+    internal int TransformChanges;
+
     /// <summary>Makes this engine the one that static facades (time, randomness, log) read on this thread.</summary>
     public void MakeCurrent()
     {

@@ -286,6 +286,7 @@ public sealed class Transform
 
     private void Invalidate()
     {
+        SceneObject.Engine.TransformChanges++;
         if (_dirty)
         {
             // Reading a child refreshes its parents first, so the children of a dirty transform are dirty too.

@@ -18,6 +18,7 @@ public sealed class HeadlessHost
         if (services is null)
             Services.Log = LogLines;
         Engine = new Engine(Services, seed);
+        Input = new ScriptedInput(this);
     }
 
     public Engine Engine { get; }
@@ -29,6 +30,12 @@ public sealed class HeadlessHost
     public float FrameTime { get; set; }
 
     public IPreferenceStore Preferences => Services.Preferences;
+
+    /// <summary>Fingers and keys scripted by a test; they reach the game through the real input routing.</summary>
+    public ScriptedInput Input { get; }
+
+    /// <summary>Resizes the window the interface lays out for.</summary>
+    public void SetScreenSize(int width, int height) => Engine.Input.SetScreenSize(width, height);
 
     /// <summary>Loads a registered scene at once.</summary>
     public void Load(string sceneName)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Threshold.Platform.Core;
+using Threshold.Platform.Mathematics;
 
 namespace Threshold.Platform.Tweening;
 
@@ -83,6 +84,9 @@ public abstract class Tween
 
     public static Tween To(EngineObject? target, Vector3 from, Vector3 to, float duration, Action<Vector3> setter, string? property = null) =>
         To(target, from, to, duration, setter, static (a, b, t) => a + (b - a) * t, property);
+
+    public static Tween To(EngineObject? target, Color from, Color to, float duration, Action<Color> setter, string? property = null) =>
+        To(target, from, to, duration, setter, static (a, b, t) => Color.LerpUnclamped(a, b, t), property);
 
     /// <summary>Turns along the shorter arc between two orientations.</summary>
     public static Tween To(EngineObject? target, Quaternion from, Quaternion to, float duration, Action<Quaternion> setter, string? property = null) =>

@@ -1,0 +1,8 @@
+namespace Threshold.Platform.Navigation;
+
+internal enum NavSolidKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Threshold.Platform.Timing;
+
+namespace Threshold.Platform.Physics;
+
+/// <summary>
+/// An upright capsule moved only by <see cref="Move"/>: it collides and slides against solid colliders, climbs
+/// steps up to <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/> degrees.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private float _slopeLimit = 45f;
+    private float _stepOffset = 0.3f;
+    private float _skinWidth = 0.08f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A controller's radius is positive.");
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A controller's height is not negative.");
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The steepest ground, in degrees, the controller walks on.</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set => _slopeLimit = value is >= 0f and <= 180f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A slope limit lies between 0 and 180 degrees.");
+    }
+
+    /// <summary>The highest ledge the controller steps onto while walking.</summary>
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set => _stepOffset = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A step offset is not negative.");
+    }
+
+    /// <summary>The gap the controller keeps from what it touches.</summary>
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set => _skinWidth = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A skin width is positive.");
+    }
+
+    /// <summary>True when the last move touched ground below.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>The actual displacement of the last move divided by that frame's time step.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>Moves by <paramref name="displacement"/>, stopped and deflected by solid colliders.</summary>
+    public CollisionFlags Move(Vector3 displacement)
+    {
+        if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+            throw new ArgumentException("A move must be finite.", nameof(displacement));
+        Vector3 start = Transform.Position;
+        CollisionFlags flags = Engine.Physics.MoveCharacter(this, displacement);
+        float dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (Transform.Position - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    /// <summary>Moves by <paramref name="speed"/> per second over this frame, with gravity left to the caller.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        Move(speed * Time.DeltaTime);
+        return IsGrounded;
+    }
+
+    internal override WorldShape ComputeShape()
+    {
+        Vector3 s = WorldScale();
+        float radius = _radius * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(0f, _height * s.Y * 0.5f - radius);
+        Vector3 center = Transform.TransformPoint(_center);
+        return WorldShape.Capsule(center - Vector3.UnitY * half, center + Vector3.UnitY * half, radius);
+    }
+}

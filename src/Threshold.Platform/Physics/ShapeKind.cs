@@ -1,0 +1,8 @@
+namespace Threshold.Platform.Physics;
+
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

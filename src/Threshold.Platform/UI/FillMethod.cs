@@ -1,0 +1,13 @@
+namespace Threshold.Platform.UI;
+
+public enum FillMethod
+{
+    /// <summary>Fills from the left edge to the right.</summary>
+    Horizontal,
+
+    /// <summary>Fills from the bottom edge up.</summary>
+    Vertical,
+
+    /// <summary>Fills clockwise around the centre, starting at the top.</summary>
+    Radial360,
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Threshold.Platform.Core;
+using Threshold.Platform.Input;
+
+namespace Threshold.Platform.UI;
+
+/// <summary>
+/// The look pad: turns finger movement (and the desktop's mouse and gamepad) into a smoothed look delta, x to
+/// the right and y up. Once per frame, on the first read, it takes the look finger (the first touch that no
+/// other control claimed, kept for as long as it lasts) and its movement in pixels since the previous frame
+/// (zero when it did not move, including the frame it lifts), times the sensitivity and the frame time: the raw
+/// delta. With no look source at all the raw delta keeps its last value. The smoothed delta moves toward the
+/// raw delta by min(1, frame time × smoothness) of the difference and is returned.
+/// </summary>
+/// <remarks>
+/// The mouse is not multiplied by the frame time: a mouse reports how far the hand moved, and scaling that by
+/// the frame time would turn the view further at low frame rates for the same movement. Its pixels are scaled
+/// by the fixed <see cref="MouseReferenceFrameTime"/> (1/60 s) instead, so at 60 frames per second a mouse
+/// pixel and a finger pixel turn alike, and at any frame rate the same hand movement turns by the same angle
+/// (the smoothing only spreads the turn over a few frames; it never changes its total). The mouse is a look
+/// source while the cursor is locked, and while it drags with the left button on no other control when the
+/// cursor is free. A gamepad's right stick is a rate: full deflection turns like
+/// <see cref="GamepadPixelsPerSecond"/> mouse pixels each second, so it takes the frame time.
+/// </remarks>
+public sealed class LookPad : Component
+{
+    /// <summary>The frame time a mouse pixel is weighted with, whatever the actual frame time.</summary>
+    public const float MouseReferenceFrameTime = 1f / 60f;
+
+    private float _sensitivity = 1f;
+    private float _smoothness = 10f;
+
+    [DoNotClone] private bool _tracking;
+    [DoNotClone] private int _fingerId;
+    [DoNotClone] private Vector2 _raw;
+    [DoNotClone] private Vector2 _smoothed;
+    [DoNotClone] private int _frame = -1;
+
+    /// <summary>The pad's configured sensitivity, used when a read passes 0 or less.</summary>
+    public float Sensitivity
+    {
+        get => _sensitivity;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The configured sensitivity must be positive.");
+            _sensitivity = value;
+        }
+    }
+
+    /// <summary>How fast the smoothed delta follows the raw one, per second; used by <see cref="LookDelta"/>.</summary>
+    public float Smoothness
+    {
+        get => _smoothness;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Smoothness must be a finite number of zero or more.");
+            _smoothness = value;
+        }
+    }
+
+    public bool UseMouse { get; set; } = true;
+
+    public bool UseGamepad { get; set; } = true;
+
+    /// <summary>Mouse pixels per second that a fully deflected right stick stands for.</summary>
+    public float GamepadPixelsPerSecond { get; set; } = 1200f;
+
+    /// <summary>The smoothed delta with the configured smoothness and sensitivity.</summary>
+    public Vector2 LookDelta => GetLookDelta(_smoothness, 0f);
+
+    /// <summary>The raw delta of the current frame (after the frame's first read).</summary>
+    public Vector2 RawDelta => _raw;
+
+    /// <summary>The id of the look finger, when one exists.</summary>
+    public int? FingerId => _tracking ? _fingerId : null;
+
+    /// <summary>
+    /// The smoothed look delta for this frame. The first read in a frame advances the pad with the given
+    /// smoothness and sensitivity (0 or less means <see cref="Sensitivity"/>); later reads in the same frame
+    /// return the same value.
+    /// </summary>
+    public Vector2 GetLookDelta(float smoothness, float sensitivity)
+    {
+        int frame = Engine.Clock.FrameCount;
+        if (frame == _frame)
+            return _smoothed;
+        _frame = frame;
+        float dt = Engine.Clock.DeltaTime;
+        float s = sensitivity > 0f ? sensitivity : _sensitivity;
+        if (ReadRaw(dt, s, out Vector2 raw))
+            _raw = raw;
+        float step = MathF.Min(1f, MathF.Max(0f, dt * smoothness));
+        _smoothed += (_raw - _smoothed) * step;
+        return _smoothed;
+    }
+
+    protected override void OnDisable()
+    {
+        _tracking = false;
+        _raw = Vector2.Zero;
+        _smoothed = Vector2.Zero;
+    }
+
+    /// <summary>False when there is no look source at all this frame (the raw delta then keeps its value).</summary>
+    private bool ReadRaw(float dt, float sensitivity, out Vector2 raw)
+    {
+        raw = Vector2.Zero;
+        bool any = false;
+        InputState input = Engine.Input;
+        InterfaceSystem ui = Engine.Interface;
+
+        if (TryGetFinger(input, ui, out Touch finger))
+        {
+            any = true;
+            if (!finger.IsEnding && finger.Delta != Vector2.Zero)
+                raw += FlipY(finger.Delta) * sensitivity * dt;
+            if (finger.IsEnding)
+                _tracking = false;
+        }
+
+        if (UseMouse && MouseLooks(input, ui))
+        {
+            any = true;
+            raw += FlipY(input.MouseDelta) * sensitivity * MouseReferenceFrameTime;
+        }
+
+        if (UseGamepad && input.GamepadConnected)
+        {
+            any = true;
+            var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), input.GetGamepadAxis(GamepadAxis.RightY));
+            raw += stick * (GamepadPixelsPerSecond * dt) * sensitivity * MouseReferenceFrameTime;
+        }
+        return any;
+    }
+
+    private bool TryGetFinger(InputState input, InterfaceSystem ui, out Touch finger)
+    {
+        if (_tracking && input.TryGetTouchById(_fingerId, out finger))
+            return true;
+        _tracking = false;
+        IReadOnlyList<Touch> touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (ui.IsClaimedByOther(touches[i].Id, SceneObject))
+                continue;
+            finger = touches[i];
+            _fingerId = finger.Id;
+            _tracking = true;
+            return true;
+        }
+        finger = default;
+        return false;
+    }
+
+    private bool MouseLooks(InputState input, InterfaceSystem ui)
+    {
+        if (input.CursorLocked)
+            return true;
+        return input.IsMouseButtonDown(MouseButton.Left)
+            && !input.IsMouseButtonPressed(MouseButton.Left)
+            && !ui.IsClaimedByOther(InterfaceSystem.MousePointerId, SceneObject);
+    }
+
+    /// <summary>Window pixels grow downward; the look delta's y grows upward.</summary>
+    private static Vector2 FlipY(Vector2 v) => new(v.X, -v.Y);
+}

@@ -1,0 +1,202 @@
+using Threshold.Platform.Audio;
+using Threshold.Platform.Core;
+using Threshold.Platform.Hosting;
+
+namespace Threshold.Platform.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private static AudioClip Clip(string name, float seconds, int channels = 1) =>
+        new(name, new float[(int)(seconds * 1000) * channels], channels, 1000);
+
+    private static (HeadlessHost Host, AudioSource Source, RecordingAudioBackend Backend) Setup(string objectName = "Door")
+    {
+        var host = new HeadlessHost();
+        SceneObject o = host.Engine.CreateObject(objectName);
+        return (host, o.AddComponent<AudioSource>(), host.Engine.Audio.Recording!);
+    }
+
+    [Theory]
+    [InlineData(1, 1000, 1000, 1f)]
+    [InlineData(2, 1000, 1000, 0.5f)]
+    [InlineData(1, 22050, 44100, 0.5f)]
+    public void ClipLengthFollowsFramesAndRate(int channels, int samples, int rate, float length)
+    {
+        var clip = new AudioClip("c", new float[samples], channels, rate);
+        Assert.Equal(length, clip.Length, 4);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void ClipsAreMonoOrStereo(int channels) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", new float[6], channels, 1000));
+
+    [Fact]
+    public void PlayIsRecordedWithClipSourcePitchAndVolume()
+    {
+        var (host, source, backend) = Setup();
+        source.Clip = Clip("open", 1f);
+        source.Pitch = 1.05f;
+        source.Volume = 0.5f;
+
+        source.Play();
+
+        RecordedSound s = Assert.Single(backend.Sounds);
+        Assert.Equal(("open", "Door", 1.05f, 0.5f, false), (s.ClipName, s.SourceName, s.Pitch, s.Volume, s.Loop));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1f, 55, true)]
+    [InlineData(1f, 65, false)]
+    [InlineData(2f, 25, true)]
+    [InlineData(2f, 35, false)]
+    public void IsPlayingFollowsClipLengthOverPitchInRealTime(float pitch, int frames, bool playing)
+    {
+        var (host, source, _) = Setup();
+        host.Engine.Clock.TimeScale = 0f;
+        source.Clip = Clip("hum", 1f);
+        source.Pitch = pitch;
+        source.Play();
+
+        host.Step(frames);
+
+        Assert.Equal(playing, source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayReplacesTheSoundThisSourceWasPlaying()
+    {
+        var (host, source, backend) = Setup();
+        source.Clip = Clip("step", 1f);
+        source.Play();
+        int first = backend.Sounds[0].Voice;
+
+        source.Play();
+
+        Assert.False(backend.IsPlaying(first));
+        Assert.True(source.IsPlaying);
+        Assert.Equal(2, backend.CountOf("step"));
+    }
+
+    [Fact]
+    public void OneShotsPlayOnTopAtScaledVolume()
+    {
+        var (host, source, backend) = Setup();
+        source.Volume = 0.8f;
+        source.Clip = Clip("music", 10f);
+        source.Play();
+
+        source.PlayOneShot(Clip("shot", 0.1f), 0.5f);
+
+        Assert.Equal(0.4f, backend.Sounds[1].Volume, 5);
+        Assert.True(backend.IsPlaying(backend.Sounds[0].Voice));
+        host.Step(12);
+        Assert.False(backend.IsPlaying(backend.Sounds[1].Voice));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PauseHoldsThePlacePlayAndUnPauseResume()
+    {
+        var (host, source, backend) = Setup();
+        source.Clip = Clip("music", 1f);
+        source.Play();
+        host.Step(30);
+
+        source.Pause();
+        host.Step(120);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        Assert.Single(backend.Sounds);
+        Assert.True(source.IsPlaying);
+        host.Step(25);
+        Assert.True(source.IsPlaying);
+        host.Step(10);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayAfterPauseWithAnotherClipStartsThatClip()
+    {
+        var (_, source, backend) = Setup();
+        source.Clip = Clip("day", 5f);
+        source.Play();
+        source.Pause();
+
+        source.Clip = Clip("night", 5f);
+        source.Play();
+
+        Assert.Equal(new[] { "day", "night" }, backend.Sounds.Select(s => s.ClipName));
+        Assert.False(backend.IsPlaying(backend.Sounds[0].Voice));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void LoopingPlaysUntilStopped()
+    {
+        var (host, source, _) = Setup();
+        source.Clip = Clip("loop", 0.1f);
+        source.Loop = true;
+        source.Play();
+        host.Step(60);
+        Assert.True(source.IsPlaying);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void MuteSendsSilenceButKeepsPlaying()
+    {
+        var (_, source, backend) = Setup();
+        source.Mute = true;
+        source.Clip = Clip("c", 1f);
+        source.Play();
+
+        Assert.Equal(0f, backend.Sounds[0].Volume);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void AnInactiveSourcePlaysNothingAndDisablingSilences()
+    {
+        var (_, source, backend) = Setup();
+        source.Clip = Clip("c", 1f);
+        source.Enabled = false;
+        source.Play();
+        source.PlayOneShot(source.Clip);
+        Assert.Empty(backend.Sounds);
+
+        source.Enabled = true;
+        source.Play();
+        source.SceneObject.SetActive(false);
+        Assert.False(backend.IsPlaying(backend.Sounds[0].Voice));
+    }
+
+    [Fact]
+    public void PlayOnAwakePlaysWhenTheSourceComesIntoPlay()
+    {
+        var host = new HeadlessHost();
+        SceneObject o = host.Engine.CreateObject("Fx");
+        o.SetActive(false);
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = Clip("boom", 1f);
+        source.PlayOnAwake = true;
+
+        o.SetActive(true);
+
+        Assert.Equal("boom", Assert.Single(host.Engine.Audio.Recording!.Sounds).ClipName);
+    }
+
+    [Fact]
+    public void PlayWithoutAClipDoesNothing()
+    {
+        var (_, source, backend) = Setup();
+        source.Play();
+        Assert.Empty(backend.Sounds);
+        Assert.False(source.IsPlaying);
+    }
+}

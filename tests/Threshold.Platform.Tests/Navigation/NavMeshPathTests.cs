@@ -1,0 +1,51 @@
+using System.Numerics;
+using Threshold.Platform.Hosting;
+using Threshold.Platform.Navigation;
+
+namespace Threshold.Platform.Tests.Navigation;
+
+public class NavMeshPathTests
+{
+    private readonly HeadlessHost _host = new();
+
+    [Fact]
+    public void AClearLineNeedsNoCornersBetweenItsEnds()
+    {
+        new NavRoom(_host);
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-5f, 0f, -3f), new Vector3(6f, 0f, 4f), path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(2, path.CornerCount);
+        Assert.Equal(new Vector3(-5f, 0f, -3f), path.GetCorner(0));
+        Assert.Equal(new Vector3(6f, 0f, 4f), path.GetCorner(1));
+    }
+
+    [Fact]
+    public void APathAroundAWallTurnsOnlyAtTheWallsEnd()
+    {
+        var room = new NavRoom(_host);
+        room.Box("Wall", new Vector3(0f, 1.5f, -2f), new Vector3(0.4f, 3f, 16f));
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-4f, 0f, -4f), new Vector3(4f, 0f, -4f), path));
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        var corners = string.Join(" ", path.Corners.ToArray());
+        Assert.True(path.CornerCount is >= 3 and <= 5, corners);
+        for (int i = 1; i < path.CornerCount - 1; i++)
+            Assert.True(path.GetCorner(i).Z is > 6f and < 7.5f, corners);
+        // Close to the shortest way round the wall's end at z = 6.
+        float shortest = 2f * MathF.Sqrt(16f + 10.6f * 10.6f);
+        Assert.InRange(path.Length, shortest, shortest * 1.08f);
+    }
+
+    [Fact]
+    public void AStartOffEverySurfaceHasNoPath()
+    {
+        new NavRoom(_host);
+        var path = new NavPath();
+        Assert.False(NavMesh.CalculatePath(new Vector3(40f, 0f, 0f), Vector3.Zero, path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.Equal(0, path.CornerCount);
+        Assert.Throws<ArgumentNullException>(() => NavMesh.CalculatePath(Vector3.Zero, Vector3.Zero, null!));
+    }
+}
