@@ -47,7 +47,13 @@ public static class WindowRun
             engine.Audio.Backend = audio;
         }
 
-        var renderer = new SceneRenderer();
+        var canvases = new CanvasRenderer(AppContext.BaseDirectory);
+        if (!canvases.HasBundledFont)
+        {
+            engine.Services.Log.Write(LogLevel.Warning, $"The interface font {FontAtlas.FontFile} is missing; Raylib's own font stands in.");
+        }
+
+        var renderer = new SceneRenderer { Canvases = canvases };
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
@@ -67,6 +73,7 @@ public static class WindowRun
 
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
+            canvases.DrawScreen(engine);
             frame++;
             if (frame == 1)
             {
@@ -94,6 +101,7 @@ public static class WindowRun
         input.ReleaseCursor();
         session.Dispose();
         renderer.Dispose();
+        canvases.Dispose();
         audio?.Dispose();
         if (Raylib.IsAudioDeviceReady())
         {
