@@ -55,6 +55,8 @@ public static class WindowRun
 
         var renderer = new SceneRenderer { Canvases = canvases };
         var adView = new AdOverlayView(session.Overlay, canvases.Font);
+        var fingers = new BindingFingers(ControlBindings.Default);
+        var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
 
@@ -82,7 +84,9 @@ public static class WindowRun
             }
             else
             {
-                input.Read(engine.Input, width, height);
+                help.Update();
+                input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                fingers.Apply(engine);
             }
 
             overlayWasOpen = overlayOpen;
@@ -94,6 +98,7 @@ public static class WindowRun
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
+            help.Draw(width, height);
             adView.Draw(width, height);
             frame++;
             if (frame == 1)
