@@ -98,6 +98,8 @@ public sealed class Engine
 
     public AudioSystem Audio { get; }
 
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>The devices' state for the coming frame; the host fills it before <see cref="Tick"/>.</summary>
     public InputState Input { get; }
 

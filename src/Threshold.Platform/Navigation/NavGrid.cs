@@ -12,6 +12,8 @@ internal sealed class NavGrid
 
     private readonly float[] _heights;
     private readonly int[] _regions;
+    private readonly byte[] _moves;
+    private readonly int[] _offsets = new int[NavMove.Count];
 
     public NavGrid(float cellSize, float minX, float minZ, int width, int depth, float stepHeight, float[] heights, bool[] walkable)
     {
@@ -26,6 +28,10 @@ internal sealed class NavGrid
         _heights = heights;
         _regions = new int[width * depth];
         LabelRegions(walkable);
+        _moves = new byte[width * depth];
+        for (int move = 0; move < NavMove.Count; move++)
+            _offsets[move] = NavMove.DeltaX(move) + NavMove.DeltaZ(move) * width;
+        FindMoves();
         Pathfinder = new GridPathfinder(this);
     }
 
@@ -64,6 +70,12 @@ internal sealed class NavGrid
     /// <summary>True when an agent may walk from one cell straight into its neighbour.</summary>
     public bool CanStep(int from, int to) =>
         _regions[to] != NoRegion && _regions[from] != NoRegion && MathF.Abs(_heights[to] - _heights[from]) <= StepHeight;
+
+    /// <summary>The directions (bits of <see cref="NavMove"/>) in which an agent may leave a cell.</summary>
+    public int MovesOf(int cell) => _moves[cell];
+
+    /// <summary>Cell index offset of a move in direction <paramref name="move"/>.</summary>
+    public int OffsetOf(int move) => _offsets[move];
 
     public bool TryCellAt(float x, float z, out int cell)
     {
@@ -151,43 +163,70 @@ internal sealed class NavGrid
         float maxX = stepX > 0 ? (x + 1 - fx) * deltaX : stepX < 0 ? (fx - x) * deltaX : float.PositiveInfinity;
         float maxZ = stepZ > 0 ? (z + 1 - fz) * deltaZ : stepZ < 0 ? (fz - z) * deltaZ : float.PositiveInfinity;
         int current = z * Width + x;
+        int moveX = stepX > 0 ? NavMove.East : NavMove.West;
+        int moveZ = stepZ > 0 ? NavMove.North : NavMove.South;
+        int moveXZ = NavMove.Diagonal(stepX, stepZ);
         const float End = 1f - 1e-5f;
         while (MathF.Min(maxX, maxZ) < End)
         {
             float gap = maxX - maxZ;
+            int move;
             if (MathF.Abs(gap) < 1e-5f)
             {
-                // Through a corner: both side cells must let the agent pass.
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ))
-                    return false;
-                int sideX = z * Width + x + stepX;
-                int sideZ = (z + stepZ) * Width + x;
-                if (!CanStep(current, sideX) || !CanStep(current, sideZ))
-                    return false;
-                x += stepX;
-                z += stepZ;
+                // Through a corner: the diagonal move exists only when both side cells let the agent pass.
+                move = moveXZ;
                 maxX += deltaX;
                 maxZ += deltaZ;
             }
             else if (gap < 0f)
             {
-                x += stepX;
+                move = moveX;
                 maxX += deltaX;
             }
             else
             {
-                z += stepZ;
+                move = moveZ;
                 maxZ += deltaZ;
             }
-            if (!IsWalkable(x, z))
+            if ((_moves[current] & (1 << move)) == 0)
                 return false;
-            int next = z * Width + x;
-            if (!CanStep(current, next))
-                return false;
-            current = next;
+            current += _offsets[move];
         }
         return true;
     }
+
+    private void FindMoves()
+    {
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int cell = z * Width + x;
+                if (_regions[cell] == NoRegion)
+                    continue;
+                int moves = 0;
+                for (int move = 0; move < NavMove.Count; move++)
+                {
+                    int dx = NavMove.DeltaX(move);
+                    int dz = NavMove.DeltaZ(move);
+                    if (!Steppable(cell, x + dx, z + dz))
+                        continue;
+                    if (dx != 0 && dz != 0)
+                    {
+                        // No cutting of corners: both side cells must be open and joined to the target.
+                        int target = (z + dz) * Width + x + dx;
+                        if (!Steppable(cell, x + dx, z) || !Steppable(cell, x, z + dz)
+                            || !CanStep(z * Width + x + dx, target) || !CanStep((z + dz) * Width + x, target))
+                            continue;
+                    }
+                    moves |= 1 << move;
+                }
+                _moves[cell] = (byte)moves;
+            }
+        }
+    }
+
+    private bool Steppable(int from, int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && CanStep(from, z * Width + x);
 
     private void LabelRegions(bool[] walkable)
     {

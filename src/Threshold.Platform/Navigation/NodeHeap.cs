@@ -1,88 +1,77 @@
 namespace Threshold.Platform.Navigation;
 
 /// <summary>
-/// A binary min-heap of grid cells keyed by the pathfinder's scores, with the position of each cell kept so
-/// that a better route to a queued cell only moves it up. Its storage is sized once for the grid.
+/// A binary min-heap of grid cells and their scores, with the position of each cell kept so that a better route
+/// to a queued cell only moves it up. Keys sit beside the cells so that sifting reads one array. Its storage is
+/// sized once for the grid.
 /// </summary>
 internal sealed class NodeHeap
 {
-    private readonly int[] _items;
+    private readonly Entry[] _items;
     private readonly int[] _positions;
-    private readonly float[] _keys;
     private int _count;
 
-    public NodeHeap(float[] keys)
+    public NodeHeap(int capacity)
     {
-        _keys = keys;
-        _items = new int[keys.Length];
-        _positions = new int[keys.Length];
+        _items = new Entry[capacity];
+        _positions = new int[capacity];
     }
 
     public int Count => _count;
 
     public void Clear() => _count = 0;
 
-    public void Push(int node)
-    {
-        _items[_count] = node;
-        _positions[node] = _count;
-        SiftUp(_count++);
-    }
+    public void Push(int node, float key) => SiftUp(_count++, new Entry(key, node));
 
-    /// <summary>Restores order after the key of a queued node has been lowered.</summary>
-    public void KeyLowered(int node) => SiftUp(_positions[node]);
+    /// <summary>Moves a queued node up after its key has been lowered.</summary>
+    public void Lower(int node, float key) => SiftUp(_positions[node], new Entry(key, node));
 
     public int Pop()
     {
-        int top = _items[0];
-        int last = _items[--_count];
+        int top = _items[0].Node;
+        Entry last = _items[--_count];
         if (_count > 0)
-        {
-            _items[0] = last;
-            _positions[last] = 0;
-            SiftDown(0);
-        }
+            SiftDown(last);
         return top;
     }
 
-    private void SiftUp(int index)
+    private void SiftUp(int index, Entry entry)
     {
-        int node = _items[index];
-        float key = _keys[node];
         while (index > 0)
         {
             int parent = (index - 1) >> 1;
-            int parentNode = _items[parent];
-            if (_keys[parentNode] <= key)
+            Entry above = _items[parent];
+            if (above.Key <= entry.Key)
                 break;
-            _items[index] = parentNode;
-            _positions[parentNode] = index;
+            _items[index] = above;
+            _positions[above.Node] = index;
             index = parent;
         }
-        _items[index] = node;
-        _positions[node] = index;
+        _items[index] = entry;
+        _positions[entry.Node] = index;
     }
 
-    private void SiftDown(int index)
+    private void SiftDown(Entry entry)
     {
-        int node = _items[index];
-        float key = _keys[node];
+        int index = 0;
         while (true)
         {
             int child = 2 * index + 1;
             if (child >= _count)
                 break;
             int right = child + 1;
-            if (right < _count && _keys[_items[right]] < _keys[_items[child]])
+            if (right < _count && _items[right].Key < _items[child].Key)
                 child = right;
-            int childNode = _items[child];
-            if (_keys[childNode] >= key)
+            Entry below = _items[child];
+            if (below.Key >= entry.Key)
                 break;
-            _items[index] = childNode;
-            _positions[childNode] = index;
+            _items[index] = below;
+            _positions[below.Node] = index;
             index = child;
         }
-        _items[index] = node;
-        _positions[node] = index;
+        _items[index] = entry;
+        _positions[entry.Node] = index;
     }
+
+    private readonly record struct Entry(float Key, int Node);
 }

@@ -10,7 +10,8 @@ namespace Threshold.Platform.UI;
 /// other control claimed, kept for as long as it lasts) and its movement in pixels since the previous frame
 /// (zero when it did not move, including the frame it lifts), times the sensitivity and the frame time: the raw
 /// delta. With no look source at all the raw delta keeps its last value. The smoothed delta moves toward the
-/// raw delta by min(1, frame time × smoothness) of the difference and is returned.
+/// raw delta by min(1, frame time × smoothness) of the difference and is returned. The frame's movement is
+/// taken at the pad's update (or at an earlier read), so the HUD may read the pad late in the frame or after it.
 /// </summary>
 /// <remarks>
 /// The mouse is not multiplied by the frame time: a mouse reports how far the hand moved, and scaling that by
@@ -35,6 +36,12 @@ public sealed class LookPad : Component
     [DoNotClone] private Vector2 _raw;
     [DoNotClone] private Vector2 _smoothed;
     [DoNotClone] private int _frame = -1;
+    [DoNotClone] private int _capturedFrame = -1;
+    [DoNotClone] private bool _hasSource;
+    [DoNotClone] private Vector2 _fingerPixels;
+    [DoNotClone] private Vector2 _mousePixels;
+    [DoNotClone] private Vector2 _gamepadStick;
+    [DoNotClone] private bool _mouseLooked;
 
     /// <summary>The pad's configured sensitivity, used when a read passes 0 or less.</summary>
     public float Sensitivity
@@ -87,52 +94,71 @@ public sealed class LookPad : Component
         if (frame == _frame)
             return _smoothed;
         _frame = frame;
+        Capture();
         float dt = Engine.Clock.DeltaTime;
         float s = sensitivity > 0f ? sensitivity : _sensitivity;
-        if (ReadRaw(dt, s, out Vector2 raw))
-            _raw = raw;
+        if (_hasSource)
+        {
+            _raw = _fingerPixels * s * dt
+                + _mousePixels * s * MouseReferenceFrameTime
+                + _gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime;
+        }
         float step = MathF.Min(1f, MathF.Max(0f, dt * smoothness));
         _smoothed += (_raw - _smoothed) * step;
         return _smoothed;
     }
 
+    /// <summary>Takes the frame's movement while the input still holds it, so a read after the frame sees it too.</summary>
+    protected override void Update() => Capture();
+
     protected override void OnDisable()
     {
         _tracking = false;
+        _mouseLooked = false;
         _raw = Vector2.Zero;
         _smoothed = Vector2.Zero;
     }
 
-    /// <summary>False when there is no look source at all this frame (the raw delta then keeps its value).</summary>
-    private bool ReadRaw(float dt, float sensitivity, out Vector2 raw)
+    /// <summary>Reads this frame's look sources once; without any source the raw delta keeps its value.</summary>
+    private void Capture()
     {
-        raw = Vector2.Zero;
-        bool any = false;
+        int frame = Engine.Clock.FrameCount;
+        if (frame == _capturedFrame)
+            return;
+        _capturedFrame = frame;
+        _fingerPixels = Vector2.Zero;
+        _mousePixels = Vector2.Zero;
+        _gamepadStick = Vector2.Zero;
+        _hasSource = false;
         InputState input = Engine.Input;
         InterfaceSystem ui = Engine.Interface;
 
         if (TryGetFinger(input, ui, out Touch finger))
         {
-            any = true;
-            if (!finger.IsEnding && finger.Delta != Vector2.Zero)
-                raw += FlipY(finger.Delta) * sensitivity * dt;
+            _hasSource = true;
             if (finger.IsEnding)
                 _tracking = false;
+            else
+                _fingerPixels = FlipY(finger.Delta);
         }
 
-        if (UseMouse && MouseLooks(input, ui))
+        bool mouseLooks = UseMouse && MouseLooks(input, ui);
+        if (mouseLooks)
         {
-            any = true;
-            raw += FlipY(input.MouseDelta) * sensitivity * MouseReferenceFrameTime;
+            _hasSource = true;
+            _mousePixels = FlipY(input.MouseDelta);
         }
+        else if (_mouseLooked)
+        {
+            _hasSource = true; // like a lifting finger: the frame the mouse stops looking gives zero
+        }
+        _mouseLooked = mouseLooks;
 
         if (UseGamepad && input.GamepadConnected)
         {
-            any = true;
-            var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), input.GetGamepadAxis(GamepadAxis.RightY));
-            raw += stick * (GamepadPixelsPerSecond * dt) * sensitivity * MouseReferenceFrameTime;
+            _hasSource = true;
+            _gamepadStick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), input.GetGamepadAxis(GamepadAxis.RightY));
         }
-        return any;
     }
 
     private bool TryGetFinger(InputState input, InterfaceSystem ui, out Touch finger)

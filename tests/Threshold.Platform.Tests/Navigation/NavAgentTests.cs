@@ -169,6 +169,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AnAgentStepsUpOntoLowGroundAndStandsOnItsTop()
+    {
+        var room = new NavRoom(_host);
+        room.Box("Dais", new Vector3(3f, 0.15f, 0f), new Vector3(4f, 0.3f, 4f));
+        room.Box("Crate", new Vector3(-2f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+        NavAgent agent = room.Agent(new Vector3(-6f, 0f, 0f));
+        agent.SetDestination(new Vector3(3f, 0f, 0f));
+
+        float highest = 0f;
+        Assert.True(_host.StepUntil(() =>
+        {
+            highest = MathF.Max(highest, agent.Transform.Position.Y);
+            return agent.HasPath && agent.Velocity == Vector3.Zero;
+        }, 10f));
+        Assert.Equal(0.3f, agent.Transform.Position.Y, 3);
+        Assert.True(highest < 0.31f, "the agent climbed the crate");
+        Assert.True(Vector3.Distance(new Vector3(3f, 0.3f, 0f), agent.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
     public void WarpPlacesTheAgentOnTheGroundAtRest()
     {
         var room = new NavRoom(_host);

@@ -76,19 +76,36 @@ public class LookPadTests
     }
 
     [Fact]
-    public void WithNoLookSourceTheLastRawDeltaIsKept()
+    public void WithNoLookFingerTheLastRawDeltaIsKept()
     {
         (UiScene scene, LookPad pad, LookReader reader) = Build();
+        scene.Host.Input.Look(30f, 0f);
+        scene.Host.Step();
+        Assert.Equal(1f, pad.RawDelta.X, 4);
+
+        reader.Reading = false; // the frame the finger lifts goes unread (the HUD is holding the controls)
+        scene.Host.Input.EndLook();
+        scene.Host.Step();
+        reader.Reading = true;
+        scene.Host.Step();
+
+        Assert.Equal(1f, pad.RawDelta.X, 4);
+        Assert.Equal(1f / 6f + (1f - 1f / 6f) / 6f, reader.Last.X, 4);
+    }
+
+    [Fact]
+    public void TheMouseStoppingToLookEndsItsTurnLikeALiftingFinger()
+    {
+        (UiScene scene, LookPad pad, _) = Build();
         scene.Input.CursorLocked = true;
         scene.Input.AddMouseDelta(new Vector2(60f, 0f));
         scene.Host.Step();
         Assert.Equal(2f, pad.RawDelta.X, 4); // 60 px x 2 x 1/60
 
-        scene.Input.CursorLocked = false; // the mouse stops being a look source; no finger either
+        scene.Input.CursorLocked = false;
         scene.Host.Step();
 
-        Assert.Equal(2f, pad.RawDelta.X, 4);
-        Assert.Equal(2f / 6f + (2f - 2f / 6f) / 6f, reader.Last.X, 4);
+        Assert.Equal(Vector2.Zero, pad.RawDelta);
     }
 
     [Fact]
@@ -116,6 +133,44 @@ public class LookPadTests
         scene.Host.Step();
         scene.Host.Step();
         Assert.Equal(3, pad.FingerId);
+    }
+
+    [Fact]
+    public void ThePadCanBeReadAfterTheFrameItsFingerMovedIn()
+    {
+        var scene = new UiScene();
+        LookPad pad = scene.Engine.CreateObject("Hud").AddComponent<LookPad>();
+        pad.Sensitivity = Configured;
+
+        scene.Host.Input.Look(30f, 0f);
+        scene.Host.Step();
+
+        Assert.Equal(1f / 6f, pad.LookDelta.X, 5);
+        Assert.Equal(1f, pad.RawDelta.X, 5);
+    }
+
+    [Fact]
+    public void TheFreeMouseLooksWhileItDragsOnNoOtherControl()
+    {
+        (UiScene scene, LookPad pad, _) = Build();
+        scene.ButtonBox("Jump", 0f, 0f, 300f, 300f);
+        InputState input = scene.Input;
+
+        input.SetMousePosition(new Vector2(1500f, 500f));
+        input.SetMouseButton(MouseButton.Left, true);
+        scene.Host.Step();
+        input.SetMousePosition(new Vector2(1530f, 500f));
+        scene.Host.Step();
+        Assert.Equal(1f, pad.RawDelta.X, 5); // 30 px x 2 x 1/60, the mouse's fixed reference frame time
+
+        input.SetMouseButton(MouseButton.Left, false);
+        scene.Host.Step();
+        input.SetMousePosition(new Vector2(150f, 930f)); // onto the button
+        input.SetMouseButton(MouseButton.Left, true);
+        scene.Host.Step();
+        input.SetMousePosition(new Vector2(180f, 930f));
+        scene.Host.Step();
+        Assert.Equal(0f, pad.RawDelta.X, 5);
     }
 
     // The same hand movement (600 mouse pixels in half a second) turns the view alike at any frame rate;
@@ -165,11 +220,14 @@ internal sealed class LookReader : Component
     public float Sensitivity;
     public readonly List<Vector2> Values = new();
     public Vector2 Sum;
+    public bool Reading = true;
 
     public Vector2 Last => Values[^1];
 
     protected override void LateUpdate()
     {
+        if (!Reading)
+            return;
         Vector2 delta = Pad!.GetLookDelta(Smoothness, Sensitivity);
         Values.Add(delta);
         Sum += delta;

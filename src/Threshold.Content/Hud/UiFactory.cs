@@ -1,0 +1,70 @@
+namespace Threshold.Content;
+
+/// <summary>Builds interface objects: a rectangle placed by anchors in the 1920x1080 reference canvas.</summary>
+public static class UiFactory
+{
+    /// <summary>A rectangle anchored at <paramref name="anchor"/> of its parent, at an offset and of a size.</summary>
+    public static SceneObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A rectangle that covers its parent.</summary>
+    public static SceneObject Stretch(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return obj;
+    }
+
+    public static Image AddImage(SceneObject obj, Sprite? sprite, Color color, bool raycastTarget = true)
+    {
+        Image image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text AddText(SceneObject obj, string value, float fontSize, Color color)
+    {
+        Text text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        return text;
+    }
+
+    /// <summary>A round button with a picture that calls <paramref name="onClick"/> when tapped.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
+        Sprite sprite, Color color, Action onClick, string? label = null)
+    {
+        SceneObject obj = Rect(name, parent, anchor, position, new Vector2(size, size));
+        AddImage(obj, sprite, color);
+        Button button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        if (label is not null)
+        {
+            SceneObject caption = Stretch("Label", obj.Transform);
+            AddText(caption, label, size * 0.22f, HudColors.Text);
+        }
+        return button;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string value, float fontSize)
+    {
+        SceneObject obj = Rect(name, parent, anchor, position, size);
+        return AddText(obj, value, fontSize, HudColors.Text);
+    }
+}

@@ -1,0 +1,192 @@
+using Threshold.Content.Art.Models;
+using Threshold.Game;
+
+namespace Threshold.Content;
+
+/// <summary>
+/// Builds the room templates in play order. Each room is a 20 by 20 hall with a closed way in at its back
+/// wall, a chest, a spawn point and, in its front wall, the exit door: a 4-unit passage whose far half becomes
+/// the way in of the next room, which starts where the passage ends. The combat side fills the rooms with
+/// enemies through <c>AddRoomEnemies</c>.
+/// </summary>
+public sealed partial class RoomBuilder
+{
+    private readonly Engine _engine;
+    private readonly ContentAssets _assets;
+
+    public RoomBuilder(Engine engine, ContentAssets assets)
+    {
+        _engine = engine;
+        _assets = assets;
+    }
+
+    /// <summary>Builds every room template and joins each door to the room that follows it.</summary>
+    public RoomManager[] BuildAll()
+    {
+        var rooms = new RoomManager[Tuning.RoomCount];
+        for (int i = 0; i < rooms.Length; i++)
+            rooms[i] = BuildRoom(i);
+        for (int i = 0; i < rooms.Length; i++)
+        {
+            Door door = rooms[i]._Door;
+            bool last = i == rooms.Length - 1;
+            door._FINAL_ROOM = last;
+            // The last door reloads into the second room instead of building one.
+            door._NextRoom = last ? rooms[1] : rooms[i + 1];
+        }
+        return rooms;
+    }
+
+    /// <summary>The combat side adds the room's enemies, lists them and counts them in <c>_EnemyCount</c>.</summary>
+    partial void AddRoomEnemies(RoomManager room, int roomIndex);
+
+    private RoomManager BuildRoom(int index)
+    {
+        SceneObject root = _engine.Templates.Create("Room" + index);
+        root.Transform.Position = new Vector3(0f, 0f, index * Tuning.RoomPitch);
+        RoomManager room = root.AddComponent<RoomManager>();
+        // The enemies walk on a grid baked from the room's own floor when the room is built.
+        root.AddComponent<NavSurface>();
+        Transform t = root.Transform;
+
+        float w = Tuning.RoomWidth;
+        float l = Tuning.RoomLength;
+        float hgt = Tuning.WallHeight;
+        float gap = Tuning.PassageWidth;
+        float side = (w - gap) * 0.5f;
+
+        Block(t, "Floor", new Vector3(0f, -0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.StoneDark);
+        Block(t, "Ceiling", new Vector3(0f, hgt + 0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.DarkWood);
+        Block(t, "WallLeft", new Vector3(-w * 0.5f - 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
+        Block(t, "WallRight", new Vector3(w * 0.5f + 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
+        foreach ((string name, float z) in new[] { ("WallBack", -0.25f), ("WallFront", l + 0.25f) })
+        {
+            Block(t, name + "Left", new Vector3(-(gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
+            Block(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
+            Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), Palette.Stone);
+        }
+        // Pillars stand off the middle line, which stays clear from the way in to the door.
+        for (int k = 0; k < 4; k++)
+            Block(t, "Pillar" + k, new Vector3(k % 2 == 0 ? -5f : 5f, hgt * 0.5f, k < 2 ? 7f : 13f), new Vector3(1f, hgt, 1f), Palette.DarkWood);
+
+        SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(gap, 3f, 0.5f), Palette.Iron);
+        wayIn.SetActive(false);
+
+        var spawn = new SceneObject("SpawnPoint", t);
+        spawn.Transform.LocalPosition = new Vector3(0f, 0.05f, 3f);
+
+        var lamp = new SceneObject("Lamp", t);
+        lamp.Transform.LocalPosition = new Vector3(0f, hgt - 0.5f, l * 0.5f);
+        Light light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Tuning.TorchColor;
+        light.Intensity = 2f;
+        light.Range = 18f;
+
+        SceneObject chestObject = Block(t, "Chest", new Vector3(6f, 0.5f, l - 4f), new Vector3(1.4f, 1f, 0.9f), Palette.Wood);
+        Chest chest = chestObject.AddComponent<Chest>();
+
+        room._playerSpawnPos = spawn.Transform;
+        room._Chest = chest;
+        room._door = wayIn;
+        room._Door = BuildDoor(t, room, index);
+        room._EnemyCount = 0;
+        AddRoomEnemies(room, index);
+        return room;
+    }
+
+    private Door BuildDoor(Transform roomRoot, RoomManager room, int index)
+    {
+        float half = Tuning.PassageLength * 0.5f;
+        float gap = Tuning.PassageWidth;
+        var doorObject = new SceneObject("Door", roomRoot);
+        doorObject.Transform.LocalPosition = new Vector3(0f, 0f, Tuning.RoomLength + half);
+        doorObject.Layer = Layers.Trigger;
+        BoxCollider volume = doorObject.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, 1.5f, 0.5f);
+        volume.Size = new Vector3(gap, 3f, 1f);
+        Door door = doorObject.AddComponent<Door>();
+        Transform d = doorObject.Transform;
+
+        Block(d, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
+        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
+        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
+        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
+
+        door._EnterCollider = Blocker(d, "EnterBlocker", -half + 0.1f);
+        door._EnterDoor = [Leaf(d, "EnterLeafLeft", -half + 0.1f, left: true), Leaf(d, "EnterLeafRight", -half + 0.1f, left: false)];
+
+        var exitPart = new SceneObject("ExitPart", d);
+        exitPart.Transform.LocalPosition = new Vector3(0f, 0f, half - 0.1f);
+        door._ExitCollider = Blocker(exitPart.Transform, "ExitBlocker", 0f);
+        door._ExitDoor = [Leaf(exitPart.Transform, "ExitLeafLeft", 0f, left: true), Leaf(exitPart.Transform, "ExitLeafRight", 0f, left: false)];
+        door._ExitPart = exitPart;
+
+        var glow = new SceneObject("Particles", d);
+        glow.Layer = Layers.FX;
+        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, -half);
+        ParticleSystem particles = glow.AddComponent<ParticleSystem>();
+        particles.Looping = true;
+        particles.PlayOnAwake = false;
+        door._particleSystem = particles;
+
+        var audio = new SceneObject("Audio", d);
+        door._audioSource = audio.AddComponent<AudioSource>();
+        door._openDoorSound = _assets.OpenDoor;
+        door._closeDoorSound = _assets.CloseDoor;
+        door._selectPerkSound = _assets.SelectPerk;
+
+        var ads = new SceneObject("AdsTrigger", d);
+        ads.Layer = Layers.Trigger;
+        BoxCollider adsVolume = ads.AddComponent<BoxCollider>();
+        adsVolume.IsTrigger = true;
+        adsVolume.Center = new Vector3(0f, 1.5f, -0.5f);
+        adsVolume.Size = new Vector3(gap, 3f, 0.5f);
+        door.adsTrigger = ads.AddComponent<AdsTrigger>();
+
+        door._CurrentRoom = room;
+        door.types = new List<PerkType>(Tuning.DoorPerks[index % Tuning.DoorPerks.Length]);
+        return door;
+    }
+
+    /// <summary>An invisible solid wall across the passage.</summary>
+    private static BoxCollider Blocker(Transform parent, string name, float z)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Layer = Layers.Environment;
+        obj.Transform.LocalPosition = new Vector3(0f, 1.5f, z);
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(Tuning.PassageWidth, 3f, 0.2f);
+        return box;
+    }
+
+    /// <summary>
+    /// One leaf of a double door, hinged at the side of the passage. Closed leaves stand at 180 degrees, which
+    /// turns each board toward the middle, where it meets its partner.
+    /// </summary>
+    private static SceneObject Leaf(Transform parent, string name, float z, bool left)
+    {
+        float halfGap = Tuning.PassageWidth * 0.5f;
+        var hinge = new SceneObject(name, parent);
+        hinge.Transform.LocalPosition = new Vector3(left ? -halfGap : halfGap, 0f, z);
+        hinge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var board = new SceneObject("Board", hinge.Transform);
+        // The leaf model reaches toward +x from its hinge; the left one is mirrored to reach the other way.
+        board.Transform.LocalScale = new Vector3(left ? -1f : 1f, 1f, 1f);
+        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, 3f);
+        return hinge;
+    }
+
+    /// <summary>A solid block of level geometry with its mesh and collider.</summary>
+    private static SceneObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Layer = Layers.Environment;
+        obj.Transform.LocalPosition = centre;
+        obj.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(Vector3.Zero, size, color).Build(name);
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return obj;
+    }
+}

@@ -1,0 +1,84 @@
+namespace Threshold.Game.Tests;
+
+public class HudBindingTests
+{
+    [Fact]
+    public void TheHudPassesNothingWhileControlIsStopped()
+    {
+        var game = new GameHost();
+        game.Stick(0.3f, 0.6f);
+        game.Step();
+        Assert.Equal(0.6f, game.Player.MovementVertical, 4);
+
+        game.Hud._StoppedControl = true;
+        game.Hud.Shoot(true);
+        game.Stick(0f, 1f);
+        game.Step(3);
+        Assert.Equal(0.6f, game.Player.MovementVertical, 4);
+        Assert.Equal(0.3f, game.Player.MovementHorizontal, 4);
+        Assert.False(game.Player.isRunning);
+        Assert.False(game.Player.shoot);
+
+        game.Hud._StoppedControl = false;
+        game.Step();
+        Assert.Equal(1f, game.Player.MovementVertical, 4);
+        Assert.True(game.Player.isRunning);
+        Assert.True(game.Player.shoot);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheRifleIsOwnedWhenItsKeyIsSetAndNotZero(int? stored, bool owned)
+    {
+        var game = new GameHost(p =>
+        {
+            if (stored is int v)
+                p.SetInt("Rifle", v);
+        });
+
+        Assert.Equal(owned, game.Hud._rifle);
+        Assert.Equal(owned, game.Hud._rifleButton.Interactable);
+        Assert.Equal(owned, game.Hud._rifleRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void UnlockingTheRifleShowsItsButtonAndIsRemembered()
+    {
+        var game = new GameHost();
+        game.Hud.ActiveRifle();
+        game.Hud.ActiveRifle();
+
+        Assert.True(game.Hud._rifleButton.Interactable);
+        Assert.True(game.Hud._rifleRoot.ActiveSelf);
+        Assert.Equal(1, game.Preferences.GetInt("Rifle"));
+    }
+
+    [Fact]
+    public void PickingTheWeaponInHandChangesNoBorder()
+    {
+        var game = new GameHost();
+        var before = game.Hud.BorderImages.Select(i => i.Color).ToArray();
+
+        game.Hud.ChangeWeapon(game.Player.weaponID);
+
+        Assert.Equal(before, game.Hud.BorderImages.Select(i => i.Color).ToArray());
+    }
+
+    [Fact]
+    public void BallsGoToEverySlotOfTheirKindOnly()
+    {
+        var game = new GameHost();
+        var gas = new Threshold.Platform.Core.SceneObject("Gas").AddComponent<BallsControl>();
+        gas.ballType = LootType.GreenSmokeBall;
+        var ice = new Threshold.Platform.Core.SceneObject("Ice").AddComponent<BallsControl>();
+        ice.ballType = LootType.IceBall;
+        game.Hud.BallsControl = [gas, ice];
+
+        game.Hud.GetBall(LootType.IceBall, 2);
+
+        Assert.Equal(0, gas.count);
+        Assert.Equal(2, ice.count);
+    }
+}
