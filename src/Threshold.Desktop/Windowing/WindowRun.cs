@@ -85,6 +85,14 @@ public static class WindowRun
             else
             {
                 help.Update();
+
+                // With keyboard and mouse the cursor is captured for mouse look while the game is in play,
+                // and free whenever a panel wants it.
+                if (!options.Touch)
+                {
+                    engine.Input.CursorLocked = PlayState.IsPlaying(engine);
+                }
+
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 fingers.Apply(engine);
             }
