@@ -21,11 +21,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly OutlineShader _outline = new();
     private readonly EffectDrawer _effects = new();
     private readonly SceneLighting _lighting = new();
+
+    // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
+    private readonly Material[] _defaultMaterials = [new Material("Default")];
     private Camera[] _cameras = new Camera[4];
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private DeferredDraw[] _outlines = new DeferredDraw[64];
     private int _deferredCount;
     private int _outlineCount;
+
+    /// <summary>Draws the world canvases inside each view, when set.</summary>
+    public CanvasRenderer? Canvases { get; set; }
 
     /// <summary>False when a program failed to compile (logged by Raylib); the scene is then not drawn.</summary>
     public bool IsValid => _lit.IsValid && _outline.IsValid && _effects.IsValid;
@@ -59,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
                 GlNative.ClearDepth();
             }
 
-            DrawView(scene, _cameras[i], width, height);
+            DrawView(engine, _cameras[i], width, height);
         }
 
         Array.Clear(_cameras, 0, cameraCount);
@@ -99,8 +105,9 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool IsAfter(Camera a, Camera b) => a.Depth > b.Depth;
 
-    private void DrawView(EffectsSystem scene, Camera camera, int width, int height)
+    private void DrawView(Engine engine, Camera camera, int width, int height)
     {
+        var scene = engine.Effects;
         var aspect = (float)width / height;
         var view = ViewMatrices.View(camera);
         var projection = ViewMatrices.Projection(camera, aspect);
@@ -121,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
         DrawOutlines(width, height);
         DrawTransparent();
         Rlgl.SetCullFace(CullBack);
+        Canvases?.DrawWorld(engine);
 
         _effects.Draw(scene, camera);
         EffectQuadCount += _effects.QuadCount;
@@ -134,9 +142,14 @@ public sealed class SceneRenderer : IDisposable
         {
             var renderer = renderers[r];
             var materials = renderer.SharedMaterials;
-            if (renderer.Mesh is not { } mesh || materials.Length == 0)
+            if (renderer.Mesh is not { } mesh)
             {
                 continue;
+            }
+
+            if (materials.Length == 0)
+            {
+                materials = _defaultMaterials;
             }
 
             var gpu = _meshes.Get(mesh);
