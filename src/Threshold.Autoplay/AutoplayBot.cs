@@ -33,7 +33,6 @@ public sealed class AutoplayBot
         _random = new RandomGenerator(seed);
     }
 
-    public int PerksChosen { get; private set; }
 
     /// <summary>What the bot is about, for traces.</summary>
     public string Debug { get; private set; } = "";
@@ -161,7 +160,6 @@ public sealed class AutoplayBot
                 {
                     _fingers.Tap(rect);
                     _tapCooldown = 0.5f;
-                    PerksChosen++;
                     _perkTaps++;
                 }
             }

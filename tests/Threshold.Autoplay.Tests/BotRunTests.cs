@@ -10,11 +10,11 @@ public class BotRunTests(ITestOutputHelper output)
     {
         var log = new Threshold.Platform.Services.RecordingLogSink();
         var services = new Threshold.Platform.Core.EngineServices { Log = log };
-        RunReport report = new HeadlessRun(new HeadlessRunOptions { Seconds = 120f, Seed = 3, Services = services }).Execute();
-        output.WriteLine(HeadlessRun.ToJson(report));
+        RunReport report = new BotRun(new BotRunOptions { Seconds = 120f, Seed = 3, Services = services }).Execute();
+        output.WriteLine(BotRun.ToJson(report));
         foreach (var line in log.Entries.Where(e => e.Level != Threshold.Platform.Services.LogLevel.Information).Select(e => e.Message.Split('\n')[0] + " | " + string.Join(" ", e.Message.Split('\n').Skip(1).Take(4))).Distinct().Take(10))
             output.WriteLine(line);
         Assert.Equal(0, report.Exceptions);
-        Assert.True(report.RoomsCleared >= 1, HeadlessRun.ToJson(report));
+        Assert.True(report.RoomsCleared >= 1, BotRun.ToJson(report));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Threshold.Autoplay;
 using Threshold.Desktop.Startup;
@@ -26,29 +25,14 @@ public static class HeadlessRun
             var engine = session.Engine;
             var frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
             var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
-            var statistics = new FrameStatistics(frames);
-            var wall = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
+            var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+            var report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {
                 session.Overlay.Update(frameTime, closeRequested: false);
-                statistics.Measure(engine, frameTime);
                 engine.Audio.Recording?.Clear();
-            }
-
+            });
             if (options.Stats)
             {
-                var report = new RunReport
-                {
-                    Frames = statistics.Frames,
-                    GameSeconds = engine.Clock.GameTime,
-                    MeanFrameMicroseconds = Math.Round(statistics.MeanMicroseconds, 1),
-                    P99FrameMicroseconds = Math.Round(statistics.Percentile99Microseconds, 1),
-                    BytesAllocatedPerFrame = Math.Round(statistics.BytesPerFrame, 1),
-                    PeakLiveObjects = statistics.PeakLiveObjects,
-                    FinalLiveObjects = engine.LiveObjectCount,
-                    Exceptions = engine.ExceptionCount,
-                    WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 3),
-                };
                 output.WriteLine(JsonSerializer.Serialize(report));
             }
 

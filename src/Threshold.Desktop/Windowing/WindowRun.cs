@@ -1,3 +1,4 @@
+using Threshold.Autoplay;
 using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Desktop.Audio;
@@ -59,6 +60,7 @@ public static class WindowRun
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+        var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
         // figures do not depend on the speed of the machine.
@@ -95,6 +97,7 @@ public static class WindowRun
 
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 fingers.Apply(engine);
+                bot?.BeforeFrame(frameTime);
             }
 
             overlayWasOpen = overlayOpen;

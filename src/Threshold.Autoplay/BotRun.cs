@@ -10,54 +10,46 @@ namespace Threshold.Autoplay;
 /// Plays the real game without a window at a fixed frame time, as fast as the machine allows, optionally with the
 /// bot at the controls, and reports what happened and what each frame cost.
 /// </summary>
-public sealed class HeadlessRun
+public sealed class BotRun
 {
-    private readonly HeadlessRunOptions _options;
+    private readonly BotRunOptions _options;
 
-    public HeadlessRun(HeadlessRunOptions options) => _options = options;
+    public BotRun(BotRunOptions options) => _options = options;
 
     public RunReport Execute()
     {
         var services = _options.Services ?? new EngineServices();
-        var analytics = new RecordingAnalyticsService();
-        if (services.Get<IAnalyticsService>() is null)
-            services.Set<IAnalyticsService>(analytics);
         var host = new HeadlessHost(_options.Seed, _options.FrameTime, services);
         Engine engine = host.Engine;
         engine.RethrowExceptions = false;
         GameContent.Install(engine);
         host.Load("Boot");
-
-        var bot = _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null;
-        var stats = new FrameStatistics((int)(_options.Seconds / _options.FrameTime) + 16);
-        var clock = Stopwatch.StartNew();
         int frames = (int)MathF.Ceiling(_options.Seconds / _options.FrameTime);
+        return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
+    public static RunReport Play(Engine engine, int frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    {
+        var observer = new GameObserver(engine);
+        var stats = new FrameStatistics(frames + 16);
+        var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            bot?.BeforeFrame(_options.FrameTime);
+            bot?.BeforeFrame(frameTime);
             int before = engine.LiveObjectCount;
-            stats.Measure(engine, _options.FrameTime, quiet: before == engine.LiveObjectCount);
+            stats.Measure(engine, frameTime, quiet: before == engine.LiveObjectCount);
+            afterFrame?.Invoke();
+            observer.AfterFrame();
         }
         clock.Stop();
-
-        int completed = 0, lost = 0;
-        foreach (RecordedAnalyticsEvent e in ((services.Get<IAnalyticsService>() as RecordingAnalyticsService) ?? analytics).Events)
-        {
-            object? result = e["result"];
-            if (e.Name != "level_finish" || result is null)
-                continue;
-            if (Equals(result, "Completed"))
-                completed++;
-            else if (Equals(result, "Lose"))
-                lost++;
-        }
         return new RunReport
         {
             Frames = stats.Frames,
             GameSeconds = Math.Round(engine.Clock.GameTime, 3),
-            RoomsCleared = completed,
-            Deaths = lost,
-            PerksChosen = bot?.PerksChosen ?? 0,
+            RoomsCleared = observer.RoomsCleared,
+            Deaths = observer.Deaths,
+            PerksChosen = observer.PerksChosen,
             LootCollected = bot?.LootCollected ?? 0,
             MeanFrameMicroseconds = Math.Round(stats.MeanMicroseconds, 1),
             P99FrameMicroseconds = Math.Round(stats.Percentile99Microseconds, 1),
@@ -74,7 +66,7 @@ public sealed class HeadlessRun
 }
 
 /// <summary>How a headless run is made.</summary>
-public sealed record HeadlessRunOptions
+public sealed record BotRunOptions
 {
     public float Seconds { get; init; } = 60f;
     public int Seed { get; init; } = 1;
