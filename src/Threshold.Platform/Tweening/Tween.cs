@@ -28,7 +28,7 @@ public abstract class Tween
     /// <summary>The name of the animated property; a new tween of the same property on the same target replaces this one.</summary>
     public string? Property { get; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Seconds run so far.</summary>
     public float Elapsed { get; private set; }
@@ -105,6 +105,24 @@ public abstract class Tween
         return tween;
     }
 
+    /// <summary>
+    /// Sends the running tween of <paramref name="property"/> on <paramref name="target"/>, if there is one of this
+    /// value type, toward a new end from where it stands. This is what starting a new tween of that property does
+    /// (the old one ends without completing), but it reuses the running tween, so that a property tweened anew
+    /// every frame costs no allocation.
+    /// </summary>
+    public static bool TryRestart<T>(EngineObject? target, string property, T from, T to, float duration, out Tween tween)
+    {
+        tween = null!;
+        if (!SystemFor(target).TryGetRunning(target, property, out Tween? running) || running is not ValueTween<T> value)
+            return false;
+        value.Restart(from, to);
+        value.Reset(duration);
+        running.Begin();
+        tween = running;
+        return true;
+    }
+
     /// <summary>A tween of nothing: completes after <paramref name="seconds"/> (ends silently if the target dies first).</summary>
     public static Tween Delay(EngineObject? target, float seconds)
     {
@@ -145,6 +163,16 @@ public abstract class Tween
 
     /// <summary>Applies the start value at once so that the first frame already shows it.</summary>
     internal void Begin() => Apply(0f);
+
+    /// <summary>Starts over with a new duration, as a fresh tween of the same property would.</summary>
+    internal void Reset(float duration)
+    {
+        if (!(duration >= 0f) || !float.IsFinite(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts a finite, non-negative time.");
+        Duration = duration;
+        Elapsed = 0f;
+        _onComplete = null;
+    }
 
     /// <summary>Taken over by a newer tween of the same property.</summary>
     internal void Replace() => Finish(completed: false);

@@ -58,6 +58,9 @@ public sealed class TweenSystem
         tween.Begin();
     }
 
+    internal bool TryGetRunning(EngineObject? target, string property, out Tween? tween) =>
+        _byProperty.TryGetValue((target, property), out tween) && tween.IsActive;
+
     internal void Ended(Tween tween)
     {
         if (tween.Property is { } property

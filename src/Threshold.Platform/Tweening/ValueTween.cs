@@ -6,5 +6,14 @@ namespace Threshold.Platform.Tweening;
 internal sealed class ValueTween<T>(EngineObject? target, string? property, float duration, T from, T to, Action<T> setter, Func<T, T, float, T> lerp)
     : Tween(target, property, duration)
 {
-    private protected override void Apply(float eased) => setter(lerp(from, to, eased));
+    private T _from = from;
+    private T _to = to;
+
+    internal void Restart(T from, T to)
+    {
+        _from = from;
+        _to = to;
+    }
+
+    private protected override void Apply(float eased) => setter(lerp(_from, _to, eased));
 }
