@@ -14,18 +14,6 @@ public class TriggerTests
         protected override void Update() => GetComponent<CharacterController>()!.Move(new Vector3(0f, -0.01f, Step));
     }
 
-    private static List<string> Collapse(List<string> lines)
-    {
-        // Stays repeat every step; keep the shape of the sequence.
-        var result = new List<string>();
-        foreach (string line in lines)
-        {
-            if (result.Count == 0 || result[^1] != line)
-                result.Add(line);
-        }
-        return result;
-    }
-
     [Fact]
     public void A_controller_walking_through_a_volume_enters_stays_and_exits_on_both_sides()
     {
