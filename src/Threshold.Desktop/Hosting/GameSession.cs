@@ -1,3 +1,4 @@
+using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Core;
 using Threshold.Platform.Services;
@@ -14,15 +15,21 @@ public sealed class GameSession : IDisposable
     public const string GameScene = "Game";
 
     private readonly FileLogSink _logFile;
+    private readonly JsonLinesAnalyticsService _analytics;
 
-    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences)
+    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, AdOverlay overlay, JsonLinesAnalyticsService analytics)
     {
         Engine = engine;
         _logFile = logFile;
         Preferences = preferences;
+        Overlay = overlay;
+        _analytics = analytics;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Where the simulated ad services show their advertisements.</summary>
+    public AdOverlay Overlay { get; }
 
     public IPreferenceStore Preferences { get; }
 
@@ -31,7 +38,12 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        error = null;
+        var simulation = AdSimulation.Parse(Environment.GetEnvironmentVariable(AdSimulation.EnvironmentVariable), out error);
+        if (simulation is null)
+        {
+            return null;
+        }
+
         var logFile = new FileLogSink(dataDirectory.LogFile);
         var log = new CompositeLogSink(ConsoleLogSink.Instance, logFile);
         var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, log);
@@ -42,13 +54,19 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
+        var overlay = new AdOverlay { CloseByItself = options.Autoplay || options.Headless };
+        var analytics = new JsonLinesAnalyticsService(dataDirectory.AnalyticsFile, log);
+        services.Set<IPrimaryAdService>(new SimulatedPrimaryAdService(overlay, simulation));
+        services.Set<IBackupAdService>(new SimulatedBackupAdService(overlay, simulation));
+        services.Set<IAnalyticsService>(analytics);
+        services.Set<ISocialService>(new SimulatedSocialService(log));
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
 
-        var session = new GameSession(engine, logFile, preferences);
+        var session = new GameSession(engine, logFile, preferences, overlay, analytics);
         var roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
@@ -71,5 +89,9 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    public void Dispose() => _logFile.Dispose();
+    public void Dispose()
+    {
+        _analytics.Dispose();
+        _logFile.Dispose();
+    }
 }

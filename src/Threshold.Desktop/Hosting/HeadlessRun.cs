@@ -30,6 +30,7 @@ public static class HeadlessRun
             var wall = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
+                session.Overlay.Update(frameTime, closeRequested: false);
                 statistics.Measure(engine, frameTime);
                 engine.Audio.Recording?.Clear();
             }

@@ -27,6 +27,9 @@ public sealed class SceneRenderer : IDisposable
     private int _deferredCount;
     private int _outlineCount;
 
+    /// <summary>Draws the world canvases inside each view, when set.</summary>
+    public CanvasRenderer? Canvases { get; set; }
+
     /// <summary>False when a program failed to compile (logged by Raylib); the scene is then not drawn.</summary>
     public bool IsValid => _lit.IsValid && _outline.IsValid && _effects.IsValid;
 
@@ -59,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
                 GlNative.ClearDepth();
             }
 
-            DrawView(scene, _cameras[i], width, height);
+            DrawView(engine, _cameras[i], width, height);
         }
 
         Array.Clear(_cameras, 0, cameraCount);
@@ -99,8 +102,9 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool IsAfter(Camera a, Camera b) => a.Depth > b.Depth;
 
-    private void DrawView(EffectsSystem scene, Camera camera, int width, int height)
+    private void DrawView(Engine engine, Camera camera, int width, int height)
     {
+        var scene = engine.Effects;
         var aspect = (float)width / height;
         var view = ViewMatrices.View(camera);
         var projection = ViewMatrices.Projection(camera, aspect);
@@ -121,6 +125,7 @@ public sealed class SceneRenderer : IDisposable
         DrawOutlines(width, height);
         DrawTransparent();
         Rlgl.SetCullFace(CullBack);
+        Canvases?.DrawWorld(engine);
 
         _effects.Draw(scene, camera);
         EffectQuadCount += _effects.QuadCount;

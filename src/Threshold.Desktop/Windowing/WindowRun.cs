@@ -47,7 +47,15 @@ public static class WindowRun
             engine.Audio.Backend = audio;
         }
 
-        var renderer = new SceneRenderer();
+        var canvases = new CanvasRenderer(AppContext.BaseDirectory);
+        if (!canvases.HasBundledFont)
+        {
+            engine.Services.Log.Write(LogLevel.Warning, $"The interface font {FontAtlas.FontFile} is missing; Raylib's own font stands in.");
+        }
+
+        var renderer = new SceneRenderer { Canvases = canvases };
+        var adView = new AdOverlayView(session.Overlay, canvases.Font);
+        var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
@@ -59,14 +67,34 @@ public static class WindowRun
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            input.Read(engine.Input, width, height);
+            var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
+
+            // While an advertisement covers the game the player's input goes to the overlay alone.
+            var overlayOpen = adView.Update(frameTime, width, height);
+            if (overlayOpen)
+            {
+                if (!overlayWasOpen)
+                {
+                    engine.Input.ReleaseAll();
+                }
+
+                input.ReleaseCursor();
+            }
+            else
+            {
+                input.Read(engine.Input, width, height);
+            }
+
+            overlayWasOpen = overlayOpen;
             engine.Effects.SetScreenSize(width, height);
-            engine.Tick(fixedStep > 0f ? fixedStep : Raylib.GetFrameTime());
+            engine.Tick(frameTime);
             audio?.Update();
             engine.Audio.Recording?.Clear();
 
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
+            canvases.DrawScreen(engine);
+            adView.Draw(width, height);
             frame++;
             if (frame == 1)
             {
@@ -94,6 +122,7 @@ public static class WindowRun
         input.ReleaseCursor();
         session.Dispose();
         renderer.Dispose();
+        canvases.Dispose();
         audio?.Dispose();
         if (Raylib.IsAudioDeviceReady())
         {

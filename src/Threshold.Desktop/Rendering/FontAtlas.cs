@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>
+/// DejaVu Sans rasterised once at a large size into one texture with mipmaps, so that it reads at any size;
+/// glyphs are looked up by code point without allocating. Characters it lacks draw as '?'.
+/// </summary>
+public sealed unsafe class FontAtlas : IDisposable
+{
+    public const string FontFile = "Assets/Fonts/DejaVuSans.ttf";
+    private const int RasterSize = 64;
+
+    private readonly Dictionary<int, int> _glyphByCodepoint = new();
+    private readonly int _fallback;
+    private Font _font;
+
+    public FontAtlas(string baseDirectory)
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (var c = 160; c < 384; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (var c = 0x400; c < 0x460; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E, 0x00D7, 0x20AC]);
+        var path = Path.Combine(baseDirectory, FontFile);
+        var points = codepoints.ToArray();
+        _font = File.Exists(path) ? Raylib.LoadFontEx(path, RasterSize, points, points.Length) : Raylib.GetFontDefault();
+        IsBundledFont = File.Exists(path) && _font.GlyphCount > 0;
+        if (!IsBundledFont)
+        {
+            _font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            var texture = _font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            _font.Texture = texture;
+        }
+
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            _glyphByCodepoint.TryAdd(_font.Glyphs[i].Value, i);
+        }
+
+        _fallback = _glyphByCodepoint.TryGetValue('?', out var question) ? question : 0;
+    }
+
+    /// <summary>False when the font file was missing and Raylib's small built-in font stands in.</summary>
+    public bool IsBundledFont { get; }
+
+    public Texture2D Texture => _font.Texture;
+
+    /// <summary>The Raylib font, for the desktop's own overlays drawn with Raylib's text calls.</summary>
+    public Font Font => _font;
+
+    public float BaseSize => _font.BaseSize;
+
+    public Glyph Lookup(int codepoint)
+    {
+        var index = _glyphByCodepoint.TryGetValue(codepoint, out var found) ? found : _fallback;
+        var info = _font.Glyphs[index];
+        var rect = _font.Recs[index];
+        return new Glyph(rect, info.OffsetX, info.OffsetY, info.AdvanceX == 0 ? rect.Width : info.AdvanceX);
+    }
+
+    public void Dispose()
+    {
+        if (IsBundledFont)
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    /// <summary>A glyph's place in the atlas and its metrics at <see cref="BaseSize"/>.</summary>
+    public readonly record struct Glyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
+}

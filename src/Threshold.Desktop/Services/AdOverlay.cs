@@ -1,0 +1,99 @@
+namespace Threshold.Desktop.Services;
+
+/// <summary>
+/// The in-window stand-in for a full-screen advertisement. Shows queue up and play one at a time in real time:
+/// an interstitial may be closed after <see cref="InterstitialLockSeconds"/>; a rewarded one counts down
+/// <see cref="RewardedSeconds"/>, pays when the countdown ends and pays nothing when closed early. The services
+/// enqueue from the main thread; the window updates and draws it.
+/// </summary>
+public sealed class AdOverlay
+{
+    public const float InterstitialLockSeconds = 3f;
+    public const float RewardedSeconds = 5f;
+
+    private readonly object _gate = new();
+    private readonly Queue<AdShow> _waiting = new();
+
+    /// <summary>Closes interstitials as soon as allowed, for runs that nobody watches (autoplay, headless).</summary>
+    public bool CloseByItself { get; init; }
+
+    public AdShow? Current { get; private set; }
+
+    /// <summary>Real seconds the current advertisement has been on screen.</summary>
+    public float Elapsed { get; private set; }
+
+    public bool IsOpen
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return Current is not null || _waiting.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>The close control works now (always for a rewarded one, which then pays nothing).</summary>
+    public bool CanClose => Current is { } show && (show.Kind == AdKind.Rewarded || Elapsed >= InterstitialLockSeconds);
+
+    /// <summary>Seconds left on the current countdown (the close lock or the reward).</summary>
+    public float SecondsLeft => Current is null
+        ? 0f
+        : MathF.Max(0f, (Current.Kind == AdKind.Rewarded ? RewardedSeconds : InterstitialLockSeconds) - Elapsed);
+
+    public void Enqueue(AdShow show)
+    {
+        ArgumentNullException.ThrowIfNull(show);
+        lock (_gate)
+        {
+            _waiting.Enqueue(show);
+        }
+    }
+
+    /// <summary>Advances the overlay by real time; <paramref name="closeRequested"/> is the player's close.</summary>
+    public void Update(float realDeltaTime, bool closeRequested)
+    {
+        if (Current is null)
+        {
+            lock (_gate)
+            {
+                if (!_waiting.TryDequeue(out var next))
+                {
+                    return;
+                }
+
+                Current = next;
+            }
+
+            Elapsed = 0f;
+            Current.Opened();
+            return;
+        }
+
+        Elapsed += realDeltaTime;
+        var show = Current;
+        if (show.Kind == AdKind.Rewarded)
+        {
+            if (Elapsed >= RewardedSeconds)
+            {
+                Finish(true);
+            }
+            else if (closeRequested)
+            {
+                Finish(false);
+            }
+        }
+        else if (Elapsed >= InterstitialLockSeconds && (closeRequested || CloseByItself))
+        {
+            Finish(true);
+        }
+    }
+
+    private void Finish(bool watchedToEnd)
+    {
+        var show = Current!;
+        Current = null;
+        Elapsed = 0f;
+        show.Finished(watchedToEnd);
+    }
+}

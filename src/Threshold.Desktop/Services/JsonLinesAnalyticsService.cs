@@ -1,0 +1,127 @@
+using System.Text;
+using System.Text.Json;
+using Threshold.Platform.Services;
+
+namespace Threshold.Desktop.Services;
+
+/// <summary>
+/// The desktop's analytics service: events are buffered and appended to a file as one JSON object per line
+/// ({"time", "event", "parameters"}) when flushed, when the buffer fills, and at exit. Writing happens on a
+/// worker thread; a file that cannot be written is reported once and later events are dropped.
+/// </summary>
+public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
+{
+    private const int FlushThreshold = 32;
+
+    private readonly object _gate = new();
+    private readonly List<string> _buffer = new();
+    private readonly string _path;
+    private readonly ILogSink _log;
+    private readonly Func<DateTimeOffset> _clock;
+    private Task _writing = Task.CompletedTask;
+    private bool _failed;
+
+    public JsonLinesAnalyticsService(string path, ILogSink log, Func<DateTimeOffset>? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _path = path;
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _clock = clock ?? (() => DateTimeOffset.UtcNow);
+    }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(parameters);
+        var line = Format(name, parameters, _clock());
+        bool full;
+        lock (_gate)
+        {
+            _buffer.Add(line);
+            full = _buffer.Count >= FlushThreshold;
+        }
+
+        if (full)
+        {
+            Flush();
+        }
+    }
+
+    public void Flush()
+    {
+        string[] lines;
+        lock (_gate)
+        {
+            if (_buffer.Count == 0)
+            {
+                return;
+            }
+
+            lines = _buffer.ToArray();
+            _buffer.Clear();
+            _writing = _writing.ContinueWith(_ => Append(lines), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Writes what is buffered and waits for it (at exit, and in tests).</summary>
+    public void Dispose()
+    {
+        Flush();
+        Task writing;
+        lock (_gate)
+        {
+            writing = _writing;
+        }
+
+        writing.Wait();
+    }
+
+    internal static string Format(string name, IReadOnlyDictionary<string, object> parameters, DateTimeOffset time)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("event", name);
+            json.WriteStartObject("parameters");
+            foreach (var (key, value) in parameters)
+            {
+                switch (value)
+                {
+                    case string text:
+                        json.WriteString(key, text);
+                        break;
+                    case int number:
+                        json.WriteNumber(key, number);
+                        break;
+                    default:
+                        throw new ArgumentException($"Analytics parameter '{key}' is a {value?.GetType().Name ?? "null"}; only text and whole numbers are sent.", nameof(parameters));
+                }
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private void Append(string[] lines)
+    {
+        if (_failed)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllLines(_path, lines);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            _log.Write(LogLevel.Warning, $"Analytics cannot be written to '{_path}': {exception.Message}; later events are dropped.");
+        }
+    }
+}

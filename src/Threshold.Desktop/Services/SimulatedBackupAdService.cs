@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+using Threshold.Platform.Services;
+
+namespace Threshold.Desktop.Services;
+
+/// <summary>
+/// The backup ad service of the desktop. A placement whose id mentions "reward" plays as a rewarded
+/// advertisement, any other as an interstitial. Every answer comes from a worker thread.
+/// </summary>
+public sealed class SimulatedBackupAdService : IBackupAdService
+{
+    private readonly ConcurrentDictionary<string, bool> _loaded = new(StringComparer.Ordinal);
+    private volatile bool _initialized;
+
+    public SimulatedBackupAdService(AdOverlay overlay, AdSimulation simulation)
+    {
+        Overlay = overlay ?? throw new ArgumentNullException(nameof(overlay));
+        Simulation = simulation ?? throw new ArgumentNullException(nameof(simulation));
+    }
+
+    public AdOverlay Overlay { get; }
+
+    public AdSimulation Simulation { get; }
+
+    public void Initialize(string gameId, bool testMode, IBackupAdInitializationListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        WorkerThread.After(Simulation.AnswerDelay, () =>
+        {
+            _initialized = true;
+            listener.OnInitializationComplete();
+        });
+    }
+
+    public void Load(string placementId, IBackupAdLoadListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(placementId);
+        ArgumentNullException.ThrowIfNull(listener);
+        WorkerThread.After(Simulation.AnswerDelay, () =>
+        {
+            if (!_initialized)
+            {
+                listener.OnBackupAdFailedToLoad(placementId, BackupAdLoadError.Initializing, "The service has not started.");
+            }
+            else if (Simulation.BackupFailsToLoad)
+            {
+                listener.OnBackupAdFailedToLoad(placementId, BackupAdLoadError.NoFill, "Simulated no fill.");
+            }
+            else
+            {
+                _loaded[placementId] = true;
+                listener.OnBackupAdLoaded(placementId);
+            }
+        });
+    }
+
+    public void Show(string placementId, IBackupAdShowListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(placementId);
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!_initialized || !_loaded.TryRemove(placementId, out _) || Simulation.BackupFailsToShow)
+        {
+            var error = !_initialized ? BackupAdShowError.NotInitialized
+                : Simulation.BackupFailsToShow ? BackupAdShowError.VideoPlayerError
+                : BackupAdShowError.NotReady;
+            WorkerThread.After(Simulation.AnswerDelay, () => listener.OnBackupShowFailure(placementId, error, $"Simulated show failure: {error}."));
+            return;
+        }
+
+        var kind = placementId.Contains("reward", StringComparison.OrdinalIgnoreCase) ? AdKind.Rewarded : AdKind.Interstitial;
+        Overlay.Enqueue(new AdShow(
+            kind,
+            "backup",
+            () => WorkerThread.After(TimeSpan.Zero, () => listener.OnBackupShowStart(placementId)),
+            watched => WorkerThread.After(TimeSpan.Zero, () => listener.OnBackupShowComplete(
+                placementId,
+                watched ? BackupShowCompletionState.Completed : BackupShowCompletionState.Skipped))));
+    }
+}

@@ -1,0 +1,61 @@
+using Threshold.Platform.Services;
+
+namespace Threshold.Desktop.Services;
+
+/// <summary>What both kinds of simulated primary advertisement share: one show, events from a worker thread.</summary>
+public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
+{
+    private readonly SimulatedPrimaryAdService _service;
+    private volatile bool _used;
+
+    private protected SimulatedFullScreenAd(string unitId, SimulatedPrimaryAdService service)
+    {
+        UnitId = unitId;
+        _service = service;
+    }
+
+    public event Action? FullScreenOpened;
+
+    public event Action? FullScreenClosed;
+
+    public event Action<PrimaryAdError>? FullScreenFailed;
+
+    public string UnitId { get; }
+
+    public bool CanShowAd() => !_used;
+
+    public void Destroy()
+    {
+        _used = true;
+        FullScreenOpened = null;
+        FullScreenClosed = null;
+        FullScreenFailed = null;
+    }
+
+    private protected void BeginShow(AdKind kind, Action<PrimaryReward>? onReward)
+    {
+        var delay = _service.Simulation.AnswerDelay;
+        if (_used || _service.Simulation.PrimaryFailsToShow)
+        {
+            var error = _used ? new PrimaryAdError(3, "The advertisement was already shown.") : new PrimaryAdError(1, "Simulated show failure.");
+            _used = true;
+            WorkerThread.After(delay, () => FullScreenFailed?.Invoke(error));
+            return;
+        }
+
+        _used = true;
+        _service.Overlay.Enqueue(new AdShow(
+            kind,
+            "primary",
+            () => WorkerThread.After(TimeSpan.Zero, () => FullScreenOpened?.Invoke()),
+            watched => WorkerThread.After(TimeSpan.Zero, () =>
+            {
+                if (watched && onReward is not null)
+                {
+                    onReward(new PrimaryReward(1, "Reward"));
+                }
+
+                FullScreenClosed?.Invoke();
+            })));
+    }
+}
