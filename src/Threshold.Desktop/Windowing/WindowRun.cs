@@ -4,6 +4,7 @@ using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
+using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Services;
 
@@ -54,7 +55,7 @@ public static class WindowRun
         }
 
         var renderer = new SceneRenderer { Canvases = canvases };
-        var adView = new AdOverlayView(session.Overlay, canvases.Font);
+        var adView = new AdOverlayPainter(session.Overlay);
         var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
 
@@ -70,7 +71,7 @@ public static class WindowRun
             var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
-            var overlayOpen = adView.Update(frameTime, width, height);
+            var overlayOpen = adView.HandleInput(frameTime, width, height);
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -94,7 +95,7 @@ public static class WindowRun
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
-            adView.Draw(width, height);
+            adView.Draw(width, height, canvases.Font);
             frame++;
             if (frame == 1)
             {

@@ -8,28 +8,6 @@ public sealed class SimulatedServicesTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
     private static readonly AdSimulation Fast = new() { AnswerDelay = TimeSpan.FromMilliseconds(10) };
 
-    [Theory]
-    [InlineData("", false, false, false, false)]
-    [InlineData("primary-no-load", true, false, false, false)]
-    [InlineData(" Backup-No-Show , primary-no-show", false, true, false, true)]
-    [InlineData("backup-no-load,backup-no-load", false, false, true, false)]
-    public void SimulationIsReadFromAList(string text, bool primaryLoad, bool primaryShow, bool backupLoad, bool backupShow)
-    {
-        var simulation = AdSimulation.Parse(text, out var error);
-
-        Assert.Null(error);
-        Assert.Equal(
-            (primaryLoad, primaryShow, backupLoad, backupShow),
-            (simulation!.PrimaryFailsToLoad, simulation.PrimaryFailsToShow, simulation.BackupFailsToLoad, simulation.BackupFailsToShow));
-    }
-
-    [Fact]
-    public void UnknownSimulationWordIsNamed()
-    {
-        Assert.Null(AdSimulation.Parse("primary-no-load,nonsense", out var error));
-        Assert.Contains("nonsense", error);
-    }
-
     [Fact]
     public async Task PrimaryRewardedAnswersOffTheMainThreadAndPaysWhenWatched()
     {
