@@ -65,12 +65,11 @@ public sealed class DesktopServicesTests
         });
         caller.Start();
         caller.Join();
-        var callerThread = caller.ManagedThreadId;
 
         foreach (var answer in answers)
         {
             var (thread, afterReturn) = await answer.WaitAsync(Wait);
-            Assert.NotEqual(callerThread, thread);
+            Assert.NotSame(caller, thread);
             Assert.True(afterReturn, "the answer arrived inside the call");
         }
 
@@ -81,12 +80,12 @@ public sealed class DesktopServicesTests
     {
         var returned = false;
         var answer = new TaskCompletionSource<Answer>(TaskCreationOptions.RunContinuationsAsynchronously);
-        call(() => answer.TrySetResult(new Answer(Environment.CurrentManagedThreadId, Volatile.Read(ref returned))));
+        call(() => answer.TrySetResult(new Answer(Thread.CurrentThread, Volatile.Read(ref returned))));
         Volatile.Write(ref returned, true);
         return answer.Task;
     }
 
-    private readonly record struct Answer(int Thread, bool AfterReturn);
+    private readonly record struct Answer(Thread Thread, bool AfterReturn);
 
     private sealed class InitializationListener(Action done) : IBackupAdInitializationListener
     {

@@ -13,13 +13,12 @@ public sealed class SimulatedServicesTests
     {
         var overlay = new AdOverlay();
         var service = new SimulatedPrimaryAdService(overlay, Fast);
-        var mainThread = Environment.CurrentManagedThreadId;
-        var loaded = new TaskCompletionSource<(IPrimaryRewardedAd? Ad, int Thread)>();
+        var loaded = new TaskCompletionSource<(IPrimaryRewardedAd? Ad, Thread Thread)>();
 
-        service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Environment.CurrentManagedThreadId)));
+        var mainThread = OnOwnThread(() => service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Thread.CurrentThread))));
         await loaded.Task.WaitAsync(Wait);
         var (ad, thread) = (await loaded.Task);
-        Assert.NotEqual(mainThread, thread);
+        Assert.NotSame(mainThread, thread);
 
         var rewarded = new TaskCompletionSource<PrimaryReward>();
         var closed = new TaskCompletionSource();
@@ -130,14 +129,24 @@ public sealed class SimulatedServicesTests
     public async Task SocialServiceStartsLateFromAWorkerThread()
     {
         var social = new SimulatedSocialService(new RecordingLogSink(), TimeSpan.FromMilliseconds(20));
-        var started = new TaskCompletionSource<int>();
+        var started = new TaskCompletionSource<Thread>();
 
-        social.Initialize(() => started.SetResult(Environment.CurrentManagedThreadId), _ => { });
+        var mainThread = OnOwnThread(() => social.Initialize(() => started.SetResult(Thread.CurrentThread), _ => { }));
 
         Assert.False(social.IsInitialized);
         await started.Task.WaitAsync(Wait);
         Assert.True(social.IsInitialized);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, (await started.Task));
+        Assert.NotSame(mainThread, await started.Task);
+    }
+
+    // Makes the call from a thread of its own, standing for the game's main thread, and returns it: the test's
+    // own thread is a pool thread that the services' workers may reuse.
+    private static Thread OnOwnThread(Action call)
+    {
+        var caller = new Thread(() => call());
+        caller.Start();
+        caller.Join();
+        return caller;
     }
 
     private sealed class BackupListener : IBackupAdInitializationListener, IBackupAdLoadListener, IBackupAdShowListener
