@@ -14,6 +14,7 @@ public sealed record RunReport
     [JsonPropertyName("meanFrameMicroseconds")] public double MeanFrameMicroseconds { get; init; }
     [JsonPropertyName("p99FrameMicroseconds")] public double P99FrameMicroseconds { get; init; }
     [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
+    [JsonPropertyName("bytesAllocatedPerQuietFrame")] public double BytesAllocatedPerQuietFrame { get; init; }
     [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
     [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }
     [JsonPropertyName("exceptions")] public int Exceptions { get; init; }

@@ -40,6 +40,9 @@ public sealed partial class RoomBuilder
     /// <summary>The combat side adds the room's enemies, lists them and counts them in <c>_EnemyCount</c>.</summary>
     partial void AddRoomEnemies(RoomManager room, int roomIndex);
 
+    /// <summary>The loot side completes the chest and gives the room's enemies their drop tables.</summary>
+    partial void AddRoomLoot(RoomManager room, int roomIndex);
+
     private RoomManager BuildRoom(int index)
     {
         SceneObject root = _engine.Templates.Create("Room" + index);
@@ -92,6 +95,7 @@ public sealed partial class RoomBuilder
         room._Door = BuildDoor(t, room, index);
         room._EnemyCount = 0;
         AddRoomEnemies(room, index);
+        AddRoomLoot(room, index);
         return room;
     }
 

@@ -75,7 +75,11 @@ public sealed partial class GameScene
         light.Intensity = 0.6f;
 
         AddCombatManagers(scene, managers, player, hud);
+        AddMetaManagers(scene, managers, player, hud);
     }
+
+    /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
+    partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);
 
     /// <summary>The combat side adds its own managers and scene-wide objects.</summary>
     partial void AddCombatManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

@@ -44,7 +44,8 @@ public sealed class RaylibInputReader
     /// <summary>In touch mode the left mouse button is a finger (id -1) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
 
-    public void Read(InputState input, int screenWidth, int screenHeight)
+    /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
+    public void Read(InputState input, int screenWidth, int screenHeight, bool captureAllowed = true)
     {
         input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
@@ -84,7 +85,7 @@ public sealed class RaylibInputReader
         input.SetMouseButton(PlatformMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         ReadTouches(input);
         ReadGamepad(input);
-        ApplyCursor(input.CursorLocked && !MouseIsFinger);
+        ApplyCursor(captureAllowed && input.CursorLocked && !MouseIsFinger);
     }
 
     /// <summary>Gives the cursor back (on exit, or when an overlay that needs the pointer opens).</summary>

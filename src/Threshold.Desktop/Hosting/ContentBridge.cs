@@ -1,3 +1,4 @@
+using Threshold.Content;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Core;
 
@@ -14,6 +15,7 @@ internal static class ContentBridge
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        return 0;
+        GameContent.Install(engine);
+        return Tuning.RoomCount;
     }
 }

@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly OutlineShader _outline = new();
     private readonly EffectDrawer _effects = new();
     private readonly SceneLighting _lighting = new();
+
+    // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
+    private readonly Material[] _defaultMaterials = [new Material("Default")];
     private Camera[] _cameras = new Camera[4];
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private DeferredDraw[] _outlines = new DeferredDraw[64];
@@ -139,9 +142,14 @@ public sealed class SceneRenderer : IDisposable
         {
             var renderer = renderers[r];
             var materials = renderer.SharedMaterials;
-            if (renderer.Mesh is not { } mesh || materials.Length == 0)
+            if (renderer.Mesh is not { } mesh)
             {
                 continue;
+            }
+
+            if (materials.Length == 0)
+            {
+                materials = _defaultMaterials;
             }
 
             var gpu = _meshes.Get(mesh);

@@ -56,6 +56,8 @@ public static class WindowRun
 
         var renderer = new SceneRenderer { Canvases = canvases };
         var adView = new AdOverlayPainter(session.Overlay);
+        var fingers = new BindingFingers(ControlBindings.Default);
+        var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
 
@@ -83,7 +85,17 @@ public static class WindowRun
             }
             else
             {
-                input.Read(engine.Input, width, height);
+                help.Update();
+
+                // With keyboard and mouse the cursor is captured for mouse look while the game is in play,
+                // and free whenever a panel wants it.
+                if (!options.Touch)
+                {
+                    engine.Input.CursorLocked = PlayState.IsPlaying(engine);
+                }
+
+                input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                fingers.Apply(engine);
             }
 
             overlayWasOpen = overlayOpen;
@@ -95,6 +107,7 @@ public static class WindowRun
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
+            help.Draw(width, height);
             adView.Draw(width, height, canvases.Font);
             frame++;
             if (frame == 1)

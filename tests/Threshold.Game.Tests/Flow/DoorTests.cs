@@ -87,6 +87,7 @@ public class DoorTests
     {
         var game = new GameHost();
         RoomManager room = game.Room;
+        room._enemyList.Clear();
         Enemy first = AddEnemy(room);
         Enemy second = AddEnemy(room);
         room._EnemyCount = 2;

@@ -1,0 +1,87 @@
+using Threshold.Content.Art.Models;
+using Threshold.Game;
+
+namespace Threshold.Content;
+
+/// <summary>
+/// The fighting side of the HUD: the fire button, health and armour bars, the rifle's magazine bar, the
+/// crosshair with its hit marker, the blood overlay and the holder of the damage direction indicators.
+/// </summary>
+public sealed partial class HudBuilder
+{
+    public const string HealthBarPath = "HealthBar";
+    public const string ArmorBarPath = "ArmorBar";
+    public const string AmmoBarPath = "Weapons/RifleRoot/AmmoBar";
+    public const string BloodPath = "BloodOverlay";
+    public const string IndicatorsPath = "DamageIndicators";
+    public const string CrosshairPath = "Crosshair";
+
+    private static readonly Color Crosshair = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color Armor = new(0.45f, 0.7f, 1f, 1f);
+
+    partial void AddCombatHud(HudParts hud, UI_Manager ui)
+    {
+        Transform h = hud.Hud.Transform;
+
+        SceneObject fire = UiFactory.Rect("Fire", h, BottomRight, new Vector2(-200f, 200f), new Vector2(220f, 220f));
+        UiFactory.AddImage(fire, _assets.Round, new Color(1f, 0.35f, 0.3f, 0.6f));
+        HoldButton fireButton = fire.AddComponent<HoldButton>();
+        fireButton.OnPress.AddListener(() => ui.Shoot(true));
+        fireButton.OnRelease.AddListener(() => ui.Shoot(false));
+        UiFactory.AddText(UiFactory.Stretch("Label", fire.Transform), "FIRE", 48f, HudColors.Text);
+
+        Bar(h, HealthBarPath, new Vector2(260f, 500f), Palette.HealthRed);
+        SceneObject armor = Bar(h, ArmorBarPath, new Vector2(260f, 540f), Armor);
+        armor.AddComponent<CanvasGroup>().Alpha = 0f;
+
+        Transform rifleRoot = h.Find("Weapons/RifleRoot")!;
+        SceneObject ammo = UiFactory.Rect("AmmoBar", rifleRoot, Centre, new Vector2(80f, -72f), new Vector2(140f, 12f));
+        UiFactory.AddImage(ammo, _assets.Block, new Color(0f, 0f, 0f, 0.5f), raycastTarget: false);
+        Image ammoFill = UiFactory.AddImage(UiFactory.Stretch("Fill", ammo.Transform), _assets.Block, Palette.RifleGlow, raycastTarget: false);
+        ammoFill.Type = ImageType.Filled;
+
+        SceneObject cross = UiFactory.Rect(CrosshairPath, h, Centre, Vector2.Zero, new Vector2(120f, 120f));
+        Aim aim = cross.AddComponent<Aim>();
+        aim.Up = Piece(cross, "Up", new Vector2(0f, 20f), new Vector2(4f, 14f));
+        aim.Down = Piece(cross, "Down", new Vector2(0f, -20f), new Vector2(4f, 14f));
+        aim.Left = Piece(cross, "Left", new Vector2(-20f, 0f), new Vector2(14f, 4f));
+        aim.Right = Piece(cross, "Right", new Vector2(20f, 0f), new Vector2(14f, 4f));
+        SceneObject marker = UiFactory.Stretch("HitMarker", cross.Transform);
+        aim.canvasGroup = marker.AddComponent<CanvasGroup>();
+        aim.UpLeft = Piece(marker, "UpLeft", new Vector2(-40f, 40f), new Vector2(12f, 12f));
+        aim.DownLeft = Piece(marker, "DownLeft", new Vector2(-40f, -40f), new Vector2(12f, 12f));
+        aim.UpRight = Piece(marker, "UpRight", new Vector2(40f, 40f), new Vector2(12f, 12f));
+        aim.DownRight = Piece(marker, "DownRight", new Vector2(40f, -40f), new Vector2(12f, 12f));
+
+        SceneObject indicators = UiFactory.Rect(IndicatorsPath, h, Centre, Vector2.Zero, new Vector2(420f, 420f));
+        indicators.AddComponent<DI_System>();
+
+        SceneObject blood = UiFactory.Stretch(BloodPath, hud.Canvas.Transform);
+        UiFactory.AddImage(blood, null, new Color(0.6f, 0f, 0.02f, 0.45f), raycastTarget: false);
+        CanvasGroup bloodGroup = blood.AddComponent<CanvasGroup>();
+        bloodGroup.Alpha = 0f;
+        bloodGroup.BlocksRaycasts = false;
+        bloodGroup.Interactable = false;
+        UI_Blood overlay = blood.AddComponent<UI_Blood>();
+        overlay.canvasGroup = bloodGroup;
+        overlay._shakeCurve = new Curve(new Keyframe(0f, 0.12f), new Keyframe(0.3f, 0.06f), new Keyframe(1f, 0f));
+    }
+
+    private SceneObject Bar(Transform parent, string name, Vector2 position, Color color)
+    {
+        SceneObject bar = UiFactory.Rect(name, parent, BottomLeft, position, new Vector2(300f, 24f));
+        UiFactory.AddImage(bar, _assets.Block, new Color(0f, 0f, 0f, 0.45f), raycastTarget: false);
+        Image back = UiFactory.AddImage(UiFactory.Stretch("Back", bar.Transform), _assets.Block, new Color(1f, 0.9f, 0.6f, 0.9f), raycastTarget: false);
+        back.Type = ImageType.Filled;
+        Image fill = UiFactory.AddImage(UiFactory.Stretch("Fill", bar.Transform), _assets.Block, color, raycastTarget: false);
+        fill.Type = ImageType.Filled;
+        return bar;
+    }
+
+    private RectTransform Piece(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        SceneObject piece = UiFactory.Rect(name, parent.Transform, Centre, position, size);
+        UiFactory.AddImage(piece, _assets.Block, Crosshair, raycastTarget: false);
+        return piece.GetComponent<RectTransform>()!;
+    }
+}

@@ -1,0 +1,128 @@
+using Threshold.Platform.Core;
+using Threshold.Platform.Input;
+using Threshold.Platform.UI;
+
+namespace Threshold.Desktop.Devices;
+
+/// <summary>
+/// Turns held bindings into virtual fingers on their HUD controls. The mouse button counts only while the
+/// cursor is captured for play: with a free cursor a click is an ordinary click on the interface.
+/// </summary>
+public sealed class BindingFingers
+{
+    private const int FirstFingerId = 2000;
+    private const float TriggerThreshold = 0.5f;
+
+    private readonly IReadOnlyList<ControlBinding> _bindings;
+    private readonly bool[] _held;
+    private readonly SceneObject?[] _controls;
+
+    public BindingFingers(IReadOnlyList<ControlBinding> bindings)
+    {
+        _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
+        _held = new bool[bindings.Count];
+        _controls = new SceneObject?[bindings.Count];
+    }
+
+    /// <summary>Call after the devices were read and before the frame runs.</summary>
+    public void Apply(Engine engine)
+    {
+        var input = engine.Input;
+        for (var i = 0; i < _bindings.Count; i++)
+        {
+            var binding = _bindings[i];
+            var down = IsDown(binding, input);
+            var id = FirstFingerId + i;
+            if (down && !_held[i])
+            {
+                var control = Resolve(engine, i);
+                if (control is null)
+                {
+                    continue;
+                }
+
+                var rect = RectTransform.Of(control).ScreenRect;
+                input.BeginTouch(id, rect.Center);
+                _held[i] = true;
+            }
+            else if (!down && _held[i])
+            {
+                if (input.TryGetTouchById(id, out var touch) && !touch.IsEnding)
+                {
+                    input.EndTouch(id);
+                }
+
+                _held[i] = false;
+            }
+        }
+    }
+
+    private static bool IsDown(ControlBinding binding, InputState input)
+    {
+        if (binding.Key != Key.None && input.IsKeyDown(binding.Key))
+        {
+            return true;
+        }
+
+        if (binding.Mouse is { } mouse && input.CursorLocked && input.IsMouseButtonDown(mouse))
+        {
+            return true;
+        }
+
+        if (!input.GamepadConnected)
+        {
+            return false;
+        }
+
+        return (binding.Pad is { } pad && input.IsGamepadButtonDown(pad))
+            || (binding.PadAxis is { } axis && input.GetGamepadAxis(axis) > TriggerThreshold);
+    }
+
+    // The control is looked up by name under the screen canvases and remembered while it lives and shows.
+    private SceneObject? Resolve(Engine engine, int index)
+    {
+        var known = _controls[index];
+        if (EngineObject.Alive(known) && known!.ActiveInHierarchy)
+        {
+            return known;
+        }
+
+        _controls[index] = null;
+        var name = _bindings[index].Control;
+        foreach (var canvas in engine.Interface.Canvases)
+        {
+            if (canvas.RenderMode == RenderMode.ScreenSpace && canvas.IsRoot && canvas.IsActiveAndEnabled
+                && FindActive(canvas.Transform, name) is { } found)
+            {
+                _controls[index] = found;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindActive(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (child.Name == name)
+            {
+                return child.SceneObject;
+            }
+
+            if (FindActive(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,15 @@
+using Threshold.Game;
+using Threshold.Platform.Core;
+
+namespace Threshold.Desktop.Hosting;
+
+/// <summary>What the desktop needs to know of the game's state to place the mouse cursor.</summary>
+internal static class PlayState
+{
+    /// <summary>
+    /// True while the player is in play: the game manager exists, no panel stops the game (perks, losing) and
+    /// time runs (the settings and shop panels stop it). The short movement stop at doors does not count.
+    /// </summary>
+    public static bool IsPlaying(Engine engine) =>
+        GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f;
+}

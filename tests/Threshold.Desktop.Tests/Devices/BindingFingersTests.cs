@@ -1,0 +1,89 @@
+using System.Numerics;
+using Threshold.Desktop.Devices;
+using Threshold.Platform.Core;
+using Threshold.Platform.Hosting;
+using Threshold.Platform.Input;
+using Threshold.Platform.UI;
+
+namespace Threshold.Desktop.Tests.Devices;
+
+public sealed class BindingFingersTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly HoldButton _jump;
+    private readonly BindingFingers _fingers = new(ControlBindings.Default);
+
+    public BindingFingersTests()
+    {
+        _host.SetScreenSize(1920, 1080);
+        var canvas = _host.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        var hud = _host.Engine.CreateObject("HUD", canvas.Transform);
+        var jump = _host.Engine.CreateObject("Jump", hud.Transform);
+        var rect = jump.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.9f, 0.2f);
+        rect.SizeDelta = new Vector2(160, 160);
+        jump.AddComponent<Image>();
+        _jump = jump.AddComponent<HoldButton>();
+    }
+
+    private void Frame(Action<InputState> devices)
+    {
+        _host.Engine.Input.BeginFrame();
+        devices(_host.Engine.Input);
+        _fingers.Apply(_host.Engine);
+        _host.Step();
+    }
+
+    [Fact]
+    public void HeldKeyHoldsTheControlThroughAFingerOnIt()
+    {
+        Frame(input => input.SetKey(Key.Space, true));
+        Assert.True(_jump.IsHeld);
+
+        Frame(input => input.SetKey(Key.Space, true));
+        Assert.True(_jump.IsHeld);
+
+        Frame(input => input.SetKey(Key.Space, false));
+        Assert.False(_jump.IsHeld);
+    }
+
+    [Fact]
+    public void GamepadButtonWorksOnlyWithAPadConnected()
+    {
+        Frame(input => input.SetGamepadButton(GamepadButton.South, true));
+        Assert.False(_jump.IsHeld);
+
+        Frame(input =>
+        {
+            input.SetGamepadConnected(true);
+            input.SetGamepadButton(GamepadButton.South, true);
+        });
+        Assert.True(_jump.IsHeld);
+    }
+
+    [Fact]
+    public void HiddenControlIsNotPressed()
+    {
+        _jump.SceneObject.SetActive(false);
+
+        Frame(input => input.SetKey(Key.Space, true));
+        _jump.SceneObject.SetActive(true);
+        _host.Step();
+
+        Assert.False(_jump.IsHeld);
+    }
+
+    [Fact]
+    public void MouseButtonCountsOnlyWhileTheCursorIsCapturedForPlay()
+    {
+        var fire = new BindingFingers([new ControlBinding("Jump", "Fire", Mouse: MouseButton.Left)]);
+
+        _host.Engine.Input.SetMouseButton(MouseButton.Left, true);
+        fire.Apply(_host.Engine);
+        Assert.Equal(0, _host.Engine.Input.TouchCount);
+
+        _host.Engine.Input.CursorLocked = true;
+        fire.Apply(_host.Engine);
+        Assert.Equal(1, _host.Engine.Input.TouchCount);
+    }
+}
