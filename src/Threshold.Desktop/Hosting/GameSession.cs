@@ -15,21 +15,20 @@ public sealed class GameSession : IDisposable
     public const string GameScene = "Game";
 
     private readonly FileLogSink _logFile;
-    private readonly JsonLinesAnalyticsService _analytics;
+    private readonly DesktopServices _outside;
 
-    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, AdOverlay overlay, JsonLinesAnalyticsService analytics)
+    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, DesktopServices outside)
     {
         Engine = engine;
         _logFile = logFile;
         Preferences = preferences;
-        Overlay = overlay;
-        _analytics = analytics;
+        _outside = outside;
     }
 
     public Engine Engine { get; }
 
     /// <summary>Where the simulated ad services show their advertisements.</summary>
-    public AdOverlay Overlay { get; }
+    public AdOverlay Overlay => _outside.Overlay;
 
     public IPreferenceStore Preferences { get; }
 
@@ -38,12 +37,7 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        var simulation = AdSimulation.Parse(Environment.GetEnvironmentVariable(AdSimulation.EnvironmentVariable), out error);
-        if (simulation is null)
-        {
-            return null;
-        }
-
+        error = null;
         var logFile = new FileLogSink(dataDirectory.LogFile);
         var log = new CompositeLogSink(ConsoleLogSink.Instance, logFile);
         var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, log);
@@ -54,19 +48,14 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
-        var overlay = new AdOverlay { CloseByItself = options.Autoplay || options.Headless };
-        var analytics = new JsonLinesAnalyticsService(dataDirectory.AnalyticsFile, log);
-        services.Set<IPrimaryAdService>(new SimulatedPrimaryAdService(overlay, simulation));
-        services.Set<IBackupAdService>(new SimulatedBackupAdService(overlay, simulation));
-        services.Set<IAnalyticsService>(analytics);
-        services.Set<ISocialService>(new SimulatedSocialService(log));
+        var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
 
-        var session = new GameSession(engine, logFile, preferences, overlay, analytics);
+        var session = new GameSession(engine, logFile, preferences, outside);
         var roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
@@ -91,7 +80,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        _analytics.Dispose();
+        _outside.Dispose();
         _logFile.Dispose();
     }
 }

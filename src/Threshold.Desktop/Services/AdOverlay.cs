@@ -89,6 +89,21 @@ public sealed class AdOverlay
         }
     }
 
+    /// <summary>
+    /// The player's close, outside the frame's update (a click handled elsewhere): an interstitial closes only
+    /// once its lock has ended; a rewarded one closes at once and pays nothing. True when the overlay closed.
+    /// </summary>
+    public bool RequestClose()
+    {
+        if (Current is not { } show || !CanClose)
+        {
+            return false;
+        }
+
+        Finish(show.Kind == AdKind.Interstitial);
+        return true;
+    }
+
     private void Finish(bool watchedToEnd)
     {
         var show = Current!;

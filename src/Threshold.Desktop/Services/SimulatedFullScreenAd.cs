@@ -7,6 +7,7 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
 {
     private readonly SimulatedPrimaryAdService _service;
     private volatile bool _used;
+    private volatile bool _destroyed;
 
     private protected SimulatedFullScreenAd(string unitId, SimulatedPrimaryAdService service)
     {
@@ -27,6 +28,7 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
     public void Destroy()
     {
         _used = true;
+        _destroyed = true;
         FullScreenOpened = null;
         FullScreenClosed = null;
         FullScreenFailed = null;
@@ -50,6 +52,12 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
             () => WorkerThread.After(TimeSpan.Zero, () => FullScreenOpened?.Invoke()),
             watched => WorkerThread.After(TimeSpan.Zero, () =>
             {
+                // A destroyed advertisement pays and raises nothing, even when it was still on screen.
+                if (_destroyed)
+                {
+                    return;
+                }
+
                 if (watched && onReward is not null)
                 {
                     onReward(new PrimaryReward(1, "Reward"));

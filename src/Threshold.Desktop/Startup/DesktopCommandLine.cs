@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Startup;
 
@@ -90,6 +91,12 @@ public static class DesktopCommandLine
     private static readonly Option<bool> StatsOption = new("--stats")
     {
         Description = "At the end of a headless run, print its figures as one JSON object.",
+    };
+
+    private static readonly Option<string> AdsFailOption = new("--ads-fail")
+    {
+        Description = "Make the simulated ad services fail: a comma-separated list of " + AdFailureOptions.Words + ".",
+        HelpName = "LIST",
     };
 
     private static readonly Option<string> CheckScreenshotOption = new("--check-screenshot")
@@ -229,6 +236,17 @@ public static class DesktopCommandLine
             options = options with { Seconds = seconds };
         }
 
+        if (Given(AdsFailOption))
+        {
+            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out var failuresError);
+            if (failures is null)
+            {
+                errors.Add($"--ads-fail: {failuresError}");
+            }
+
+            options = options with { AdFailures = failures ?? AdFailureOptions.None };
+        }
+
         if (Given(CheckScreenshotOption))
         {
             options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
@@ -306,6 +324,7 @@ public static class DesktopCommandLine
             SecondsOption,
             StatsOption,
             CheckScreenshotOption,
+            AdsFailOption,
         };
         return root;
     }

@@ -1,3 +1,5 @@
+using Threshold.Desktop.Services;
+
 namespace Threshold.Desktop.Startup;
 
 /// <summary>What the player or a script asked for on the command line, checked and immutable.</summary>
@@ -43,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>A headless run prints one JSON object of figures at its end.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
+    public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
 
     /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
     public string? CheckScreenshot { get; init; }

@@ -5,6 +5,7 @@ using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
+using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Services;
 
@@ -55,7 +56,7 @@ public static class WindowRun
         }
 
         var renderer = new SceneRenderer { Canvases = canvases };
-        var adView = new AdOverlayView(session.Overlay, canvases.Font);
+        var adView = new AdOverlayPainter(session.Overlay);
         var fingers = new BindingFingers(ControlBindings.Default);
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         var overlayWasOpen = false;
@@ -74,7 +75,7 @@ public static class WindowRun
             var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
-            var overlayOpen = adView.Update(frameTime, width, height);
+            var overlayOpen = adView.HandleInput(frameTime, width, height);
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -110,7 +111,7 @@ public static class WindowRun
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
             help.Draw(width, height);
-            adView.Draw(width, height);
+            adView.Draw(width, height, canvases.Font);
             frame++;
             if (frame == 1)
             {

@@ -8,40 +8,17 @@ public sealed class SimulatedServicesTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
     private static readonly AdSimulation Fast = new() { AnswerDelay = TimeSpan.FromMilliseconds(10) };
 
-    [Theory]
-    [InlineData("", false, false, false, false)]
-    [InlineData("primary-no-load", true, false, false, false)]
-    [InlineData(" Backup-No-Show , primary-no-show", false, true, false, true)]
-    [InlineData("backup-no-load,backup-no-load", false, false, true, false)]
-    public void SimulationIsReadFromAList(string text, bool primaryLoad, bool primaryShow, bool backupLoad, bool backupShow)
-    {
-        var simulation = AdSimulation.Parse(text, out var error);
-
-        Assert.Null(error);
-        Assert.Equal(
-            (primaryLoad, primaryShow, backupLoad, backupShow),
-            (simulation!.PrimaryFailsToLoad, simulation.PrimaryFailsToShow, simulation.BackupFailsToLoad, simulation.BackupFailsToShow));
-    }
-
-    [Fact]
-    public void UnknownSimulationWordIsNamed()
-    {
-        Assert.Null(AdSimulation.Parse("primary-no-load,nonsense", out var error));
-        Assert.Contains("nonsense", error);
-    }
-
     [Fact]
     public async Task PrimaryRewardedAnswersOffTheMainThreadAndPaysWhenWatched()
     {
         var overlay = new AdOverlay();
         var service = new SimulatedPrimaryAdService(overlay, Fast);
-        var mainThread = Environment.CurrentManagedThreadId;
-        var loaded = new TaskCompletionSource<(IPrimaryRewardedAd? Ad, int Thread)>();
+        var loaded = new TaskCompletionSource<(IPrimaryRewardedAd? Ad, Thread Thread)>();
 
-        service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Environment.CurrentManagedThreadId)));
+        var mainThread = OnOwnThread(() => service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Thread.CurrentThread))));
         await loaded.Task.WaitAsync(Wait);
         var (ad, thread) = (await loaded.Task);
-        Assert.NotEqual(mainThread, thread);
+        Assert.NotSame(mainThread, thread);
 
         var rewarded = new TaskCompletionSource<PrimaryReward>();
         var closed = new TaskCompletionSource();
@@ -152,14 +129,24 @@ public sealed class SimulatedServicesTests
     public async Task SocialServiceStartsLateFromAWorkerThread()
     {
         var social = new SimulatedSocialService(new RecordingLogSink(), TimeSpan.FromMilliseconds(20));
-        var started = new TaskCompletionSource<int>();
+        var started = new TaskCompletionSource<Thread>();
 
-        social.Initialize(() => started.SetResult(Environment.CurrentManagedThreadId), _ => { });
+        var mainThread = OnOwnThread(() => social.Initialize(() => started.SetResult(Thread.CurrentThread), _ => { }));
 
         Assert.False(social.IsInitialized);
         await started.Task.WaitAsync(Wait);
         Assert.True(social.IsInitialized);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, (await started.Task));
+        Assert.NotSame(mainThread, await started.Task);
+    }
+
+    // Makes the call from a thread of its own, standing for the game's main thread, and returns it: the test's
+    // own thread is a pool thread that the services' workers may reuse.
+    private static Thread OnOwnThread(Action call)
+    {
+        var caller = new Thread(() => call());
+        caller.Start();
+        caller.Join();
+        return caller;
     }
 
     private sealed class BackupListener : IBackupAdInitializationListener, IBackupAdLoadListener, IBackupAdShowListener

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Threshold.Desktop.Services;
+using Threshold.Platform.Services;
+
+namespace Threshold.Desktop.Tests.Services;
+
+public sealed class AnalyticsJournalTests
+{
+    // The game flushes after every event, so each event's write is its own piece of work on the writer thread;
+    // the journal must still hold one whole line per event, in the order they were sent.
+    [Fact]
+    public void EventsFlushedOneByOneStayWholeAndInOrder()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
+        const int count = 200;
+        using (var analytics = new JsonLinesAnalyticsService(path, new RecordingLogSink()))
+        {
+            for (var i = 0; i < count; i++)
+            {
+                analytics.LogEvent("level_finish", new Dictionary<string, object> { ["level_name"] = i, ["result"] = "Completed" });
+                analytics.Flush();
+            }
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(count, lines.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var root = JsonDocument.Parse(lines[i]).RootElement;
+            Assert.Equal("level_finish", root.GetProperty("event").GetString());
+            Assert.True(DateTimeOffset.TryParse(root.GetProperty("time").GetString(), out _));
+            var parameters = root.GetProperty("parameters");
+            Assert.Equal(i, parameters.GetProperty("level_name").GetInt32());
+            Assert.Equal("Completed", parameters.GetProperty("result").GetString());
+        }
+    }
+
+    [Fact]
+    public void JournalAppendsToWhatEarlierRunsWrote()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
+        for (var run = 0; run < 2; run++)
+        {
+            using var analytics = new JsonLinesAnalyticsService(path, new RecordingLogSink());
+            analytics.LogEvent("tutorial", new Dictionary<string, object> { ["tutorial_state"] = $"run {run}" });
+            analytics.Flush();
+        }
+
+        Assert.Equal(2, File.ReadAllLines(path).Length);
+    }
+}
