@@ -38,6 +38,27 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Standing_pressed_into_the_ground_reads_exactly_zero_velocity()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        CharacterController cc = s.Controller("Player", new Vector3(7.3f, 0.1f, 71.9f));
+        s.Tick();
+        for (int i = 0; i < 10; i++)
+        {
+            cc.Move(new Vector3(0f, -12f * PhysicsScene.Frame, 0f));
+            s.Tick();
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            cc.Move(new Vector3(0f, -12f * PhysicsScene.Frame, 0f));
+            Assert.Equal(Vector3.Zero, cc.Velocity);
+            Assert.True(cc.IsGrounded);
+            s.Tick();
+        }
+    }
+
+    [Fact]
     public void Falls_and_lands_then_reports_the_actual_velocity()
     {
         var s = new PhysicsScene();
