@@ -81,8 +81,6 @@ public sealed class CharacterController : Collider
 
     public CollisionFlags CollisionFlags { get; private set; }
 
-    private const float StandStillSquared = 1e-5f * 1e-5f;
-
     /// <summary>Moves by <paramref name="displacement"/>, stopped and deflected by solid colliders.</summary>
     public CollisionFlags Move(Vector3 displacement)
     {
@@ -90,10 +88,6 @@ public sealed class CharacterController : Collider
             throw new ArgumentException("A move must be finite.", nameof(displacement));
         Vector3 start = Transform.Position;
         CollisionFlags flags = Engine.Physics.MoveCharacter(this, displacement);
-        // Pressing into the ground and being pushed back out leaves rounding crumbs of a millionth of a unit;
-        // standing still must read as exactly still (the game tests the velocity against zero).
-        if (Vector3.DistanceSquared(Transform.Position, start) < StandStillSquared)
-            Transform.Position = start;
         float dt = Time.DeltaTime;
         Velocity = dt > 0f ? (Transform.Position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;

@@ -41,7 +41,7 @@ public class CharacterControllerTests
     public void Standing_pressed_into_the_ground_reads_exactly_zero_velocity()
     {
         var s = new PhysicsScene();
-        s.Floor();
+        s.Floor(size: 200f);
         CharacterController cc = s.Controller("Player", new Vector3(7.3f, 0.1f, 71.9f));
         s.Tick();
         for (int i = 0; i < 10; i++)
