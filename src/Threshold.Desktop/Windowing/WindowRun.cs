@@ -103,7 +103,15 @@ public static class WindowRun
 
             overlayWasOpen = overlayOpen;
             engine.Effects.SetScreenSize(width, height);
-            engine.Tick(frameTime);
+
+            // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
+            // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
+            // main-thread queue and arrive with the first frame after it closes.
+            if (!overlayOpen)
+            {
+                engine.Tick(frameTime);
+            }
+
             audio?.Update();
             engine.Audio.Recording?.Clear();
 
