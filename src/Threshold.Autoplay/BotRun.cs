@@ -34,8 +34,11 @@ public sealed class BotRun
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics(frames + 16);
         var clock = Stopwatch.StartNew();
+        int firstHalfPeak = 0;
         for (int i = 0; i < frames; i++)
         {
+            if (i == frames / 2)
+                firstHalfPeak = stats.PeakLiveObjects;
             bot?.BeforeFrame(frameTime);
             int before = engine.LiveObjectCount;
             stats.Measure(engine, frameTime, quiet: before == engine.LiveObjectCount);
@@ -56,6 +59,7 @@ public sealed class BotRun
             BytesAllocatedPerFrame = Math.Round(stats.BytesPerFrame, 1),
             BytesAllocatedPerQuietFrame = Math.Round(stats.BytesPerQuietFrame, 1),
             PeakLiveObjects = stats.PeakLiveObjects,
+            PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,
             Exceptions = engine.ExceptionCount,
             WallSeconds = Math.Round(clock.Elapsed.TotalSeconds, 2),

@@ -16,6 +16,7 @@ public sealed record RunReport
     [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
     [JsonPropertyName("bytesAllocatedPerQuietFrame")] public double BytesAllocatedPerQuietFrame { get; init; }
     [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
+    [JsonPropertyName("peakLiveObjectsFirstHalf")] public int PeakLiveObjectsFirstHalf { get; init; }
     [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }
     [JsonPropertyName("exceptions")] public int Exceptions { get; init; }
     [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }

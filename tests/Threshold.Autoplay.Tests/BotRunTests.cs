@@ -1,20 +1,30 @@
 using Threshold.Autoplay;
-using Xunit.Abstractions;
 
 namespace Threshold.Autoplay.Tests;
 
-public class BotRunTests(ITestOutputHelper output)
+public class BotRunTests
 {
     [Fact]
-    public void BotClearsTheFirstRoomAndReportsFigures()
+    public void TheBotClearsRoomsWithoutFaultsAndTheSameSeedPlaysTheSameGame()
     {
-        var log = new Threshold.Platform.Services.RecordingLogSink();
-        var services = new Threshold.Platform.Core.EngineServices { Log = log };
-        RunReport report = new BotRun(new BotRunOptions { Seconds = 120f, Seed = 3, Services = services }).Execute();
-        output.WriteLine(BotRun.ToJson(report));
-        foreach (var line in log.Entries.Where(e => e.Level != Threshold.Platform.Services.LogLevel.Information).Select(e => e.Message.Split('\n')[0] + " | " + string.Join(" ", e.Message.Split('\n').Skip(1).Take(4))).Distinct().Take(10))
-            output.WriteLine(line);
-        Assert.Equal(0, report.Exceptions);
-        Assert.True(report.RoomsCleared >= 1, BotRun.ToJson(report));
+        var options = new BotRunOptions { Seconds = 90f, Seed = 3 };
+        RunReport first = new BotRun(options).Execute();
+        RunReport second = new BotRun(options).Execute();
+
+        Assert.Equal(0, first.Exceptions);
+        Assert.True(first.RoomsCleared >= 1, BotRun.ToJson(first));
+        Assert.Equal(
+            (first.Frames, first.RoomsCleared, first.Deaths, first.PerksChosen, first.LootCollected, first.PeakLiveObjects, first.FinalLiveObjects),
+            (second.Frames, second.RoomsCleared, second.Deaths, second.PerksChosen, second.LootCollected, second.PeakLiveObjects, second.FinalLiveObjects));
+    }
+
+    [Fact]
+    public void WithoutTheBotNothingIsClearedAndTheFiguresAreStillReported()
+    {
+        RunReport idle = new BotRun(new BotRunOptions { Seconds = 5f, Seed = 1, Autoplay = false }).Execute();
+        Assert.Equal(300, idle.Frames);
+        Assert.Equal(0, idle.RoomsCleared);
+        Assert.True(idle.PeakLiveObjects > 0);
+        Assert.True(idle.MeanFrameMicroseconds > 0);
     }
 }
