@@ -19,17 +19,20 @@ public sealed class FrameStatistics
 
     public int PeakLiveObjects { get; private set; }
 
-    /// <summary>Runs one tick of <paramref name="engine"/> and records its cost.</summary>
-    /// <param name="quiet">True when the caller knows nothing was spawned this frame (allocation should be zero).</param>
-    public void Measure(Engine engine, float frameTime, bool quiet = false)
+    /// <summary>
+    /// Runs one tick of <paramref name="engine"/> and records its cost. A frame in which the number of live objects
+    /// did not change spawned nothing, and its allocation is also counted apart: it should be zero.
+    /// </summary>
+    public void Measure(Engine engine, float frameTime)
     {
+        int liveBefore = engine.LiveObjectCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Tick(frameTime);
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         _allocatedBytes += allocated;
-        if (quiet)
+        if (engine.LiveObjectCount == liveBefore)
         {
             _allocatedWhileQuiet += allocated;
             _quietFrames++;
