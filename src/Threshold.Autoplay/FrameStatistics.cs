@@ -20,19 +20,19 @@ public sealed class FrameStatistics
     public int PeakLiveObjects { get; private set; }
 
     /// <summary>
-    /// Runs one tick of <paramref name="engine"/> and records its cost. A frame in which the number of live objects
-    /// did not change spawned nothing, and its allocation is also counted apart: it should be zero.
+    /// Runs one tick of <paramref name="engine"/> and records its cost. The allocation of a frame that made no new
+    /// object is also counted apart: it should be zero.
     /// </summary>
     public void Measure(Engine engine, float frameTime)
     {
-        int liveBefore = engine.LiveObjectCount;
+        long createdBefore = engine.ObjectsCreated;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Tick(frameTime);
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         _allocatedBytes += allocated;
-        if (engine.LiveObjectCount == liveBefore)
+        if (engine.ObjectsCreated == createdBefore)
         {
             _allocatedWhileQuiet += allocated;
             _quietFrames++;
