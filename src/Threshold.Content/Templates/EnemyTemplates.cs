@@ -93,7 +93,12 @@ public static class EnemyTemplates
         AnimationEvent events = model.AddComponent<AnimationEvent>();
         events.enemy = enemy;
         events._audioSource = model.AddComponent<AudioSource>();
-        events._attackSound = SoundBank.Get(type == EnemyType.Skeleton ? "BowShot" : "Strike");
+        events._attackSound = SoundBank.Get(type switch
+        {
+            EnemyType.Goblin => "Strike",
+            EnemyType.Bug => "BugStrike",
+            _ => "BowShot",
+        });
         events.damageIndicator = model.AddComponent<DamageIndicatorSpawn>();
         if (type == EnemyType.Skeleton)
         {
@@ -121,7 +126,7 @@ public static class EnemyTemplates
         heath._Heath = tuning.Heath;
         heath._enemy = enemy;
         heath._audioSource = root.AddComponent<AudioSource>();
-        heath._hitSound = SoundBank.Get("EnemyHit");
+        heath._hitSound = SoundBank.Get(type + "Hurt");
         heath._blood = engine.Templates.Get("Blood");
         HealthBar(root, figure.Height, heath);
 

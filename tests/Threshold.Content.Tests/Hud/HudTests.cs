@@ -90,6 +90,25 @@ public class HudTests
         Assert.Equal(0, host.Engine.Audio.Recording!.CountOf("Music"));
     }
 
+    [Fact]
+    public void HeldFireSoundsEveryShotWithItsOwnPitch()
+    {
+        HeadlessHost host = Game();
+        host.Input.Press("Canvas/HUD/Fire");
+        host.StepSeconds(3f);
+        host.Input.Release("Canvas/HUD/Fire");
+
+        var pitches = new List<float>();
+        foreach (RecordedSound sound in host.Engine.Audio.Recording!.Sounds)
+        {
+            if (sound.ClipName == "BlasterShot")
+                pitches.Add(sound.Pitch);
+        }
+        Assert.True(pitches.Count >= 3, $"{pitches.Count} shots sounded");
+        Assert.All(pitches, p => Assert.InRange(p, 0.9f, 1.1f));
+        Assert.True(pitches.Distinct().Count() > 1, "every shot had the same pitch");
+    }
+
     [Theory]
     [InlineData("round")]
     [InlineData("icon-jump")]
