@@ -9,7 +9,7 @@ public sealed class ContentAssets
     public Sprite Block => Icons.Panel;
     public Sprite ButtonFace => Icons.Button;
     public Sprite Frame => Icons.Frame;
-    public Sprite Bar { get; } = SpriteFactory.Bar("bar", 10);
+    public Sprite Bar => Icons.BarShape;
     public Sprite SoundOn => Icons.SoundOn;
     public Sprite SoundOff => Icons.SoundOff;
     public Sprite MusicOn => Icons.MusicOn;

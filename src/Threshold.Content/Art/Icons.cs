@@ -75,6 +75,11 @@ public static class Icons
     private static readonly Lazy<Sprite> ButtonSprite = new(() => Picture("button", c => c
         .Fill(Circle(Vector2.Zero, 0.97f), new Color(1f, 1f, 1f, 0.55f))
         .Fill(Ring(Vector2.Zero, 0.9f, 0.08f), White), DiscSize));
+    private static readonly Lazy<Sprite> IndicatorSprite = new(() => new SpriteCanvas(128, 64)
+        .Fill(Arc(new(0f, 2.2f), 2.6f, 0.5f, 245f, 295f), White)
+        .Fill(Polygon(new(-0.35f, -0.1f), new(0.35f, -0.1f), new(0f, -0.75f)), White)
+        .ToSprite("indicator"));
+    private static readonly Lazy<Sprite> BarSprite = new(() => SpriteFactory.Bar("bar", 8));
     private static readonly Lazy<Sprite> PanelSprite = new(() => Picture("panel", c => c.Fill(Box(Vector2.Zero, new(0.98f, 0.98f), 0.3f), White), DiscSize));
     private static readonly Lazy<Sprite> FrameSprite = new(() => Picture("frame", c => c
         .Fill(Subtract(Box(Vector2.Zero, new(0.98f, 0.98f), 0.3f), Box(Vector2.Zero, new(0.84f, 0.84f), 0.2f)), White), DiscSize));
@@ -103,6 +108,12 @@ public static class Icons
 
     /// <summary>A round button face: a translucent disc with a bright rim.</summary>
     public static Sprite Button => ButtonSprite.Value;
+
+    /// <summary>A curved band with a point below it: the damage indicator, marking the bottom of its circle.</summary>
+    public static Sprite Indicator => IndicatorSprite.Value;
+
+    /// <summary>A long bar with round ends, for health, armour, stamina and the magazine.</summary>
+    public static Sprite BarShape => BarSprite.Value;
 
     /// <summary>A rounded square that stretches into panels and bars.</summary>
     public static Sprite Panel => PanelSprite.Value;
