@@ -36,11 +36,12 @@ public sealed partial class RoomBuilder
         lid.Mesh = Props.ChestLid();
         lid.SharedMaterial = new Material("ChestLid");
 
-        // Touching the chest counts from a little in front of it: the volume reaches past the solid box.
+        // Touching the chest counts from a step in front of it: the volume reaches past the solid box and the
+        // ground the enemies keep clear around it.
         BoxCollider reach = chest.SceneObject.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0f, 1f, 0f);
-        reach.Size = new Vector3(2.6f, 2f, 2.2f);
+        reach.Size = new Vector3(2.6f, 2f, 3f);
 
         Animator animator = chest.SceneObject.AddComponent<Animator>();
         animator.Controller = _chestLid ??= ChestLidController();

@@ -24,7 +24,7 @@ public static class RoomLayouts
     private static RoomLayout Gatehouse() =>
         new RoomLayout("Gatehouse", Palette("#A08C6E", "#6E604C", "#5A3A20", "#3E2A18", "#FFB46A", "#4A4038", "#2A2018", 14f, 48f))
             .Pillar(-5f, 7f).Pillar(5f, 7f).Pillar(-5f, 13f).Pillar(5f, 13f)
-            .Cover(-3.4f, 9.6f, -2.2f, 10.8f, 1f)
+            .Cover(-1.6f, 8.4f, -0.4f, 9.6f, 1f)
             .Cover(2f, 10f, 4f, 10.6f, 1.1f)
             .Torch(-10f, 5f).Torch(-10f, 15f).Torch(10f, 5f).Torch(10f, 15f)
             .ChestAt(7f, 17.5f)
@@ -83,7 +83,7 @@ public static class RoomLayouts
             .Pillar(-7f, 5f).Pillar(7f, 5f).Pillar(-7f, 15f).Pillar(7f, 15f)
             .Cover(-9f, 10f, -8f, 11.5f, 1f).Cover(8f, 8.5f, 9f, 10f, 1f)
             .Torch(-10f, 4f).Torch(-10f, 16f).Torch(10f, 4f).Torch(10f, 16f).Torch(0f, 20f)
-            .ChestAt(-7.5f, 18f)
+            .ChestAt(-4.5f, 18.8f)
             .Enemy(EnemyType.Goblin, -2.5f, 12f)
             .Enemy(EnemyType.Bug, 3f, 9f)
             .Enemy(EnemyType.Goblin, 6f, 17f)
