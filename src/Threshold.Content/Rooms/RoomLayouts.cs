@@ -5,7 +5,7 @@ namespace Threshold.Content;
 /// <summary>
 /// The eight rooms of the chapter in play order. Each teaches one thing before the next adds to it: two goblins
 /// among pillars, then a bug and a first archer, a poison cistern, an archer gallery, a sunken hall, a crypt of
-/// pillars, a forge with two galleries, and a bastion where four archers hold the high ground over a crowd. The
+/// pillars, a forge with two galleries, and a bastion where three archers hold the high ground over a crowd. The
 /// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door.
 /// </summary>
 public static class RoomLayouts
@@ -128,8 +128,9 @@ public static class RoomLayouts
             .Enemy(EnemyType.Skeleton, 8.5f, 14f)
             .Enemy(EnemyType.Skeleton, 0f, 18f);
 
-    // The last hall, higher than the rest: two galleries flank the door with four archers; the crowd comes up
-    // the middle, and the ramps at the galleries' fronts let the player climb to the bows.
+    // The last hall, higher than the rest: two galleries flank the door with three archers (a fourth made the
+    // crossfire of 200-damage arrows unwinnable for a fresh player); the crowd comes up the middle, and the
+    // ramps at the galleries' fronts let the player climb to the bows.
     private static RoomLayout Bastion() =>
         new RoomLayout("Bastion", Palette("#8C7C72", "#4E4440", "#8A2A2A", "#2A1E1C", "#FFB060", "#443432", "#2A1A18", 12f, 50f))
             .Height(5.5f)
@@ -147,8 +148,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, -5f, 8f)
             .Enemy(EnemyType.Bug, 5f, 8f)
             .Enemy(EnemyType.Bug, 0f, 15.5f)
-            .Enemy(EnemyType.Skeleton, -8f, 16.5f)
-            .Enemy(EnemyType.Skeleton, -5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 8f, 16.5f);
+            .Enemy(EnemyType.Goblin, 6f, 3.5f)
+            .Enemy(EnemyType.Skeleton, -7f, 17f)
+            .Enemy(EnemyType.Skeleton, 5.5f, 18.5f)
+            .Enemy(EnemyType.Skeleton, 8.5f, 16f);
 }
