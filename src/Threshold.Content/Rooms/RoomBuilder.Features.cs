@@ -18,7 +18,7 @@ public sealed partial class RoomBuilder
     {
         Blend = MaterialBlend.Transparent,
         Color = new Color(1f, 1f, 1f, 0.82f),
-        EmissionColor = new Color(0.12f, 0.35f, 0.05f, 1f),
+        EmissionColor = new Color(0.04f, 0.12f, 0.02f, 1f),
     };
 
     private static void BuildShell(Transform t, RoomLayout layout)
@@ -186,10 +186,16 @@ public sealed partial class RoomBuilder
         var mesh = new MeshBuilder();
         if (size.Y >= 2f)
         {
-            // Tall cover is a stone screen capped with trim.
-            mesh.Box(Vector3.Zero, size, MeshBuilder.Shade(p.Wall, 0.95f))
+            // Tall cover is a rack of shelves: dark boards between trim posts, so it reads as furniture, not wall.
+            mesh.Box(Vector3.Zero, size, MeshBuilder.Shade(p.Wall, 0.75f))
                 .Box(new Vector3(0f, size.Y * 0.5f - 0.1f, 0f), new Vector3(size.X + 0.1f, 0.2f, size.Z + 0.1f), p.Trim)
                 .Box(new Vector3(0f, -size.Y * 0.5f + 0.15f, 0f), new Vector3(size.X + 0.1f, 0.3f, size.Z + 0.1f), p.Trim);
+            for (float y = -size.Y * 0.5f + 0.9f; y < size.Y * 0.5f - 0.3f; y += 0.7f)
+                mesh.Box(new Vector3(0f, y, 0f), new Vector3(size.X + 0.08f, 0.08f, size.Z + 0.08f), p.Trim);
+            bool alongZ = size.Z > size.X;
+            float reach = (alongZ ? size.Z : size.X) * 0.5f;
+            for (float s = -reach; s <= reach + 0.01f; s += MathF.Max(1f, reach))
+                mesh.Box(alongZ ? new Vector3(0f, 0f, s) : new Vector3(s, 0f, 0f), alongZ ? new Vector3(size.X + 0.1f, size.Y, 0.14f) : new Vector3(0.14f, size.Y, size.Z + 0.1f), p.Trim);
         }
         else
         {
@@ -263,11 +269,11 @@ public sealed partial class RoomBuilder
         fx.GravityModifier = -0.05f;
 
         var glow = new SceneObject("Glow", pool.Transform);
-        glow.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         Light light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = Palette.Gas;
-        light.Intensity = 0.8f;
+        light.Intensity = 0.35f;
         light.Range = MathF.Max(area.Width, area.Length) + 2f;
     }
 
