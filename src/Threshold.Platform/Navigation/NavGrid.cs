@@ -93,19 +93,12 @@ internal sealed class NavGrid
     public Vector3 CenterOf(int cell) =>
         new(MinX + (XOf(cell) + 0.5f) * CellSize, _heights[cell], MinZ + (ZOf(cell) + 0.5f) * CellSize);
 
-    /// <summary>
-    /// The point of a walkable cell's square nearest to <paramref name="p"/>, at the cell's height, kept a hair
-    /// inside the square: a point on its edge could be read back as the neighbouring cell, which may not be walkable.
-    /// </summary>
+    /// <summary>The point of a walkable cell's square nearest to <paramref name="p"/>, at the cell's height.</summary>
     public Vector3 ClampToCell(int cell, Vector3 p)
     {
-        float inset = CellSize * 0.01f;
         float x0 = MinX + XOf(cell) * CellSize;
         float z0 = MinZ + ZOf(cell) * CellSize;
-        return new Vector3(
-            Math.Clamp(p.X, x0 + inset, x0 + CellSize - inset),
-            _heights[cell],
-            Math.Clamp(p.Z, z0 + inset, z0 + CellSize - inset));
+        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), _heights[cell], Math.Clamp(p.Z, z0, z0 + CellSize));
     }
 
     /// <summary>
