@@ -109,6 +109,9 @@ public sealed class Engine
     /// <summary>When true (the default, and in tests) an exception in game code ends the frame; else it is logged and counted.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
+    /// <summary>Scene objects made since the engine started (spawned copies included).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Live scene objects, templates included.</summary>
     public int LiveObjectCount => _objects.Count - _objectHoles;
 
@@ -263,6 +266,7 @@ public sealed class Engine
     {
         obj.RegistryIndex = _objects.Count;
         _objects.Add(obj);
+        ObjectsCreated++;
     }
 
     internal SceneObject Spawn(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
