@@ -44,6 +44,12 @@ public static class Tuning
 
     public const float SensitivityMax = 10f;
 
+    /// <summary>
+    /// The look pad's own gain: with the settings' default of 3, a 1000-pixel drag or mouse sweep turns the view
+    /// about 75 degrees, the feel of a desktop shooter at medium sensitivity (at 1 it was a sluggish 15).
+    /// </summary>
+    public const float LookPadSensitivity = 5f;
+
     /// <summary>The desktop feeds keyboard, mouse and gamepad into the on-screen controls, so the HUD always reads them.</summary>
     public const bool TouchControl = true;
 
