@@ -77,7 +77,14 @@ public sealed class RaylibInputReader
         }
 
         var mouse = Raylib.GetMousePosition();
-        input.SetMouse(mouse, Raylib.GetMouseDelta());
+        // Capturing or freeing the cursor warps it, and the warp reads as a sweep of the mouse: let it pass unseen.
+        var delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+        }
+
+        input.SetMouse(mouse, delta);
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
         if (MouseIsFinger)
         {
@@ -186,6 +193,10 @@ public sealed class RaylibInputReader
     private static float DeadZone(float value) =>
         MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
 
+    private const int CursorSettleFrames = 2;
+
+    private int _settleFrames = CursorSettleFrames;
+
     private void ApplyCursor(bool captured)
     {
         if (captured == _cursorCaptured)
@@ -194,6 +205,7 @@ public sealed class RaylibInputReader
         }
 
         _cursorCaptured = captured;
+        _settleFrames = CursorSettleFrames;
         if (captured)
         {
             Raylib.DisableCursor();
