@@ -85,7 +85,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (TryChoosePerk())
+        if (TryChoosePerk(frameTime))
             return;
 
         if (game._StopGame || game._PauseGame)
@@ -140,12 +140,19 @@ public sealed class AutoplayBot
 
     private int _restartTaps;
     private int _perkTaps;
+    private bool _askedForNewPerks;
+    private float _newPerksWait;
 
-    private bool TryChoosePerk()
+    /// <summary>Seconds of play the bot gives an advertisement it asked for before it takes a shown card.</summary>
+    private const float NewPerksPatience = 8f;
+
+    private bool TryChoosePerk(float frameTime)
     {
         PerkManager? perks = PerkManager.Instance;
         if (!EngineObject.Alive(perks) || perks!.cards.Length == 0)
             return false;
+        if (AskForNewPerks(perks, frameTime))
+            return true;
         foreach (PerkCard card in perks.cards)
         {
             if (!EngineObject.Alive(card) || !card.SceneObject.ActiveInHierarchy || !card._Open || !EngineObject.Alive(card._Button))
@@ -166,6 +173,35 @@ public sealed class AutoplayBot
             return true;
         }
         return false;
+    }
+
+    // Once a run the bot watches an advertisement for new perks, so that a run plays the re-roll too. It waits
+    // for the new cards; an advertisement that pays nothing leaves the button, and after a while it takes a card.
+    private bool AskForNewPerks(PerkManager perks, float frameTime)
+    {
+        SceneObject button = perks._RewardedButton;
+        if (!EngineObject.Alive(button) || !button.ActiveInHierarchy)
+            return false;
+        if (_askedForNewPerks)
+        {
+            if (_newPerksWait <= 0f)
+                return false;
+            _newPerksWait -= frameTime;
+            _fingers.LiftAll();
+            return true;
+        }
+
+        bool panelUp = false;
+        foreach (PerkCard? card in perks.Opencards)
+            panelUp |= EngineObject.Alive(card) && card!._Open;
+        if (!panelUp || _tapCooldown > 0f)
+            return false;
+        _fingers.LiftAll();
+        _fingers.Tap(RectTransform.Of(button));
+        _askedForNewPerks = true;
+        _newPerksWait = NewPerksPatience;
+        _tapCooldown = 0.5f;
+        return true;
     }
 
     private void TapPath(string path, ref int counter)
