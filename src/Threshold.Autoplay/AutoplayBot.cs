@@ -151,6 +151,14 @@ public sealed class AutoplayBot
         PerkManager? perks = PerkManager.Instance;
         if (!EngineObject.Alive(perks) || perks!.cards.Length == 0)
             return false;
+        if (!AllOffersShown(perks))
+        {
+            if (!perks._rootCanvasGroup.SceneObject.ActiveInHierarchy || !EngineObject.Alive(perks.door))
+                return false;
+            _fingers.LiftAll();
+            return true;
+        }
+
         if (AskForNewPerks(perks, frameTime))
             return true;
         foreach (PerkCard card in perks.cards)
@@ -191,10 +199,7 @@ public sealed class AutoplayBot
             return true;
         }
 
-        bool panelUp = false;
-        foreach (PerkCard? card in perks.Opencards)
-            panelUp |= EngineObject.Alive(card) && card!._Open;
-        if (!panelUp || _tapCooldown > 0f)
+        if (_tapCooldown > 0f)
             return false;
         _fingers.LiftAll();
         _fingers.Tap(RectTransform.Of(button));
@@ -202,6 +207,21 @@ public sealed class AutoplayBot
         _newPerksWait = NewPerksPatience;
         _tapCooldown = 0.5f;
         return true;
+    }
+
+    // Like a player, the bot reads the whole offer before it taps: every card shown has unfolded.
+    private static bool AllOffersShown(PerkManager perks)
+    {
+        bool any = false;
+        foreach (PerkCard? card in perks.Opencards)
+        {
+            if (!EngineObject.Alive(card) || !card!.SceneObject.ActiveInHierarchy)
+                continue;
+            if (!card._Open)
+                return false;
+            any = true;
+        }
+        return any;
     }
 
     private void TapPath(string path, ref int counter)
