@@ -123,7 +123,7 @@ public sealed class AutoplayBot
                 Debug = $"goal {g:F1} via {waypoint:F1}";
                 Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
                 AimAt(camera, flatEye);
-                move = new Vector2(0f, 1f);
+                move = TowardOnTheGround(player, waypoint);
             }
             else
             {
@@ -343,6 +343,13 @@ public sealed class AutoplayBot
                 return spawn.Position + spawn.Forward * 8f;
             }
         }
+        // The lit chest first: on the way to loot scattered about the room the bot may pass the open door,
+        // whose passage would take it on before it had opened the chest.
+        foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
+        {
+            if (chest._Active && !chest._Open)
+                return chest.Transform.Position;
+        }
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
@@ -356,11 +363,6 @@ public sealed class AutoplayBot
         }
         if (best is not null)
             return best;
-        foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
-        {
-            if (chest._Active && !chest._Open)
-                return chest.Transform.Position;
-        }
         foreach (Door door in _engine.FindObjectsOfType<Door>())
         {
             if (door._Open && !door._Exit)
@@ -369,6 +371,18 @@ public sealed class AutoplayBot
         foreach (Enemy e in _enemies)
             return e.Transform.Position;
         return null;
+    }
+
+    // The stick moves the player relative to where it faces; while the view is still turning toward the waypoint,
+    // walking straight ahead would carry the player off in a curve (past an open door's passage, for one).
+    private static Vector2 TowardOnTheGround(PlayerMovement player, Vector3 waypoint)
+    {
+        Vector3 to = waypoint - player.Transform.Position;
+        Vector3 forward = player.Transform.Forward;
+        Vector3 right = player.Transform.Right;
+        var local = new Vector2(to.X * right.X + to.Z * right.Z, to.X * forward.X + to.Z * forward.Z);
+        float length = local.Length();
+        return length > 1e-4f ? local / length : Vector2.Zero;
     }
 
     private Vector3 NextWaypoint(Vector3 from, Vector3 goal)
