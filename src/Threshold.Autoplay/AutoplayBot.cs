@@ -1,3 +1,4 @@
+using Threshold.Content;
 using Threshold.Game;
 using Threshold.Platform.Rendering;
 
@@ -11,8 +12,9 @@ namespace Threshold.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    private const float AimGain = 9f;
-    private const float MaxLookPixels = 40f;
+    // Look-pad pixels per degree of aim error: a proportional pull that settles in a few frames at the pad's gain.
+    private const float AimGain = 9f / Tuning.LookPadSensitivity;
+    private const float MaxLookPixels = 200f / Tuning.LookPadSensitivity;
     private const float FireWithinDegrees = 4f;
 
     private readonly Engine _engine;
@@ -20,6 +22,19 @@ public sealed class AutoplayBot
     private readonly NavPath _path = new();
     private readonly List<Enemy> _enemies = new();
     private readonly RandomGenerator _random;
+    private const float LootPatienceSeconds = 8f;
+    private const float StallSeconds = 4f;
+
+    private Enemy? _stallTarget;
+    private float _stallHealth;
+    private float _stallSeconds;
+    private float _repositionSeconds;
+    private float _repositionDirection = 1f;
+
+    private readonly HashSet<DropLoot> _givenUp = new(ReferenceEqualityComparer.Instance);
+    private DropLoot? _chasedLoot;
+    private float _chasedSeconds;
+    private float _frameTime;
     private Vector3 _lastPosition;
     private float _stuckSeconds;
     private float _strafePhase;
@@ -69,6 +84,8 @@ public sealed class AutoplayBot
         _engine.MakeCurrent();
         _fingers.BeginFrame();
         _tapCooldown -= frameTime;
+        _frameTime = frameTime;
+        _givenUp.RemoveWhere(static l => !EngineObject.Alive(l));
 
         GameManager? game = GameManager.Instance;
         PlayerMovement? player = EngineObject.Alive(game) ? game!._player : null;
@@ -122,8 +139,9 @@ public sealed class AutoplayBot
                 Vector3 waypoint = NextWaypoint(position, g);
                 Debug = $"goal {g:F1} via {waypoint:F1}";
                 Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
-                AimAt(camera, flatEye);
-                move = TowardOnTheGround(player, waypoint);
+                float off = AimAt(camera, flatEye);
+                // Turn on the spot first when the way lies well to the side, or the walk becomes a wide circle.
+                move = new Vector2(0f, off > 60f ? 0.3f : MathF.Max(0.3f, MathF.Cos(off * Mathf.Deg2Rad)));
             }
             else
             {
@@ -327,6 +345,27 @@ public sealed class AutoplayBot
         _strafePhase += frameTime;
         float distance = Vector3.Distance(player.Transform.Position, enemy.Transform.Position);
         float forward = distance > 9f ? 0.6f : distance < 4f ? -0.7f : 0f;
+        // A target that takes no damage is out of the gun's reach (an archer high up, past the look limit, or
+        // behind an edge the muzzle sees and the eye does not): back away for a while to change the angle.
+        float health = enemy.GetComponent<Heath>()?._Heath ?? 0f;
+        if (!ReferenceEquals(enemy, _stallTarget) || health < _stallHealth)
+        {
+            _stallTarget = enemy;
+            _stallHealth = health;
+            _stallSeconds = 0f;
+        }
+        _stallSeconds += frameTime;
+        if (_stallSeconds > StallSeconds)
+        {
+            _repositionSeconds = 2.5f;
+            _repositionDirection = -_repositionDirection;
+            _stallSeconds = 0f;
+        }
+        if (_repositionSeconds > 0f)
+        {
+            _repositionSeconds -= frameTime;
+            forward = _repositionDirection;
+        }
         float side = MathF.Sin(_strafePhase * 1.3f) > 0f ? 0.6f : -0.6f;
         return new Vector2(side, forward);
     }
@@ -352,17 +391,30 @@ public sealed class AutoplayBot
         }
         Vector3? best = null;
         float bestDistance = float.MaxValue;
+        DropLoot? chosen = null;
         foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
         {
             float d = Vector3.Distance(position, loot.Transform.Position);
-            if (d < bestDistance && d < 25f)
+            if (d < bestDistance && d < 25f && !_givenUp.Contains(loot))
             {
                 best = loot.Transform.Position;
                 bestDistance = d;
+                chosen = loot;
             }
         }
-        if (best is not null)
+        if (chosen is not null)
+        {
+            // An item that stays out of reach (behind a closed door, on a ledge) is left after a while.
+            if (!ReferenceEquals(chosen, _chasedLoot))
+            {
+                _chasedLoot = chosen;
+                _chasedSeconds = 0f;
+            }
+            _chasedSeconds += _frameTime;
+            if (_chasedSeconds > LootPatienceSeconds)
+                _givenUp.Add(chosen);
             return best;
+        }
         foreach (Door door in _engine.FindObjectsOfType<Door>())
         {
             if (door._Open && !door._Exit)
@@ -373,18 +425,6 @@ public sealed class AutoplayBot
         return null;
     }
 
-    // The stick moves the player relative to where it faces; while the view is still turning toward the waypoint,
-    // walking straight ahead would carry the player off in a curve (past an open door's passage, for one).
-    private static Vector2 TowardOnTheGround(PlayerMovement player, Vector3 waypoint)
-    {
-        Vector3 to = waypoint - player.Transform.Position;
-        Vector3 forward = player.Transform.Forward;
-        Vector3 right = player.Transform.Right;
-        var local = new Vector2(to.X * right.X + to.Z * right.Z, to.X * forward.X + to.Z * forward.Z);
-        float length = local.Length();
-        return length > 1e-4f ? local / length : Vector2.Zero;
-    }
-
     private Vector3 NextWaypoint(Vector3 from, Vector3 goal)
     {
         if (NavMesh.CalculatePath(from, goal, _path) && _path.CornerCount > 1)
@@ -392,7 +432,7 @@ public sealed class AutoplayBot
             for (int i = 1; i < _path.CornerCount; i++)
             {
                 Vector3 corner = _path.GetCorner(i);
-                if (Vector3.Distance(new Vector3(corner.X, from.Y, corner.Z), from) > 0.6f)
+                if (Vector3.Distance(new Vector3(corner.X, from.Y, corner.Z), from) > 1.2f)
                     return corner;
             }
         }

@@ -40,8 +40,7 @@ public sealed class BotRun
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
             bot?.BeforeFrame(frameTime);
-            int before = engine.LiveObjectCount;
-            stats.Measure(engine, frameTime, quiet: before == engine.LiveObjectCount);
+            stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
             observer.AfterFrame();
         }

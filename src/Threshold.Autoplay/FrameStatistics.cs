@@ -19,17 +19,20 @@ public sealed class FrameStatistics
 
     public int PeakLiveObjects { get; private set; }
 
-    /// <summary>Runs one tick of <paramref name="engine"/> and records its cost.</summary>
-    /// <param name="quiet">True when the caller knows nothing was spawned this frame (allocation should be zero).</param>
-    public void Measure(Engine engine, float frameTime, bool quiet = false)
+    /// <summary>
+    /// Runs one tick of <paramref name="engine"/> and records its cost. The allocation of a frame that made no new
+    /// object is also counted apart: it should be zero.
+    /// </summary>
+    public void Measure(Engine engine, float frameTime)
     {
+        long createdBefore = engine.ObjectsCreated;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Tick(frameTime);
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         _allocatedBytes += allocated;
-        if (quiet)
+        if (engine.ObjectsCreated == createdBefore)
         {
             _allocatedWhileQuiet += allocated;
             _quietFrames++;

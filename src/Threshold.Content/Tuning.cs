@@ -44,6 +44,12 @@ public static class Tuning
 
     public const float SensitivityMax = 10f;
 
+    /// <summary>
+    /// The look pad's own gain: with the settings' default of 3, a 1000-pixel drag or mouse sweep turns the view
+    /// about 75 degrees, the feel of a desktop shooter at medium sensitivity (at 1 it was a sluggish 15).
+    /// </summary>
+    public const float LookPadSensitivity = 5f;
+
     /// <summary>The desktop feeds keyboard, mouse and gamepad into the on-screen controls, so the HUD always reads them.</summary>
     public const bool TouchControl = true;
 
@@ -56,20 +62,58 @@ public static class Tuning
 
     public const float PassageWidth = 3f;
 
+    /// <summary>Four units of wall leave 2.2 units over the player's head, too little to stand on any tall cover.</summary>
     public const float WallHeight = 4f;
 
     public const float RoomPitch = RoomLength + PassageLength;
 
-    /// <summary>Four rooms: enough to see the chain loop back to the second room after the last.</summary>
-    public const int RoomCount = 4;
+    /// <summary>The chapter's eight rooms, from two goblins to the bastion; the last door reloads into room 1.</summary>
+    public const int RoomCount = 8;
 
-    /// <summary>The three perks each room's door offers, in play order: survival first, then damage and mobility.</summary>
+    /// <summary>Where a play starts in a room: 3 units in from the way in, on the middle line, facing the hall.</summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 0.05f, 3f);
+
+    /// <summary>Grid cells of 0.4 units resolve the 2.4-unit ramps and the gaps between pillars well enough.</summary>
+    public const float NavCellSize = 0.4f;
+
+    /// <summary>Enemies are 0.4 units wide; a tenth more keeps their feet out of the walls' skirting.</summary>
+    public const float NavAgentRadius = 0.45f;
+
+    /// <summary>27 degrees: half the slope the player's controller and the agents accept, so both climb at a run.</summary>
+    public const float RampDegrees = 27f;
+
+    /// <summary>Wide enough for two agents to pass and for the player to dodge an arrow on the way up.</summary>
+    public const float RampWidth = 2.4f;
+
+    /// <summary>Torches hang just above the player's eye, so their light falls on faces, not on the ceiling.</summary>
+    public const float TorchHeight = 2.5f;
+
+    public const float TorchIntensity = 1.6f;
+
+    /// <summary>Nine units: neighbouring torches overlap a little, and corners between them stay dusky.</summary>
+    public const float TorchRange = 9f;
+
+    /// <summary>The chest pays more the further the player has come: 3 to 5 coins in room 0, two more per room.</summary>
+    public static Vector2 ChestCoins(int roomIndex) => new(3f + 2f * roomIndex, 6f + 2f * roomIndex);
+
+    /// <summary>A gem in every chest, two from the fifth room on, where gems start to matter for the shop.</summary>
+    public static Vector2 ChestGems(int roomIndex) => roomIndex < 4 ? new Vector2(1f, 2f) : new Vector2(2f, 3f);
+
+    /// <summary>One health pickup per chest: a reward for clearing, not a way to stand and trade blows.</summary>
+    public static readonly Vector2 ChestHealth = new(1f, 2f);
+
+    /// <summary>The three perks each room's door offers, in play order: survival first, then damage and mobility,
+    /// with the strongest heals before the crowded last rooms.</summary>
     public static readonly PerkType[][] DoorPerks =
     [
         [PerkType.Heath_25, PerkType.IncreaseDamage, PerkType.MoveSpeed],
         [PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce],
         [PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk],
-        [PerkType.RifleAmmo, PerkType.Heath_25, PerkType.MoveSpeed],
+        [PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor],
+        [PerkType.Heath_25, PerkType.SuperHitSpeed, PerkType.MoveSpeed],
+        [PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo],
+        [PerkType.Armor, PerkType.AddCurrentPerk, PerkType.DashForce],
+        [PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.JumpForce],
     ];
 
     /// <summary>The weapon button borders: warm gold on the gun in hand, dim grey on the others.</summary>

@@ -1,34 +1,22 @@
 namespace Threshold.Content;
 
-/// <summary>Small procedural HUD pictures: plain discs and rounded squares in one colour.</summary>
+/// <summary>Plain HUD shapes in one colour, painted with smooth edges at a size that stays clean at 1080p.</summary>
 public static class SpriteFactory
 {
-    private const int Size = 32;
+    private const int Size = 256;
 
-    public static Sprite Disc(string name, Color color) => Paint(name, color, static (x, y) => x * x + y * y <= 1f);
+    public static Sprite Disc(string name, Color color) =>
+        new SpriteCanvas(Size).Fill(Sdf.Circle(Vector2.Zero, 0.97f), color).ToSprite(name);
 
     public static Sprite Square(string name, Color color) =>
-        Paint(name, color, static (x, y) => MathF.Pow(MathF.Abs(x), 6f) + MathF.Pow(MathF.Abs(y), 6f) <= 1f);
+        new SpriteCanvas(Size).Fill(Sdf.Box(Vector2.Zero, new Vector2(0.98f, 0.98f), 0.3f), color).ToSprite(name);
 
-    private static Sprite Paint(string name, Color color, Func<float, float, bool> inside)
+    /// <summary>A long bar with round ends, <paramref name="aspect"/> times as wide as it is high.</summary>
+    public static Sprite Bar(string name, int aspect)
     {
-        var pixels = new byte[Size * Size * 4];
-        (byte r, byte g, byte b, byte a) = color.ToBytes();
-        for (int py = 0; py < Size; py++)
-        {
-            for (int px = 0; px < Size; px++)
-            {
-                float x = (px + 0.5f) / Size * 2f - 1f;
-                float y = (py + 0.5f) / Size * 2f - 1f;
-                if (!inside(x, y))
-                    continue;
-                int i = (py * Size + px) * 4;
-                pixels[i] = r;
-                pixels[i + 1] = g;
-                pixels[i + 2] = b;
-                pixels[i + 3] = a;
-            }
-        }
-        return new Sprite(name, Size, Size, pixels);
+        const int height = 32;
+        return new SpriteCanvas(height * aspect, height)
+            .Fill(Sdf.Box(Vector2.Zero, new Vector2(aspect - 0.04f, 0.96f), 0.9f), Color.White)
+            .ToSprite(name);
     }
 }

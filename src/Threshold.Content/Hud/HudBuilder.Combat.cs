@@ -23,29 +23,29 @@ public sealed partial class HudBuilder
     {
         Transform h = hud.Hud.Transform;
 
-        SceneObject fire = UiFactory.Rect("Fire", h, BottomRight, new Vector2(-200f, 200f), new Vector2(220f, 220f));
-        UiFactory.AddImage(fire, _assets.Round, new Color(1f, 0.35f, 0.3f, 0.6f));
+        SceneObject fire = UiFactory.Rect("Fire", h, BottomRight, new Vector2(-210f, 210f), new Vector2(230f, 230f));
+        UiFactory.AddImage(fire, _assets.ButtonFace, new Color(1f, 0.35f, 0.3f, 0.75f));
         HoldButton fireButton = fire.AddComponent<HoldButton>();
         fireButton.OnPress.AddListener(() => ui.Shoot(true));
         fireButton.OnRelease.AddListener(() => ui.Shoot(false));
-        UiFactory.AddText(UiFactory.Stretch("Label", fire.Transform), "FIRE", 48f, HudColors.Text);
+        UiFactory.Icon(fire.Transform, Icons.Fire, 130f, HudColors.Text);
 
-        Bar(h, HealthBarPath, new Vector2(260f, 500f), Palette.HealthRed);
-        SceneObject armor = Bar(h, ArmorBarPath, new Vector2(260f, 540f), Armor);
+        Bar(h, HealthBarPath, new Vector2(230f, -180f), new Vector2(380f, 30f), Palette.HealthRed);
+        SceneObject armor = Bar(h, ArmorBarPath, new Vector2(230f, -240f), new Vector2(380f, 20f), Armor);
         armor.AddComponent<CanvasGroup>().Alpha = 0f;
 
         Transform rifleRoot = h.Find("Weapons/RifleRoot")!;
         SceneObject ammo = UiFactory.Rect("AmmoBar", rifleRoot, Centre, new Vector2(80f, -72f), new Vector2(140f, 12f));
-        UiFactory.AddImage(ammo, _assets.Block, new Color(0f, 0f, 0f, 0.5f), raycastTarget: false);
-        Image ammoFill = UiFactory.AddImage(UiFactory.Stretch("Fill", ammo.Transform), _assets.Block, Palette.RifleGlow, raycastTarget: false);
+        UiFactory.AddImage(ammo, _assets.Bar, new Color(0f, 0f, 0f, 0.5f), raycastTarget: false);
+        Image ammoFill = UiFactory.AddImage(UiFactory.Stretch("Fill", ammo.Transform), _assets.Bar, Palette.RifleGlow, raycastTarget: false);
         ammoFill.Type = ImageType.Filled;
 
         SceneObject cross = UiFactory.Rect(CrosshairPath, h, Centre, Vector2.Zero, new Vector2(120f, 120f));
         Aim aim = cross.AddComponent<Aim>();
-        aim.Up = Piece(cross, "Up", new Vector2(0f, 20f), new Vector2(4f, 14f));
-        aim.Down = Piece(cross, "Down", new Vector2(0f, -20f), new Vector2(4f, 14f));
-        aim.Left = Piece(cross, "Left", new Vector2(-20f, 0f), new Vector2(14f, 4f));
-        aim.Right = Piece(cross, "Right", new Vector2(20f, 0f), new Vector2(14f, 4f));
+        aim.Up = Piece(cross, "Up", new Vector2(0f, 20f), new Vector2(5f, 16f));
+        aim.Down = Piece(cross, "Down", new Vector2(0f, -20f), new Vector2(5f, 16f));
+        aim.Left = Piece(cross, "Left", new Vector2(-20f, 0f), new Vector2(16f, 5f));
+        aim.Right = Piece(cross, "Right", new Vector2(20f, 0f), new Vector2(16f, 5f));
         SceneObject marker = UiFactory.Stretch("HitMarker", cross.Transform);
         aim.canvasGroup = marker.AddComponent<CanvasGroup>();
         aim.UpLeft = Piece(marker, "UpLeft", new Vector2(-40f, 40f), new Vector2(12f, 12f));
@@ -67,21 +67,20 @@ public sealed partial class HudBuilder
         overlay._shakeCurve = new Curve(new Keyframe(0f, 0.12f), new Keyframe(0.3f, 0.06f), new Keyframe(1f, 0f));
     }
 
-    private SceneObject Bar(Transform parent, string name, Vector2 position, Color color)
+    private SceneObject Bar(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
-        SceneObject bar = UiFactory.Rect(name, parent, BottomLeft, position, new Vector2(300f, 24f));
-        UiFactory.AddImage(bar, _assets.Block, new Color(0f, 0f, 0f, 0.45f), raycastTarget: false);
-        Image back = UiFactory.AddImage(UiFactory.Stretch("Back", bar.Transform), _assets.Block, new Color(1f, 0.9f, 0.6f, 0.9f), raycastTarget: false);
+        SceneObject bar = UiFactory.Rect(name, parent, TopLeft, position, size);
+        UiFactory.AddImage(bar, _assets.Bar, new Color(0f, 0f, 0f, 0.55f), raycastTarget: false);
+        Image back = UiFactory.AddImage(UiFactory.Stretch("Back", bar.Transform), _assets.Bar, new Color(1f, 0.9f, 0.6f, 0.9f), raycastTarget: false);
         back.Type = ImageType.Filled;
-        Image fill = UiFactory.AddImage(UiFactory.Stretch("Fill", bar.Transform), _assets.Block, color, raycastTarget: false);
+        Image fill = UiFactory.AddImage(UiFactory.Stretch("Fill", bar.Transform), _assets.Bar, color, raycastTarget: false);
         fill.Type = ImageType.Filled;
         return bar;
     }
 
-    private RectTransform Piece(SceneObject parent, string name, Vector2 position, Vector2 size)
+    private Image Piece(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         SceneObject piece = UiFactory.Rect(name, parent.Transform, Centre, position, size);
-        UiFactory.AddImage(piece, _assets.Block, Crosshair, raycastTarget: false);
-        return piece.GetComponent<RectTransform>()!;
+        return UiFactory.AddImage(piece, null, Crosshair, raycastTarget: false);
     }
 }

@@ -35,40 +35,42 @@ public sealed partial class HudBuilder
 
         SceneObject look = UiFactory.Stretch("LookPad", h);
         UiFactory.AddImage(look, null, new Color(0f, 0f, 0f, 0f));
-        look.AddComponent<LookPad>();
+        look.AddComponent<LookPad>().Sensitivity = Tuning.LookPadSensitivity;
 
         SceneObject stick = UiFactory.Rect("Stick", h, BottomLeft, new Vector2(260f, 260f), new Vector2(300f, 300f));
-        UiFactory.AddImage(stick, _assets.Round, new Color(1f, 1f, 1f, 0.25f));
+        UiFactory.AddImage(stick, _assets.ButtonFace, new Color(1f, 1f, 1f, 0.3f));
         MovementStick movementStick = stick.AddComponent<MovementStick>();
         SceneObject knob = UiFactory.Rect("Knob", stick.Transform, Centre, Vector2.Zero, new Vector2(120f, 120f));
-        UiFactory.AddImage(knob, _assets.Round, new Color(1f, 1f, 1f, 0.6f), raycastTarget: false);
+        UiFactory.AddImage(knob, _assets.Round, new Color(1f, 1f, 1f, 0.7f), raycastTarget: false);
         SceneObject running = UiFactory.Rect("Running", stick.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(90f, 40f));
-        UiFactory.AddText(running, "RUN", 30f, HudColors.Gold);
+        UiFactory.AddText(running, "RUN", 30f, HudColors.Gold).Outline = true;
         CanvasGroup runningGroup = running.AddComponent<CanvasGroup>();
         runningGroup.BlocksRaycasts = false;
         movementStick.Background = RectTransform.Of(stick);
         movementStick.Handle = RectTransform.Of(knob);
         movementStick.RunningIndicator = runningGroup;
 
-        UiFactory.Button("Jump", h, BottomRight, new Vector2(-200f, 380f), 150f, _assets.Round, HudColors.Button, ui.Jump, "JUMP");
-        UiFactory.Button("Dash", h, BottomRight, new Vector2(-380f, 200f), 150f, _assets.Round, HudColors.Button, ui.Dash, "DASH");
-        UiFactory.Button("Settings", h, TopRight, new Vector2(-90f, -90f), 110f, _assets.Block, HudColors.Button, settings.Active, "II");
+        // The right thumb's cluster: fire nearest the corner, jump above it, dash inside, super hit between.
+        UiFactory.Button("Jump", h, BottomRight, new Vector2(-190f, 440f), 150f, _assets.ButtonFace, HudColors.Button, ui.Jump, icon: Icons.Jump);
+        UiFactory.Button("Dash", h, BottomRight, new Vector2(-440f, 150f), 150f, _assets.ButtonFace, HudColors.Button, ui.Dash, icon: Icons.Dash);
+        UiFactory.Button("Settings", h, TopRight, new Vector2(-90f, -90f), 110f, _assets.ButtonFace, HudColors.Button, settings.Active, icon: Icons.Settings);
 
         SceneObject weapons = UiFactory.Rect("Weapons", h, TopCentre, new Vector2(0f, -90f), new Vector2(400f, 130f));
         Image blasterBorder = WeaponButton(weapons.Transform, "Blaster", -80f, () => ui.ChangeWeapon(0), out _);
         SceneObject rifleRoot = UiFactory.Rect("RifleRoot", weapons.Transform, Centre, Vector2.Zero, new Vector2(400f, 130f));
         Image rifleBorder = WeaponButton(rifleRoot.Transform, "Rifle", 80f, () => ui.ChangeWeapon(1), out Button rifleButton);
 
-        SceneObject superHit = UiFactory.Rect("SuperHit", h, BottomRight, new Vector2(-420f, 420f), new Vector2(170f, 170f));
-        UiFactory.AddImage(superHit, _assets.Round, HudColors.Gold);
+        SceneObject superHit = UiFactory.Rect("SuperHit", h, BottomRight, new Vector2(-410f, 380f), new Vector2(160f, 160f));
+        UiFactory.AddImage(superHit, _assets.ButtonFace, HudColors.Gold);
+        UiFactory.Icon(superHit.Transform, Icons.SuperHit, 96f, HudColors.Text);
         Button superButton = superHit.AddComponent<Button>();
         superButton.OnClick.AddListener(ui.Superhit);
         CanvasGroup superGroup = superHit.AddComponent<CanvasGroup>();
 
-        SceneObject staminaBack = UiFactory.Rect("StaminaBar", h, BottomLeft, new Vector2(260f, 450f), new Vector2(300f, 24f));
-        UiFactory.AddImage(staminaBack, _assets.Block, new Color(0f, 0f, 0f, 0.45f), raycastTarget: false);
+        SceneObject staminaBack = UiFactory.Rect("StaminaBar", h, TopLeft, new Vector2(230f, -212f), new Vector2(380f, 14f));
+        UiFactory.AddImage(staminaBack, _assets.Bar, new Color(0f, 0f, 0f, 0.5f), raycastTarget: false);
         SceneObject staminaFill = UiFactory.Stretch("Fill", staminaBack.Transform);
-        Image stamina = UiFactory.AddImage(staminaFill, _assets.Block, HudColors.Stamina, raycastTarget: false);
+        Image stamina = UiFactory.AddImage(staminaFill, _assets.Bar, HudColors.Stamina, raycastTarget: false);
         stamina.Type = ImageType.Filled;
         stamina.FillAmount = 1f;
 
@@ -79,7 +81,7 @@ public sealed partial class HudBuilder
         UiFactory.Label("Slash", killPanel.Transform, Centre, Vector2.Zero, new Vector2(40f, 80f), "/", 52f);
         Text count = UiFactory.Label("CountNum", killPanel.Transform, Centre, new Vector2(70f, 0f), new Vector2(110f, 80f), "0", 52f);
         SceneObject allKill = UiFactory.Rect("AllKill", killCounter.Transform, Centre, Vector2.Zero, new Vector2(500f, 90f));
-        UiFactory.AddText(allKill, "ALL ENEMIES KILLED", 44f, HudColors.Gold);
+        UiFactory.AddText(allKill, "ALL ENEMIES KILLED", 44f, HudColors.Gold).Outline = true;
         allKill.SetActive(false);
         KillEnemyDisplay killDisplay = killCounter.AddComponent<KillEnemyDisplay>();
         killDisplay.KillNum_txt = kills;
@@ -90,14 +92,14 @@ public sealed partial class HudBuilder
         SceneObject resources = UiFactory.Rect("Resources", h, TopRight, new Vector2(-380f, -80f), new Vector2(360f, 90f));
         UiFactory.AddImage(resources, _assets.Block, HudColors.Panel, raycastTarget: false);
         SceneObject coinIcon = UiFactory.Rect("CoinIcon", resources.Transform, Centre, new Vector2(-140f, 0f), new Vector2(50f, 50f));
-        UiFactory.AddImage(coinIcon, _assets.Round, HudColors.Coin, raycastTarget: false);
+        UiFactory.AddImage(coinIcon, Icons.Coin, Color.White, raycastTarget: false);
         UiFactory.Label("Coin", resources.Transform, Centre, new Vector2(-60f, 0f), new Vector2(110f, 80f), "0", 44f);
         SceneObject gemIcon = UiFactory.Rect("GemIcon", resources.Transform, Centre, new Vector2(40f, 0f), new Vector2(50f, 50f));
-        UiFactory.AddImage(gemIcon, _assets.Block, HudColors.Gem, raycastTarget: false);
+        UiFactory.AddImage(gemIcon, Icons.Gem, Color.White, raycastTarget: false);
         UiFactory.Label("Gem", resources.Transform, Centre, new Vector2(120f, 0f), new Vector2(110f, 80f), "0", 44f);
 
         SceneObject chestHint = UiFactory.Rect("ChestHint", h, Centre, new Vector2(0f, 220f), new Vector2(800f, 90f));
-        UiFactory.AddText(chestHint, "KILL ALL ENEMIES TO OPEN THE CHEST", 40f, HudColors.Text);
+        UiFactory.AddText(chestHint, "KILL ALL ENEMIES TO OPEN THE CHEST", 40f, HudColors.Text).Outline = true;
         CanvasGroup chestHintGroup = chestHint.AddComponent<CanvasGroup>();
         chestHintGroup.BlocksRaycasts = false;
 
@@ -139,6 +141,10 @@ public sealed partial class HudBuilder
             ChestHint = chestHintGroup,
         };
         AddCombatHud(parts, ui);
+
+        // The panels sit above the blood overlay, which the settings panel's pause would otherwise freeze over them.
+        settingsPanel.Transform.SetAsLastSibling();
+        losePanel.Transform.SetAsLastSibling();
         fader.Transform.SetAsLastSibling();
         return parts;
     }
@@ -149,12 +155,12 @@ public sealed partial class HudBuilder
     private Image WeaponButton(Transform parent, string name, float x, Action onClick, out Button button)
     {
         SceneObject border = UiFactory.Rect(name, parent, Centre, new Vector2(x, 0f), new Vector2(130f, 130f));
-        Image borderImage = UiFactory.AddImage(border, _assets.Block, Tuning.InactiveBorder);
+        Image borderImage = UiFactory.AddImage(border, _assets.Frame, Tuning.InactiveBorder);
         button = border.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        SceneObject face = UiFactory.Rect("Face", border.Transform, Centre, Vector2.Zero, new Vector2(110f, 110f));
+        SceneObject face = UiFactory.Rect("Face", border.Transform, Centre, Vector2.Zero, new Vector2(114f, 114f));
         UiFactory.AddImage(face, _assets.Block, HudColors.Panel, raycastTarget: false);
-        UiFactory.Label("Label", face.Transform, Centre, Vector2.Zero, new Vector2(110f, 110f), name.ToUpperInvariant(), 24f);
+        UiFactory.Icon(face.Transform, name == "Rifle" ? Icons.Rifle : Icons.Blaster, 96f, HudColors.Text);
         return borderImage;
     }
 
@@ -164,23 +170,32 @@ public sealed partial class HudBuilder
         UiFactory.AddImage(panel, null, HudColors.Panel);
         Transform p = panel.Transform;
         UiFactory.Label("Title", p, Centre, new Vector2(0f, 330f), new Vector2(800f, 100f), "SETTINGS", 72f);
-        Image sound = UiFactory.Button("Sound", p, Centre, new Vector2(-300f, 120f), 180f, _assets.SoundOn, Color.White, settings.Sound, "SOUND")
+        Image sound = UiFactory.Button("Sound", p, Centre, new Vector2(-300f, 140f), 180f, _assets.SoundOn, Color.White, settings.Sound, "SOUND")
             .SceneObject.GetComponent<Image>()!;
-        Image music = UiFactory.Button("Music", p, Centre, new Vector2(0f, 120f), 180f, _assets.MusicOn, Color.White, settings.Music, "MUSIC")
+        Image music = UiFactory.Button("Music", p, Centre, new Vector2(0f, 140f), 180f, _assets.MusicOn, Color.White, settings.Music, "MUSIC")
             .SceneObject.GetComponent<Image>()!;
-        Image vibro = UiFactory.Button("Vibro", p, Centre, new Vector2(300f, 120f), 180f, _assets.VibroOn, Color.White, settings.Vibro, "VIBRO")
+        Image vibro = UiFactory.Button("Vibro", p, Centre, new Vector2(300f, 140f), 180f, _assets.VibroOn, Color.White, settings.Vibro, "VIBRO")
             .SceneObject.GetComponent<Image>()!;
 
         UiFactory.Label("SensitivityLabel", p, Centre, new Vector2(0f, -60f), new Vector2(800f, 60f), "CAMERA SENSITIVITY", 40f);
         SceneObject sliderObject = UiFactory.Rect("Sensitivity", p, Centre, new Vector2(0f, -140f), new Vector2(700f, 50f));
-        UiFactory.AddImage(sliderObject, _assets.Block, new Color(1f, 1f, 1f, 0.3f));
+        UiFactory.AddImage(sliderObject, _assets.Bar, new Color(1f, 1f, 1f, 0.3f));
         Slider slider = sliderObject.AddComponent<Slider>();
+
+        // Without a fill and a handle the bar looks the same at every value, and the player cannot see what the
+        // sensitivity is set to.
+        SceneObject fill = UiFactory.Stretch("Fill", sliderObject.Transform);
+        UiFactory.AddImage(fill, _assets.Block, HudColors.Gold, raycastTarget: false);
+        slider.FillRect = RectTransform.Of(fill);
+        SceneObject handle = UiFactory.Rect("Handle", sliderObject.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 80f));
+        UiFactory.AddImage(handle, _assets.Block, Color.White, raycastTarget: false);
+        slider.HandleRect = RectTransform.Of(handle);
         slider.MinValue = Tuning.SensitivityMin;
         slider.MaxValue = Tuning.SensitivityMax;
         slider.WholeNumbers = false;
         slider.Value = 3f;
 
-        UiFactory.Button("Close", p, Centre, new Vector2(0f, -320f), 160f, _assets.Round, HudColors.Button, settings.Active, "OK");
+        UiFactory.Button("Close", p, Centre, new Vector2(0f, -320f), 160f, _assets.ButtonFace, HudColors.On, settings.Active, icon: Icons.Check);
         return (panel, slider, sound, music, vibro);
     }
 
@@ -189,8 +204,8 @@ public sealed partial class HudBuilder
         SceneObject panel = UiFactory.Stretch("LosePanel", root);
         UiFactory.AddImage(panel, null, new Color(0.25f, 0f, 0f, 0.75f));
         UiFactory.Label("Title", panel.Transform, Centre, new Vector2(0f, 150f), new Vector2(900f, 140f), "YOU DIED", 110f);
-        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.Round, HudColors.Button,
-            () => game.RestartGame(true), "RESTART");
+        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.ButtonFace, HudColors.Button,
+            () => game.RestartGame(true), "RESTART", Icons.Restart);
         return panel;
     }
 }

@@ -34,8 +34,8 @@ public sealed class PerkPanelBuilder
         CanvasGroup group = root.AddComponent<CanvasGroup>();
 
         UiFactory.Label("Title", root.Transform, Centre, new Vector2(0f, 380f), new Vector2(1200f, 100f), "CHOOSE A PERK", 64f);
-        Button reroll = UiFactory.Button("Rewarded", root.Transform, Centre, new Vector2(0f, -400f), 200f, assets.Round,
-            HudColors.Gold, manager.RewardedClick, "NEW PERKS");
+        Button reroll = UiFactory.Button("Rewarded", root.Transform, Centre, new Vector2(0f, -390f), 150f, assets.ButtonFace,
+            HudColors.Gold, manager.RewardedClick, "NEW PERKS", Icons.Rewarded);
 
         var cards = new List<PerkCard>();
         int slot = 0;

@@ -45,20 +45,35 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A round button with a picture that calls <paramref name="onClick"/> when tapped.</summary>
+    /// <summary>
+    /// A button with a face picture that calls <paramref name="onClick"/> when tapped; an icon, when given, sits
+    /// on the face as the child "Icon", and a caption, when given, reads under the button.
+    /// </summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
-        Sprite sprite, Color color, Action onClick, string? label = null)
+        Sprite sprite, Color color, Action onClick, string? label = null, Sprite? icon = null, Color? iconColor = null)
     {
         SceneObject obj = Rect(name, parent, anchor, position, new Vector2(size, size));
         AddImage(obj, sprite, color);
         Button button = obj.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        if (icon is not null)
+            Icon(obj.Transform, icon, size * 0.56f, iconColor ?? HudColors.Text);
         if (label is not null)
         {
-            SceneObject caption = Stretch("Label", obj.Transform);
-            AddText(caption, label, size * 0.22f, HudColors.Text);
+            SceneObject caption = Rect("Label", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -size * 0.22f), new Vector2(size * 2f, size * 0.3f));
+            Text text = AddText(caption, label, MathF.Max(28f, size * 0.18f), HudColors.Text);
+            text.Outline = true;
         }
         return button;
+    }
+
+    /// <summary>A picture centred on its parent that lets touches through to the control under it.</summary>
+    public static Image Icon(Transform parent, Sprite icon, float size, Color color)
+    {
+        SceneObject obj = Rect("Icon", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        Image image = AddImage(obj, icon, color, raycastTarget: false);
+        image.PreserveAspect = true;
+        return image;
     }
 
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,

@@ -3,28 +3,23 @@ using Threshold.Game;
 
 namespace Threshold.Content;
 
-/// <summary>The enemies of each room, placed in the hall ahead of the spawn point and facing it.</summary>
+/// <summary>The enemies of each room, standing where its layout puts them, on its ground, facing the way in.</summary>
 public sealed partial class RoomBuilder
 {
-    // The chain grows harder: melee pairs first, then archers join, the last hall mixes all three kinds.
-    private static readonly (EnemyType Type, float X, float Z)[][] Enemies =
-    [
-        [(EnemyType.Goblin, -3f, 13f), (EnemyType.Goblin, 3f, 14f)],
-        [(EnemyType.Goblin, -5f, 12f), (EnemyType.Bug, 4f, 13f), (EnemyType.Skeleton, 0f, 17f)],
-        [(EnemyType.Bug, -6f, 11f), (EnemyType.Goblin, 5f, 12f), (EnemyType.Skeleton, -3f, 17f), (EnemyType.Skeleton, 4f, 17f)],
-        [(EnemyType.Bug, -4f, 10f), (EnemyType.Bug, 4f, 10f), (EnemyType.Goblin, 0f, 13f), (EnemyType.Skeleton, -6f, 17f), (EnemyType.Skeleton, 6f, 17f)],
-    ];
-
-    partial void AddRoomEnemies(RoomManager room, int roomIndex)
+    partial void AddRoomEnemies(RoomManager room, RoomLayout layout)
     {
         CombatTemplates.Install(_engine);
         EnemyTemplates.Install(_engine);
         var group = new SceneObject("Enemies", room.Transform);
-        foreach ((EnemyType type, float x, float z) in Enemies[roomIndex % Enemies.Length])
+        foreach ((EnemyType type, float x, float z) in layout.Enemies)
         {
-            Enemy enemy = EnemyTemplates.Place(_engine, type, group.Transform, new Vector3(x, 0f, z), 180f);
+            Vector3 at = new(x, layout.GroundAt(x, z), z);
+            Vector3 toSpawn = Tuning.SpawnPoint - at;
+            float yaw = MathF.Atan2(toSpawn.X, toSpawn.Z) * Mathf.Rad2Deg;
+            Enemy enemy = EnemyTemplates.Place(_engine, type, group.Transform, at, yaw);
             room._enemyList.Add(enemy);
         }
+        // Every enemy of the list reports its death to this room, so the count is the list's length.
         room._EnemyCount = room._enemyList.Count;
     }
 }

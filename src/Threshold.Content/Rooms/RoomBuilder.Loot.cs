@@ -31,15 +31,17 @@ public sealed partial class RoomBuilder
         // The outline of the aimed chest is drawn from this material's "_OutlineColor" and "_OutlineSize".
         renderer.SharedMaterial = new Material("Chest");
         var hinge = new SceneObject("Lid", t);
-        hinge.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.45f);
+        hinge.Transform.LocalPosition = new Vector3(0f, 0.58f, -0.4f);
         MeshRenderer lid = new SceneObject("Board", hinge.Transform).AddComponent<MeshRenderer>();
         lid.Mesh = Props.ChestLid();
         lid.SharedMaterial = new Material("ChestLid");
 
-        // Touching the chest counts from a little in front of it: the volume reaches past the solid box.
+        // Touching the chest counts from a step in front of it: the volume reaches past the solid box and the
+        // ground the enemies keep clear around it.
         BoxCollider reach = chest.SceneObject.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
-        reach.Size = new Vector3(2.6f, 2f, 2.2f);
+        reach.Center = new Vector3(0f, 1f, 0f);
+        reach.Size = new Vector3(2.6f, 2f, 3f);
 
         Animator animator = chest.SceneObject.AddComponent<Animator>();
         animator.Controller = _chestLid ??= ChestLidController();
@@ -64,11 +66,11 @@ public sealed partial class RoomBuilder
         lootRoot.Transform.LocalPosition = new Vector3(0f, 0.6f, 1.2f);
         lootRoot.SetActive(false);
         Dropped dropped = lootRoot.AddComponent<Dropped>();
-        dropped.countCoints = new Vector2(3f + roomIndex, 6f + roomIndex);
+        dropped.countCoints = Tuning.ChestCoins(roomIndex);
         dropped.dropCoint = Loot.Coin;
-        dropped.countGems = new Vector2(1f, 2f);
+        dropped.countGems = Tuning.ChestGems(roomIndex);
         dropped.dropGems = Loot.Gem;
-        dropped.countHealth = new Vector2(1f, 2f);
+        dropped.countHealth = Tuning.ChestHealth;
         dropped.dropHealth = Loot.Health;
 
         chest._animator = animator;

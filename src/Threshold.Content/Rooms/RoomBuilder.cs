@@ -4,89 +4,82 @@ using Threshold.Game;
 namespace Threshold.Content;
 
 /// <summary>
-/// Builds the room templates in play order. Each room is a 20 by 20 hall with a closed way in at its back
-/// wall, a chest, a spawn point and, in its front wall, the exit door: a 4-unit passage whose far half becomes
-/// the way in of the next room, which starts where the passage ends. The combat side fills the rooms with
-/// enemies through <c>AddRoomEnemies</c>.
+/// Builds the room templates in play order from their layouts. Each room is a 20 by 20 hall with a closed way in
+/// at its back wall, a chest, a spawn point and, in its front wall, the exit door: a 4-unit passage whose far half
+/// becomes the way in of the next room, which starts where the passage ends. The features side raises the
+/// layout's pillars, cover, platforms, pit, pools and torches; the combat side places the enemies; the loot side
+/// completes the chest and the drop tables.
 /// </summary>
 public sealed partial class RoomBuilder
 {
     private readonly Engine _engine;
     private readonly ContentAssets _assets;
+    private readonly RoomLayout[] _layouts;
 
     public RoomBuilder(Engine engine, ContentAssets assets)
     {
         _engine = engine;
         _assets = assets;
+        _layouts = RoomLayouts.All();
     }
 
     /// <summary>Builds every room template and joins each door to the room that follows it.</summary>
     public RoomManager[] BuildAll()
     {
-        var rooms = new RoomManager[Tuning.RoomCount];
+        var rooms = new RoomManager[_layouts.Length];
         for (int i = 0; i < rooms.Length; i++)
-            rooms[i] = BuildRoom(i);
+            rooms[i] = BuildRoom(i, _layouts[i]);
         for (int i = 0; i < rooms.Length; i++)
         {
             Door door = rooms[i]._Door;
             bool last = i == rooms.Length - 1;
             door._FINAL_ROOM = last;
-            // The last door reloads into the second room instead of building one.
+            // The last door reloads into the second room instead of building one; it names that room.
             door._NextRoom = last ? rooms[1] : rooms[i + 1];
         }
         return rooms;
     }
 
     /// <summary>The combat side adds the room's enemies, lists them and counts them in <c>_EnemyCount</c>.</summary>
-    partial void AddRoomEnemies(RoomManager room, int roomIndex);
+    partial void AddRoomEnemies(RoomManager room, RoomLayout layout);
 
     /// <summary>The loot side completes the chest and gives the room's enemies their drop tables.</summary>
     partial void AddRoomLoot(RoomManager room, int roomIndex);
 
-    private RoomManager BuildRoom(int index)
+    private RoomManager BuildRoom(int index, RoomLayout layout)
     {
         SceneObject root = _engine.Templates.Create("Room" + index);
         root.Transform.Position = new Vector3(0f, 0f, index * Tuning.RoomPitch);
         RoomManager room = root.AddComponent<RoomManager>();
         // The enemies walk on a grid baked from the room's own floor when the room is built.
-        root.AddComponent<NavSurface>();
+        NavSurface surface = root.AddComponent<NavSurface>();
+        surface.CellSize = Tuning.NavCellSize;
+        surface.AgentRadius = Tuning.NavAgentRadius;
+        RoomAtmosphere air = root.AddComponent<RoomAtmosphere>();
+        air.Ambient = layout.Palette.Ambient;
+        air.FogColor = layout.Palette.Fog;
+        air.FogStart = layout.Palette.FogStart;
+        air.FogEnd = layout.Palette.FogEnd;
         Transform t = root.Transform;
 
-        float w = Tuning.RoomWidth;
-        float l = Tuning.RoomLength;
-        float hgt = Tuning.WallHeight;
-        float gap = Tuning.PassageWidth;
-        float side = (w - gap) * 0.5f;
+        BuildShell(t, layout);
+        BuildFeatures(t, layout);
 
-        Block(t, "Floor", new Vector3(0f, -0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.StoneDark);
-        Block(t, "Ceiling", new Vector3(0f, hgt + 0.25f, l * 0.5f), new Vector3(w, 0.5f, l), Palette.DarkWood);
-        Block(t, "WallLeft", new Vector3(-w * 0.5f - 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
-        Block(t, "WallRight", new Vector3(w * 0.5f + 0.25f, hgt * 0.5f, l * 0.5f), new Vector3(0.5f, hgt, l), Palette.Stone);
-        foreach ((string name, float z) in new[] { ("WallBack", -0.25f), ("WallFront", l + 0.25f) })
-        {
-            Block(t, name + "Left", new Vector3(-(gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
-            Block(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), Palette.Stone);
-            Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), Palette.Stone);
-        }
-        // Pillars stand off the middle line, which stays clear from the way in to the door.
-        for (int k = 0; k < 4; k++)
-            Block(t, "Pillar" + k, new Vector3(k % 2 == 0 ? -5f : 5f, hgt * 0.5f, k < 2 ? 7f : 13f), new Vector3(1f, hgt, 1f), Palette.DarkWood);
-
-        SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(gap, 3f, 0.5f), Palette.Iron);
+        SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(Tuning.PassageWidth, 3f, 0.5f), Palette.Iron);
         wayIn.SetActive(false);
 
         var spawn = new SceneObject("SpawnPoint", t);
-        spawn.Transform.LocalPosition = new Vector3(0f, 0.05f, 3f);
+        spawn.Transform.LocalPosition = Tuning.SpawnPoint;
 
-        var lamp = new SceneObject("Lamp", t);
-        lamp.Transform.LocalPosition = new Vector3(0f, hgt - 0.5f, l * 0.5f);
-        Light light = lamp.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = Tuning.TorchColor;
-        light.Intensity = 2f;
-        light.Range = 18f;
-
-        SceneObject chestObject = Block(t, "Chest", new Vector3(6f, 0.5f, l - 4f), new Vector3(1.4f, 1f, 0.9f), Palette.Wood);
+        var chestObject = new SceneObject("Chest", t);
+        chestObject.Layer = Layers.Environment;
+        chestObject.Transform.LocalPosition = new Vector3(layout.Chest.X, layout.GroundAt(layout.Chest.X, layout.Chest.Y), layout.Chest.Y);
+        // The lock faces the middle of the hall, where the player comes from.
+        Vector2 toMiddle = new Vector2(0f, Tuning.RoomLength * 0.5f) - layout.Chest;
+        chestObject.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(toMiddle.X, toMiddle.Y) * Mathf.Rad2Deg, 0f);
+        BoxCollider solid = chestObject.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0f, 0.45f, 0f);
+        solid.Size = new Vector3(1.2f, 0.9f, 0.8f);
         Chest chest = chestObject.AddComponent<Chest>();
 
         room._playerSpawnPos = spawn.Transform;
@@ -94,7 +87,7 @@ public sealed partial class RoomBuilder
         room._door = wayIn;
         room._Door = BuildDoor(t, room, index);
         room._EnemyCount = 0;
-        AddRoomEnemies(room, index);
+        AddRoomEnemies(room, layout);
         AddRoomLoot(room, index);
         return room;
     }
@@ -133,6 +126,11 @@ public sealed partial class RoomBuilder
         ParticleSystem particles = glow.AddComponent<ParticleSystem>();
         particles.Looping = true;
         particles.PlayOnAwake = false;
+        particles.StartColor = Palette.Gold;
+        particles.RateOverTime = 24f;
+        particles.ShapeRadius = 1.2f;
+        particles.StartSpeed = new FloatRange(0.2f, 0.8f);
+        particles.StartSize = new FloatRange(0.05f, 0.12f);
         door._particleSystem = particles;
 
         var audio = new SceneObject("Audio", d);
@@ -183,14 +181,32 @@ public sealed partial class RoomBuilder
     }
 
     /// <summary>A solid block of level geometry with its mesh and collider.</summary>
-    private static SceneObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Color color)
+    private static SceneObject Block(Transform parent, string name, Vector3 centre, Vector3 size, Color color) =>
+        Solid(parent, name, centre, size, new MeshBuilder().Box(Vector3.Zero, size, color).Build(name));
+
+    /// <summary>A solid box of level geometry drawn with its own mesh (built around the box's centre).</summary>
+    private static SceneObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Mesh mesh, Vector3? euler = null)
     {
         var obj = new SceneObject(name, parent);
         obj.Layer = Layers.Environment;
         obj.Transform.LocalPosition = centre;
-        obj.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(Vector3.Zero, size, color).Build(name);
+        if (euler is { } e)
+            obj.Transform.LocalEulerAngles = e;
+        obj.AddComponent<MeshRenderer>().Mesh = mesh;
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = size;
+        return obj;
+    }
+
+    /// <summary>Drawing only: trims, beams and flames that nothing collides with.</summary>
+    private static SceneObject Decor(Transform parent, string name, Vector3 position, Mesh mesh, Material? material = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        if (material is not null)
+            renderer.SharedMaterial = material;
         return obj;
     }
 }

@@ -123,8 +123,10 @@ public static class CombatTemplates
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 60f);
         label.AddComponent<FaceCamera>();
         Text text = label.AddComponent<Text>();
-        text.FontSize = 48f;
-        text.Color = new Color(1f, 0.95f, 0.35f, 1f);
+        text.FontSize = 56f;
+        text.Color = new Color(1f, 0.93f, 0.3f, 1f);
+        text.Outline = true;
+        text.OutlineColor = new Color(0.2f, 0.03f, 0f, 0.9f);
         numbers._numbers = text;
     }
 
@@ -138,9 +140,10 @@ public static class CombatTemplates
         var mark = new SceneObject("Mark", root.Transform);
         RectTransform markRect = mark.AddComponent<RectTransform>();
         markRect.AnchoredPosition = new Vector2(0f, -190f);
-        markRect.SizeDelta = new Vector2(90f, 34f);
+        markRect.SizeDelta = new Vector2(120f, 60f);
         Image image = mark.AddComponent<Image>();
-        image.Color = new Color(0.9f, 0.1f, 0.1f, 0.9f);
+        image.Sprite = Icons.Indicator;
+        image.Color = new Color(1f, 0.15f, 0.1f, 0.95f);
         image.RaycastTarget = false;
     }
 }

@@ -13,12 +13,14 @@ public static class EnemyTemplates
 {
     /// <summary>Speeds, reach and senses of one kind.</summary>
     private sealed record Tuning(float MoveSpeed, float RunSpeed, float DetectRadius, float DontChase, float HitRadius,
-        float StoppingDistance, float Heath, float AttackLength, float BlowTime);
+        float StoppingDistance, float Heath, float AttackLength, float BlowTime, float HitValue);
 
-    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots.
-    private static readonly Tuning GoblinTuning = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f);
-    private static readonly Tuning BugTuning = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f);
-    private static readonly Tuning SkeletonTuning = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f);
+    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots (its
+    // arrows carry their own 200). A melee blow every 52 frames at the constructor's 15 would take over a minute to
+    // kill a player of 1000: 60 and 45 make a goblin standing in reach a threat within ten seconds or so.
+    private static readonly Tuning GoblinTuning = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
+    private static readonly Tuning BugTuning = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
+    private static readonly Tuning SkeletonTuning = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
 
     public static readonly string[] Names = [nameof(EnemyType.Goblin), nameof(EnemyType.Bug), nameof(EnemyType.Skeleton)];
 
@@ -55,6 +57,7 @@ public static class EnemyTemplates
         enemy.detectRadius = tuning.DetectRadius;
         enemy.dontСhase = tuning.DontChase;
         enemy.hitRadius = tuning.HitRadius;
+        enemy.hitValue = tuning.HitValue;
         enemy.agent = root.AddComponent<NavAgent>();
         enemy.agent.Speed = tuning.MoveSpeed;
         enemy.agent.StoppingDistance = tuning.StoppingDistance;
@@ -93,7 +96,12 @@ public static class EnemyTemplates
         AnimationEvent events = model.AddComponent<AnimationEvent>();
         events.enemy = enemy;
         events._audioSource = model.AddComponent<AudioSource>();
-        events._attackSound = SoundBank.Get(type == EnemyType.Skeleton ? "BowShot" : "Strike");
+        events._attackSound = SoundBank.Get(type switch
+        {
+            EnemyType.Goblin => "Strike",
+            EnemyType.Bug => "BugStrike",
+            _ => "BowShot",
+        });
         events.damageIndicator = model.AddComponent<DamageIndicatorSpawn>();
         if (type == EnemyType.Skeleton)
         {
@@ -121,9 +129,10 @@ public static class EnemyTemplates
         heath._Heath = tuning.Heath;
         heath._enemy = enemy;
         heath._audioSource = root.AddComponent<AudioSource>();
-        heath._hitSound = SoundBank.Get("EnemyHit");
+        heath._hitSound = SoundBank.Get(type + "Hurt");
         heath._blood = engine.Templates.Get("Blood");
         HealthBar(root, figure.Height, heath);
+        model.AddComponent<HitFlinch>().Heath = heath;
 
         HitNumbers numbers = engine.Templates.Get("HitNumbers").GetComponent<HitNumbers>()!;
         Zone(head.SceneObject, figure.Head, HitType.Head, heath, enemy, numbers);
@@ -168,22 +177,24 @@ public static class EnemyTemplates
         Canvas canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         RectTransform area = canvasObj.AddComponent<RectTransform>();
-        area.SizeDelta = new Vector2(120f, 16f);
+        area.SizeDelta = new Vector2(130f, 18f);
         heath._canvas = canvas;
         heath._canvasGroup = canvasObj.AddComponent<CanvasGroup>();
-        Bar(canvasObj, "Frame", new Color(0.1f, 0.05f, 0.05f, 0.8f), filled: false);
-        heath._halthBarBack = Bar(canvasObj, "Back", new Color(1f, 0.85f, 0.3f, 1f), filled: true);
+        // A dark rim a little wider than the bar keeps it readable against bright walls and dark corners alike.
+        Bar(canvasObj, "Frame", new Color(0.05f, 0.02f, 0.02f, 0.85f), filled: false, grow: 8f);
+        heath._halthBarBack = Bar(canvasObj, "Back", new Color(1f, 0.9f, 0.45f, 1f), filled: true);
         heath._halthBar = Bar(canvasObj, "Front", Palette.HealthRed, filled: true);
     }
 
-    internal static Image Bar(SceneObject parent, string name, Color color, bool filled)
+    internal static Image Bar(SceneObject parent, string name, Color color, bool filled, float grow = 0f)
     {
         var obj = new SceneObject(name, parent.Transform);
         RectTransform rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        rect.SizeDelta = new Vector2(grow, grow);
         Image image = obj.AddComponent<Image>();
+        image.Sprite = Icons.BarShape;
         image.Color = color;
         image.Type = filled ? ImageType.Filled : ImageType.Simple;
         image.RaycastTarget = false;

@@ -41,7 +41,14 @@ public sealed class RaylibInputReader
     private bool _cursorCaptured;
     private bool _hadFocus = true;
 
-    /// <summary>In touch mode the left mouse button is a finger (id -1) instead of a mouse button.</summary>
+    /// <summary>
+    /// The id of the finger the left mouse button stands for in touch mode. The interface's own mouse pointer
+    /// is -1, and a finger with that id is lifted by the mouse routing on the frame it goes down, so the stick
+    /// could never be held; real touch points count from 0 and the binding fingers from 2000.
+    /// </summary>
+    public const int MouseFingerId = 1000;
+
+    /// <summary>In touch mode the left mouse button is a finger (<see cref="MouseFingerId"/>) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
 
     /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
@@ -93,7 +100,7 @@ public sealed class RaylibInputReader
 
     private static void ReadMouseFinger(InputState input, Vector2 mouse)
     {
-        const int id = -1;
+        const int id = MouseFingerId;
         var down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         var known = input.TryGetTouchById(id, out var touch) && !touch.IsEnding;
         if (down && !known)

@@ -17,18 +17,22 @@ public sealed class GameSession : IDisposable
     private readonly FileLogSink _logFile;
     private readonly DesktopServices _outside;
 
-    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, DesktopServices outside)
+    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers)
     {
         Engine = engine;
         _logFile = logFile;
         Preferences = preferences;
         _outside = outside;
+        FrameAnswers = frameAnswers;
     }
 
     public Engine Engine { get; }
 
     /// <summary>Where the simulated ad services show their advertisements.</summary>
     public AdOverlay Overlay => _outside.Overlay;
+
+    /// <summary>In a headless run, the outside services answer on the game's frame clock; the runner advances it.</summary>
+    public FrameClockAnswers? FrameAnswers { get; }
 
     public IPreferenceStore Preferences { get; }
 
@@ -48,14 +52,16 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
-        var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless);
+        // Headless runs must play the same game for the same seed, so the services answer on the frame clock there.
+        var frameAnswers = options.Headless ? new FrameClockAnswers() : null;
+        var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
 
-        var session = new GameSession(engine, logFile, preferences, outside);
+        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
         var roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {

@@ -28,6 +28,7 @@ public static class HeadlessRun
             var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
             var report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {
+                session.FrameAnswers?.Advance(frameTime);
                 session.Overlay.Update(frameTime, closeRequested: false);
                 engine.Audio.Recording?.Clear();
             });

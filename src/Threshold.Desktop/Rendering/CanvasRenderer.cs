@@ -422,7 +422,9 @@ public sealed class CanvasRenderer : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Mipmaps keep large procedural sprites smooth when a small button shows them.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[sprite] = texture;
         return texture;

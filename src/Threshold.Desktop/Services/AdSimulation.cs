@@ -14,6 +14,9 @@ public sealed record AdSimulation
     /// <summary>Delay before a service answers, so that the game meets the latency of real ones.</summary>
     public TimeSpan AnswerDelay { get; init; } = TimeSpan.FromMilliseconds(400);
 
+    /// <summary>How the answers reach the game: from pool threads by default.</summary>
+    public IAnswerScheduler Answers { get; init; } = WorkerThread.Instance;
+
     /// <summary>The services as the command line's failure options ask.</summary>
     public static AdSimulation From(AdFailureOptions failures)
     {

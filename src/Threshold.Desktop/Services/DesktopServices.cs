@@ -16,7 +16,7 @@ public sealed class DesktopServices : IDisposable
         Primary = new SimulatedPrimaryAdService(overlay, simulation);
         Backup = new SimulatedBackupAdService(overlay, simulation);
         Analytics = new JsonLinesAnalyticsService(analyticsFile, log);
-        Social = new SimulatedSocialService(log);
+        Social = new SimulatedSocialService(log, answers: simulation.Answers);
     }
 
     /// <summary>Where both ad services show their advertisements; the window ticks and draws it.</summary>
@@ -36,7 +36,8 @@ public sealed class DesktopServices : IDisposable
     /// reporting to its log. <paramref name="unattended"/> runs (autoplay, headless) close interstitials as soon
     /// as they may, since nobody is there to click.
     /// </summary>
-    public static DesktopServices Install(EngineServices services, string dataDirectory, AdFailureOptions failures, bool unattended = false)
+    /// <paramref name="answers"/> decides how the services answer (pool threads when null).
+    public static DesktopServices Install(EngineServices services, string dataDirectory, AdFailureOptions failures, bool unattended = false, IAnswerScheduler? answers = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
@@ -44,7 +45,8 @@ public sealed class DesktopServices : IDisposable
 
         var overlay = new AdOverlay { CloseByItself = unattended };
         var analyticsFile = Path.Combine(dataDirectory, Startup.DataDirectory.AnalyticsFileName);
-        var installed = new DesktopServices(overlay, AdSimulation.From(failures), analyticsFile, services.Log);
+        AdSimulation simulation = AdSimulation.From(failures) with { Answers = answers ?? WorkerThread.Instance };
+        var installed = new DesktopServices(overlay, simulation, analyticsFile, services.Log);
         services.Set<IPrimaryAdService>(installed.Primary);
         services.Set<IBackupAdService>(installed.Backup);
         services.Set<IAnalyticsService>(installed.Analytics);

@@ -25,7 +25,7 @@ public sealed class SimulatedBackupAdService : IBackupAdService
     public void Initialize(string gameId, bool testMode, IBackupAdInitializationListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        WorkerThread.After(Simulation.AnswerDelay, () =>
+        Simulation.Answers.After(Simulation.AnswerDelay, () =>
         {
             _initialized = true;
             listener.OnInitializationComplete();
@@ -36,7 +36,7 @@ public sealed class SimulatedBackupAdService : IBackupAdService
     {
         ArgumentNullException.ThrowIfNull(placementId);
         ArgumentNullException.ThrowIfNull(listener);
-        WorkerThread.After(Simulation.AnswerDelay, () =>
+        Simulation.Answers.After(Simulation.AnswerDelay, () =>
         {
             if (!_initialized)
             {
@@ -63,7 +63,7 @@ public sealed class SimulatedBackupAdService : IBackupAdService
             var error = !_initialized ? BackupAdShowError.NotInitialized
                 : Simulation.BackupFailsToShow ? BackupAdShowError.VideoPlayerError
                 : BackupAdShowError.NotReady;
-            WorkerThread.After(Simulation.AnswerDelay, () => listener.OnBackupShowFailure(placementId, error, $"Simulated show failure: {error}."));
+            Simulation.Answers.After(Simulation.AnswerDelay, () => listener.OnBackupShowFailure(placementId, error, $"Simulated show failure: {error}."));
             return;
         }
 
@@ -71,8 +71,8 @@ public sealed class SimulatedBackupAdService : IBackupAdService
         Overlay.Enqueue(new AdShow(
             kind,
             "backup",
-            () => WorkerThread.After(TimeSpan.Zero, () => listener.OnBackupShowStart(placementId)),
-            watched => WorkerThread.After(TimeSpan.Zero, () => listener.OnBackupShowComplete(
+            () => Simulation.Answers.After(TimeSpan.Zero, () => listener.OnBackupShowStart(placementId)),
+            watched => Simulation.Answers.After(TimeSpan.Zero, () => listener.OnBackupShowComplete(
                 placementId,
                 watched ? BackupShowCompletionState.Completed : BackupShowCompletionState.Skipped))));
     }

@@ -41,7 +41,7 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
         {
             var error = _used ? new PrimaryAdError(3, "The advertisement was already shown.") : new PrimaryAdError(1, "Simulated show failure.");
             _used = true;
-            WorkerThread.After(delay, () => FullScreenFailed?.Invoke(error));
+            _service.Simulation.Answers.After(delay, () => FullScreenFailed?.Invoke(error));
             return;
         }
 
@@ -49,8 +49,8 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
         _service.Overlay.Enqueue(new AdShow(
             kind,
             "primary",
-            () => WorkerThread.After(TimeSpan.Zero, () => FullScreenOpened?.Invoke()),
-            watched => WorkerThread.After(TimeSpan.Zero, () =>
+            () => _service.Simulation.Answers.After(TimeSpan.Zero, () => FullScreenOpened?.Invoke()),
+            watched => _service.Simulation.Answers.After(TimeSpan.Zero, () =>
             {
                 // A destroyed advertisement pays and raises nothing, even when it was still on screen.
                 if (_destroyed)

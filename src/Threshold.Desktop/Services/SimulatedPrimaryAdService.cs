@@ -21,7 +21,7 @@ public sealed class SimulatedPrimaryAdService : IPrimaryAdService
     public void Initialize(Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        WorkerThread.After(Simulation.AnswerDelay, onComplete);
+        Simulation.Answers.After(Simulation.AnswerDelay, onComplete);
     }
 
     public PrimaryAdRequest CreateRequest() => new();
@@ -29,7 +29,7 @@ public sealed class SimulatedPrimaryAdService : IPrimaryAdService
     public void LoadInterstitial(string unitId, PrimaryAdRequest request, Action<IPrimaryInterstitialAd?, PrimaryAdError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
-        WorkerThread.After(Simulation.AnswerDelay, () =>
+        Simulation.Answers.After(Simulation.AnswerDelay, () =>
         {
             if (Simulation.PrimaryFailsToLoad)
             {
@@ -45,7 +45,7 @@ public sealed class SimulatedPrimaryAdService : IPrimaryAdService
     public void LoadRewarded(string unitId, PrimaryAdRequest request, Action<IPrimaryRewardedAd?, PrimaryAdError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
-        WorkerThread.After(Simulation.AnswerDelay, () =>
+        Simulation.Answers.After(Simulation.AnswerDelay, () =>
         {
             if (Simulation.PrimaryFailsToLoad)
             {

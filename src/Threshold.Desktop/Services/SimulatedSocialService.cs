@@ -7,12 +7,14 @@ public sealed class SimulatedSocialService : ISocialService
 {
     private readonly TimeSpan _startDelay;
     private readonly ILogSink _log;
+    private readonly IAnswerScheduler _answers;
     private volatile bool _initialized;
 
-    public SimulatedSocialService(ILogSink log, TimeSpan? startDelay = null)
+    public SimulatedSocialService(ILogSink log, TimeSpan? startDelay = null, IAnswerScheduler? answers = null)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _startDelay = startDelay ?? TimeSpan.FromSeconds(1.5);
+        _answers = answers ?? WorkerThread.Instance;
     }
 
     public bool IsInitialized => _initialized;
@@ -21,7 +23,7 @@ public sealed class SimulatedSocialService : ISocialService
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
         ArgumentNullException.ThrowIfNull(onGameShownChanged);
-        WorkerThread.After(_startDelay, () =>
+        _answers.After(_startDelay, () =>
         {
             _initialized = true;
             onInitialized();

@@ -1,9 +1,15 @@
 namespace Threshold.Desktop.Services;
 
-/// <summary>Runs a service's answer later on a pool thread, as real services answer.</summary>
-internal static class WorkerThread
+/// <summary>Answers later on a pool thread, as real services answer: the window's way.</summary>
+public sealed class WorkerThread : IAnswerScheduler
 {
-    public static void After(TimeSpan delay, Action answer)
+    public static readonly WorkerThread Instance = new();
+
+    private WorkerThread()
+    {
+    }
+
+    public void After(TimeSpan delay, Action answer)
     {
         _ = Task.Delay(delay).ContinueWith(
             _ => answer(),

@@ -298,8 +298,8 @@ public sealed class Animator : Component
                 break;
             if (inclusive ? e.Time < from : e.Time <= from)
                 continue;
-            if (!ClipEventDispatcher.Dispatch(SceneObject, e, Engine))
-                WarnOnce(e.MethodName, $"Animation event '{e.MethodName}' of clip '{clip.Name}' has no receiver on '{SceneObject.Name}'.");
+            if (!ClipEventDispatcher.Dispatch(SceneObject, e, Engine) && FirstWarning(e.MethodName))
+                Log.Warning($"Animation event '{e.MethodName}' of clip '{clip.Name}' has no receiver on '{SceneObject.Name}'.");
             if (version != _stateVersion || !IsActiveAndEnabled)
                 return false;
         }
@@ -320,7 +320,8 @@ public sealed class Animator : Component
     {
         if (_controller is null)
         {
-            WarnOnce(name, $"Animator on '{SceneObject.Name}' has no controller; parameter '{name}' is ignored.");
+            if (FirstWarning(name))
+                Log.Warning($"Animator on '{SceneObject.Name}' has no controller; parameter '{name}' is ignored.");
             return;
         }
         EnsureStarted();
@@ -343,10 +344,10 @@ public sealed class Animator : Component
         return p;
     }
 
-    private void WarnOnce(string key, string message)
+    /// <summary>True the first time a key is warned about; the message is built only then, keeping frames free of garbage.</summary>
+    private bool FirstWarning(string key)
     {
         _warnings ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warnings.Add(key))
-            Log.Warning(message);
+        return _warnings.Add(key);
     }
 }

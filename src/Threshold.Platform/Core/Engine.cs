@@ -109,6 +109,9 @@ public sealed class Engine
     /// <summary>When true (the default, and in tests) an exception in game code ends the frame; else it is logged and counted.</summary>
     public bool RethrowExceptions { get; set; } = true;
 
+    /// <summary>Scene objects made since the engine started (spawned copies included).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Live scene objects, templates included.</summary>
     public int LiveObjectCount => _objects.Count - _objectHoles;
 
@@ -153,13 +156,14 @@ public sealed class Engine
             {
                 _fixedUpdates.ForEach(_callFixedUpdate);
                 Physics.Step(Clock.FixedDeltaTime);
+                Clock.PhysicsStepCount++;
+                // Sequences that waited for the step belong to it: their time step is the physics step.
+                Sequences.ResumePhysicsWaits();
             }
             finally
             {
                 Clock.InFixedStep = false;
             }
-            Clock.PhysicsStepCount++;
-            Sequences.ResumePhysicsWaits();
         }
         if (Clock.Accumulator < 0f)
             Clock.Accumulator = 0f;
@@ -262,6 +266,7 @@ public sealed class Engine
     {
         obj.RegistryIndex = _objects.Count;
         _objects.Add(obj);
+        ObjectsCreated++;
     }
 
     internal SceneObject Spawn(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)

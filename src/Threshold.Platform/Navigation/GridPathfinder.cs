@@ -13,6 +13,7 @@ internal sealed class GridPathfinder
     private const float StartSearchDistance = 2f;
     private const float GoalSearchDistance = 2f;
     private const float HeuristicWeight = 1.5f;
+    private const float EdgeTolerance = 0.01f;
 
     private readonly NavGrid _grid;
     private readonly float[] _cost;
@@ -79,8 +80,12 @@ internal sealed class GridPathfinder
             point = _grid.ClampToCell(goal, to);
             return NavPathStatus.Complete;
         }
-        if (!_grid.TryNearest(to, GoalSearchDistance, region, out goal, out point, out _))
-            _grid.TryNearest(to, float.PositiveInfinity, region, out goal, out point, out _);
+        if (_grid.TryNearest(to, GoalSearchDistance, region, out goal, out point, out float distance))
+        {
+            // A goal on the very edge of a walkable cell (as sampling returns it) reads as the cell beside it.
+            return distance <= EdgeTolerance ? NavPathStatus.Complete : NavPathStatus.Partial;
+        }
+        _grid.TryNearest(to, float.PositiveInfinity, region, out goal, out point, out _);
         return NavPathStatus.Partial;
     }
 

@@ -30,7 +30,7 @@ public class SoundBankTests
     [Fact]
     public void SoundsThatPlayInTurnDiffer()
     {
-        string[] variants = { "Step1", "Step2", "Step3", "Step4", "BlasterShot", "RifleShot", "TurretShot" };
+        string[] variants = { "Step1", "Step2", "Step3", "Step4", "BlasterShot", "RifleShot", "TurretShot", "Strike", "BugStrike", "BowShot", "GoblinHurt", "BugHurt", "SkeletonHurt", "TurretDeploy", "TurretFold" };
         for (int i = 0; i < variants.Length; i++)
         {
             for (int j = i + 1; j < variants.Length; j++)

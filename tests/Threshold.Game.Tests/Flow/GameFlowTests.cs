@@ -42,7 +42,7 @@ public class GameFlowTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(4)]
+    [InlineData(8)]
     [InlineData(1000)]
     public void AStoredRoomOutsideTheChainStartsRoomZeroWithAWarning(int stored)
     {
@@ -55,7 +55,7 @@ public class GameFlowTests
     [Fact]
     public void CompletingTheLastRoomStoresOneAndTheNextPlayStartsInRoomOne()
     {
-        var game = new GameHost(p => p.SetInt("_RoomID", 3));
+        var game = new GameHost(p => p.SetInt("_RoomID", 7));
         Door door = game.EnterDoor(game.Room);
         door.OpenExit();
 
@@ -64,8 +64,8 @@ public class GameFlowTests
 
         Assert.Equal("Room1", Assert.Single(game.Rooms).SceneObject.Name);
         Assert.Equal(
-            ["level_start level =4", "level_finish level_name=4,result=Completed", "level_start level =5",
-             "level_finish level_name=5,result=Restart", "level_start level =2"],
+            ["level_start level =8", "level_finish level_name=8,result=Completed", "level_start level =9",
+             "level_finish level_name=9,result=Restart", "level_start level =2"],
             game.Events());
     }
 

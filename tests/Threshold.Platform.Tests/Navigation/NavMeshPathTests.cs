@@ -20,6 +20,22 @@ public class NavMeshPathTests
         Assert.Equal(new Vector3(6f, 0f, 4f), path.GetCorner(1));
     }
 
+    [Theory]
+    [InlineData(30f, 0.3f)]
+    [InlineData(-30f, -7.7f)]
+    [InlineData(2.2f, 30f)]
+    public void ASampledPointAtTheEdgeOfTheWalkableAreaStartsACompletePath(float x, float z)
+    {
+        var room = new NavRoom(_host);
+        room.Box("Pillar", new Vector3(2f, 1f, 2f), new Vector3(1.3f, 2f, 1.3f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(x, 0f, z), out NavHit hit, 40f, NavMesh.AllAreas));
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(hit.Position, new Vector3(0f, 0f, -1f), path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(NavMesh.CalculatePath(new Vector3(0f, 0f, -1f), hit.Position, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+    }
+
     [Fact]
     public void APathAroundAWallTurnsOnlyAtTheWallsEnd()
     {

@@ -53,33 +53,64 @@ public static class Props
         .Box(new Vector3(width * 0.85f, height * 0.5f, 0.12f), new Vector3(0.1f, 0.1f, 0.06f), Palette.Gold)
         .Build("DoorLeaf");
 
-    public static Mesh Blaster() => new MeshBuilder()
-        .Box(new Vector3(0, 0, 0.1f), new Vector3(0.12f, 0.14f, 0.38f), Palette.BlasterBody)
-        .Box(new Vector3(0, 0.02f, 0.34f), new Vector3(0.07f, 0.07f, 0.16f), Palette.DarkIron)
-        .Box(new Vector3(0, -0.13f, 0f), new Vector3(0.09f, 0.18f, 0.1f), Palette.DarkIron)
-        .Box(new Vector3(0, 0.09f, 0.12f), new Vector3(0.05f, 0.03f, 0.2f), Color.FromHex("#9EF0FF"))
-        .Build("Blaster");
+    /// <summary>Where the hand closes on <see cref="Blaster"/> and where the shot leaves it, in its own space.</summary>
+    public static readonly Vector3 BlasterGrip = new(0f, -0.035f, -0.02f);
+    public static readonly Vector3 BlasterMuzzle = new(0f, 0.035f, 0.215f);
+
+    /// <summary>Where the hands hold <see cref="Rifle"/> and where its shot leaves it.</summary>
+    public static readonly Vector3 RifleGrip = new(0f, -0.045f, -0.02f);
+    public static readonly Vector3 RifleForegrip = new(0f, -0.02f, 0.2f);
+    public static readonly Vector3 RifleMuzzle = new(0f, 0.04f, 0.47f);
+
+    /// <summary>A chunky sci-fi pistol pointing along +z: body, glowing rail, ringed emitter, slanted grip.</summary>
+    public static Mesh Blaster()
+    {
+        Color light = Color.FromHex("#9EF0FF");
+        var b = new MeshBuilder()
+            .Box(new Vector3(0, 0.035f, 0.05f), new Vector3(0.06f, 0.07f, 0.2f), Palette.BlasterBody)
+            .Box(new Vector3(0, 0.075f, 0.04f), new Vector3(0.03f, 0.014f, 0.15f), light)
+            .Box(new Vector3(0, 0.012f, 0.14f), new Vector3(0.05f, 0.03f, 0.04f), MeshBuilder.Shade(Palette.BlasterBody, 0.8f))
+            .Box(new Vector3(0, 0.035f, -0.055f), new Vector3(0.05f, 0.05f, 0.02f), MeshBuilder.Shade(Palette.BlasterBody, 0.75f))
+            .At(new Vector3(0, 0.035f, 0.15f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.022f, 0.065f, Palette.DarkIron, 8)
+            .At(new Vector3(0, 0.035f, 0.165f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.03f, 0.012f, light, 8)
+            .At(new Vector3(0, 0.035f, 0.19f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.03f, 0.012f, light, 8)
+            .At(new Vector3(0, -0.045f, -0.025f), new Vector3(-14, 0, 0)).Box(Vector3.Zero, new Vector3(0.048f, 0.11f, 0.05f), Palette.Iron)
+            .Reset().Box(new Vector3(0, -0.02f, 0.035f), new Vector3(0.012f, 0.035f, 0.012f), Palette.DarkIron)
+            .Box(new Vector3(0, -0.042f, 0.03f), new Vector3(0.014f, 0.01f, 0.07f), Palette.DarkIron);
+        return b.Build("Blaster");
+    }
 
     /// <summary>The rifle in two sub-meshes: the body, and the glowing parts that the second material lights.</summary>
     public static Mesh Rifle()
     {
         Mesh body = new MeshBuilder()
-            .Box(new Vector3(0, 0, 0.2f), new Vector3(0.1f, 0.14f, 0.7f), Palette.RifleBody)
-            .Box(new Vector3(0, 0.02f, 0.65f), new Vector3(0.05f, 0.05f, 0.3f), Palette.DarkIron)
-            .Box(new Vector3(0, -0.14f, 0.05f), new Vector3(0.08f, 0.2f, 0.09f), Palette.DarkIron)
-            .Box(new Vector3(0, -0.12f, 0.3f), new Vector3(0.07f, 0.2f, 0.1f), Palette.DarkIron)
-            .Box(new Vector3(0, 0.02f, -0.2f), new Vector3(0.08f, 0.12f, 0.2f), Palette.Wood)
+            .Box(new Vector3(0, 0.03f, 0.1f), new Vector3(0.055f, 0.075f, 0.34f), Palette.RifleBody)
+            .Box(new Vector3(0, 0.09f, 0.08f), new Vector3(0.035f, 0.04f, 0.14f), Palette.DarkIron)
+            .Box(new Vector3(0, 0.09f, 0.155f), new Vector3(0.045f, 0.05f, 0.012f), Palette.Iron)
+            .At(new Vector3(0, 0.04f, 0.27f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.016f, 0.2f, Palette.DarkIron, 8)
+            .At(new Vector3(0, 0.04f, 0.43f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.024f, 0.045f, Palette.Iron, 8)
+            .At(new Vector3(0, -0.07f, 0.12f), new Vector3(12, 0, 0)).Box(Vector3.Zero, new Vector3(0.035f, 0.12f, 0.05f), Palette.DarkIron)
+            .At(new Vector3(0, -0.05f, -0.02f), new Vector3(-14, 0, 0)).Box(Vector3.Zero, new Vector3(0.045f, 0.1f, 0.05f), Palette.DarkIron)
+            .Reset().Box(new Vector3(0, 0.015f, -0.16f), new Vector3(0.045f, 0.085f, 0.18f), Palette.Wood)
+            .Box(new Vector3(0, 0.0f, -0.255f), new Vector3(0.05f, 0.11f, 0.02f), Palette.DarkWood)
+            .Box(new Vector3(0, 0.0f, 0.235f), new Vector3(0.05f, 0.05f, 0.1f), Palette.Wood)
             .Build("RifleBody");
         Mesh glow = new MeshBuilder()
-            .Box(new Vector3(0.051f, 0.01f, 0.3f), new Vector3(0.01f, 0.04f, 0.4f), Palette.RifleGlow)
-            .Box(new Vector3(-0.051f, 0.01f, 0.3f), new Vector3(0.01f, 0.04f, 0.4f), Palette.RifleGlow)
+            .Box(new Vector3(0.029f, 0.035f, 0.12f), new Vector3(0.006f, 0.02f, 0.24f), Palette.RifleGlow)
+            .Box(new Vector3(-0.029f, 0.035f, 0.12f), new Vector3(0.006f, 0.02f, 0.24f), Palette.RifleGlow)
+            .Box(new Vector3(0, 0.09f, 0.014f), new Vector3(0.02f, 0.02f, 0.01f), Palette.RifleGlow)
             .Build("RifleGlow");
         return Combine("Rifle", body, glow);
     }
 
+    /// <summary>A forearm in its sleeve reaching along +z to a closed hand, whose palm sits at the origin.</summary>
     public static Mesh Arm() => new MeshBuilder()
-        .Box(new Vector3(0, 0, -0.2f), new Vector3(0.13f, 0.13f, 0.45f), Palette.Sleeve)
-        .Box(new Vector3(0, 0, 0.07f), new Vector3(0.11f, 0.1f, 0.12f), Palette.Skin)
+        .Box(new Vector3(0, 0, -0.2f), new Vector3(0.06f, 0.065f, 0.3f), Palette.Sleeve)
+        .Box(new Vector3(0, 0, -0.045f), new Vector3(0.068f, 0.072f, 0.03f), MeshBuilder.Shade(Palette.Sleeve, 1.4f))
+        .Box(new Vector3(0, 0, -0.01f), new Vector3(0.055f, 0.06f, 0.05f), Palette.Skin)
+        .Box(new Vector3(0, 0.0f, 0.025f), new Vector3(0.065f, 0.07f, 0.035f), Palette.Skin)
+        .Box(new Vector3(0.0f, -0.02f, 0.05f), new Vector3(0.062f, 0.035f, 0.03f), MeshBuilder.Shade(Palette.Skin, 0.9f))
+        .At(new Vector3(-0.035f, 0.015f, 0.03f), new Vector3(0, -30, 0)).Box(Vector3.Zero, new Vector3(0.022f, 0.022f, 0.05f), MeshBuilder.Shade(Palette.Skin, 0.95f))
         .Build("Arm");
 
     public static Mesh Turret() => new MeshBuilder()

@@ -2,7 +2,7 @@ namespace Threshold.Content.Art.Sound;
 
 /// <summary>
 /// The background loop: eight bars in A minor at 100 beats a minute — a pulsing bass, soft chord pads, a plucked
-/// arpeggio and a light kit — made to repeat without a seam.
+/// arpeggio, a light kit and, in the second half, a lead that answers the chords — made to repeat without a seam.
 /// </summary>
 internal static class MusicLoop
 {
@@ -22,6 +22,15 @@ internal static class MusicLoop
         new[] { 174.61f, 220f, 261.63f },
         new[] { 146.83f, 174.61f, 220f },
         new[] { 164.81f, 207.65f, 246.94f },
+    };
+
+    // The lead of bars 4 to 7, in quarter notes (0 rests), each a tone of that bar's chord or a step between.
+    private static readonly float[][] Lead =
+    {
+        new[] { 659.25f, 0f, 523.25f, 587.33f },
+        new[] { 698.46f, 659.25f, 523.25f, 0f },
+        new[] { 587.33f, 0f, 698.46f, 659.25f },
+        new[] { 659.25f, 622.25f, 493.88f, 0f },
     };
 
     public static SynthBuffer Build()
@@ -52,6 +61,15 @@ internal static class MusicLoop
                 else
                     music.Noise(t, 0.15f, 0.25f, Envelope.Percussive(), 5000f, 1500f);
                 music.Noise(t + Beat / 2f, 0.04f, 0.08f, Envelope.Percussive(), 9000f, 9000f);
+            }
+        }
+        for (int bar = 4; bar < Bars; bar++)
+        {
+            for (int beat = 0; beat < 4; beat++)
+            {
+                float note = Lead[bar - 4][beat];
+                if (note > 0f)
+                    music.Tone(Waveform.Square, note, note, (bar * 4 + beat) * Beat, Beat * 0.85f, 0.045f, new Envelope(0.01f, 0.15f, 0.5f, 0.1f));
             }
         }
         return music.Normalize(0.6f);

@@ -22,9 +22,6 @@ public static class SoundBank
         ["NotAmmo"] = () => new SynthBuffer(0.08f, 13)
             .Noise(0f, 0.02f, 0.6f, Envelope.Percussive(0.0005f), 6000f, 6000f)
             .Tone(Waveform.Square, 2200f, 1800f, 0.03f, 0.03f, 0.25f, Envelope.Percussive(0.0005f)),
-        ["EnemyHit"] = () => new SynthBuffer(0.2f, 14)
-            .Thump(0f, 220f, 70f, 0.18f, 0.9f)
-            .Noise(0f, 0.12f, 0.5f, Envelope.Percussive(), 2500f, 400f),
         ["PlayerHurt1"] = () => Grunt(0.3f, 210f, 15),
         ["PlayerHurt2"] = () => Grunt(0.32f, 180f, 16),
         ["Step1"] = () => Footstep(101, 900f),
@@ -55,6 +52,9 @@ public static class SoundBank
         ["ChestOpen"] = () => new SynthBuffer(0.9f, 41)
             .Tone(Waveform.Saw, 140f, 90f, 0f, 0.3f, 0.25f, Envelope.Held(0.01f, 0.1f))
             .Mix(Arpeggio(new[] { 783.99f, 987.77f, 1174.66f, 1567.98f }, 0.09f, Waveform.Sine), 0.25f),
+        ["ChestLoot"] = () => new SynthBuffer(0.8f, 42)
+            .Thump(0f, 130f, 60f, 0.2f, 0.8f)
+            .Mix(Arpeggio(new[] { 1046.5f, 1318.5f, 1567.98f, 2093f }, 0.06f, Waveform.Square), 0.05f, 0.35f),
         ["CoinPickup"] = () => new SynthBuffer(0.25f, 51)
             .Tone(Waveform.Square, 987.77f, 987.77f, 0f, 0.06f, 0.3f, Envelope.Held(0.002f, 0.01f))
             .Tone(Waveform.Square, 1318.5f, 1318.5f, 0.06f, 0.18f, 0.3f, Envelope.Percussive()),
@@ -65,7 +65,21 @@ public static class SoundBank
             .Tone(Waveform.Square, 330f, 660f, 0f, 0.12f, 0.3f, Envelope.Percussive())
             .Tone(Waveform.Square, 660f, 990f, 0.1f, 0.18f, 0.3f, Envelope.Percussive()),
         ["Strike"] = () => new SynthBuffer(0.3f, 61)
-            .Noise(0f, 0.25f, 0.7f, new Envelope(0.06f, 0f, 1f, 0.15f), 600f, 2500f),
+            .Noise(0f, 0.25f, 0.7f, new Envelope(0.06f, 0f, 1f, 0.15f), 600f, 2500f)
+            .Tone(Waveform.Saw, 150f, 95f, 0.02f, 0.2f, 0.3f, new Envelope(0.02f, 0.05f, 0.5f, 0.1f)),
+        ["BugStrike"] = () => new SynthBuffer(0.28f, 64)
+            .Noise(0f, 0.04f, 0.7f, Envelope.Percussive(0.0005f), 9000f, 5000f)
+            .Noise(0.07f, 0.04f, 0.7f, Envelope.Percussive(0.0005f), 9000f, 5000f)
+            .Tone(Waveform.Square, 620f, 340f, 0.02f, 0.22f, 0.25f, Envelope.Percussive()),
+        ["GoblinHurt"] = () => Grunt(0.24f, 330f, 65).Mix(Flesh(), 0f, 0.8f),
+        ["BugHurt"] = () => new SynthBuffer(0.25f, 66)
+            .Tone(Waveform.Square, 900f, 1500f, 0f, 0.12f, 0.35f, Envelope.Percussive())
+            .Noise(0f, 0.2f, 0.5f, Envelope.Percussive(), 4000f, 1200f)
+            .Mix(Flesh(), 0f, 0.6f),
+        ["SkeletonHurt"] = () => new SynthBuffer(0.25f, 67)
+            .Tone(Waveform.Triangle, 1200f, 900f, 0f, 0.06f, 0.5f, Envelope.Percussive(0.0005f))
+            .Tone(Waveform.Triangle, 1500f, 1100f, 0.07f, 0.06f, 0.4f, Envelope.Percussive(0.0005f))
+            .Noise(0f, 0.15f, 0.4f, Envelope.Percussive(), 6000f, 2500f),
         ["BowShot"] = () => new SynthBuffer(0.35f, 62)
             .Tone(Waveform.Triangle, 180f, 120f, 0f, 0.25f, 0.6f, Envelope.Percussive(0.001f))
             .Noise(0.02f, 0.3f, 0.3f, new Envelope(0.02f, 0f, 1f, 0.2f), 2000f, 5000f),
@@ -86,6 +100,9 @@ public static class SoundBank
         ["TurretDeploy"] = () => new SynthBuffer(0.7f, 75)
             .Tone(Waveform.Saw, 200f, 600f, 0f, 0.5f, 0.3f, new Envelope(0.02f, 0f, 1f, 0.1f))
             .Thump(0.5f, 200f, 80f, 0.15f, 0.6f),
+        ["TurretFold"] = () => new SynthBuffer(0.6f, 77)
+            .Tone(Waveform.Saw, 600f, 180f, 0f, 0.45f, 0.3f, new Envelope(0.02f, 0f, 1f, 0.15f))
+            .Thump(0.42f, 160f, 60f, 0.15f, 0.5f),
         ["TurretShot"] = () => new SynthBuffer(0.15f, 76)
             .Tone(Waveform.Square, 1800f, 500f, 0f, 0.12f, 0.4f, Envelope.Percussive())
             .Noise(0f, 0.04f, 0.3f, Envelope.Percussive(), 8000f, 3000f),
@@ -119,6 +136,11 @@ public static class SoundBank
 
     /// <summary>Several clips by name, for the arrays of variants that footsteps and hurt sounds use.</summary>
     public static AudioClip[] GetAll(params string[] names) => Array.ConvertAll(names, Get);
+
+    /// <summary>The wet thud under every enemy's hurt sound: the shot landing.</summary>
+    private static SynthBuffer Flesh() => new SynthBuffer(0.2f, 14)
+        .Thump(0f, 220f, 70f, 0.18f, 0.9f)
+        .Noise(0f, 0.12f, 0.5f, Envelope.Percussive(), 2500f, 400f);
 
     private static SynthBuffer Footstep(uint seed, float cutoff) => new SynthBuffer(0.14f, seed)
         .Noise(0f, 0.12f, 0.8f, Envelope.Percussive(0.002f), cutoff, cutoff * 0.4f)
