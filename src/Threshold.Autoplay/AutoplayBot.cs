@@ -102,7 +102,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (TryChoosePerk())
+        if (TryChoosePerk(frameTime))
             return;
 
         if (game._StopGame || game._PauseGame)
@@ -158,12 +158,27 @@ public sealed class AutoplayBot
 
     private int _restartTaps;
     private int _perkTaps;
+    private bool _askedForNewPerks;
+    private float _newPerksWait;
 
-    private bool TryChoosePerk()
+    /// <summary>Seconds of play the bot gives an advertisement it asked for before it takes a shown card.</summary>
+    private const float NewPerksPatience = 8f;
+
+    private bool TryChoosePerk(float frameTime)
     {
         PerkManager? perks = PerkManager.Instance;
         if (!EngineObject.Alive(perks) || perks!.cards.Length == 0)
             return false;
+        if (!AllOffersShown(perks))
+        {
+            if (!perks._rootCanvasGroup.SceneObject.ActiveInHierarchy || !EngineObject.Alive(perks.door))
+                return false;
+            _fingers.LiftAll();
+            return true;
+        }
+
+        if (AskForNewPerks(perks, frameTime))
+            return true;
         foreach (PerkCard card in perks.cards)
         {
             if (!EngineObject.Alive(card) || !card.SceneObject.ActiveInHierarchy || !card._Open || !EngineObject.Alive(card._Button))
@@ -184,6 +199,47 @@ public sealed class AutoplayBot
             return true;
         }
         return false;
+    }
+
+    // Once a run the bot watches an advertisement for new perks, so that a run plays the re-roll too. It waits
+    // for the new cards; an advertisement that pays nothing leaves the button, and after a while it takes a card.
+    private bool AskForNewPerks(PerkManager perks, float frameTime)
+    {
+        SceneObject button = perks._RewardedButton;
+        if (!EngineObject.Alive(button) || !button.ActiveInHierarchy)
+            return false;
+        if (_askedForNewPerks)
+        {
+            if (_newPerksWait <= 0f)
+                return false;
+            _newPerksWait -= frameTime;
+            _fingers.LiftAll();
+            return true;
+        }
+
+        if (_tapCooldown > 0f)
+            return false;
+        _fingers.LiftAll();
+        _fingers.Tap(RectTransform.Of(button));
+        _askedForNewPerks = true;
+        _newPerksWait = NewPerksPatience;
+        _tapCooldown = 0.5f;
+        return true;
+    }
+
+    // Like a player, the bot reads the whole offer before it taps: every card shown has unfolded.
+    private static bool AllOffersShown(PerkManager perks)
+    {
+        bool any = false;
+        foreach (PerkCard? card in perks.Opencards)
+        {
+            if (!EngineObject.Alive(card) || !card!.SceneObject.ActiveInHierarchy)
+                continue;
+            if (!card._Open)
+                return false;
+            any = true;
+        }
+        return any;
     }
 
     private void TapPath(string path, ref int counter)
@@ -326,6 +382,13 @@ public sealed class AutoplayBot
                 return spawn.Position + spawn.Forward * 8f;
             }
         }
+        // The lit chest first: on the way to loot scattered about the room the bot may pass the open door,
+        // whose passage would take it on before it had opened the chest.
+        foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
+        {
+            if (chest._Active && !chest._Open)
+                return chest.Transform.Position;
+        }
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         DropLoot? chosen = null;
@@ -351,11 +414,6 @@ public sealed class AutoplayBot
             if (_chasedSeconds > LootPatienceSeconds)
                 _givenUp.Add(chosen);
             return best;
-        }
-        foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
-        {
-            if (chest._Active && !chest._Open)
-                return chest.Transform.Position;
         }
         foreach (Door door in _engine.FindObjectsOfType<Door>())
         {
