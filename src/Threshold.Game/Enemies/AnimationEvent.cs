@@ -13,6 +13,8 @@ public class AnimationEvent : Component
     public AudioClip? _attackSound;
     public PlayerMovement? target;
 
+    [DoNotClone] private readonly Collider[] _overlap = new Collider[64];
+
     protected override void Start() => target = FindObjectOfType<PlayerMovement>();
 
     public void Attack()
@@ -23,10 +25,11 @@ public class AnimationEvent : Component
             _audioSource.Clip = _attackSound;
             _audioSource.Play();
         }
-        Collider[] colliders = Physics.OverlapSphere(enemy.hitPoint.Position, enemy.hitRadius, Layers.All);
-        foreach (Collider collider in colliders)
+        // The same overlap into a buffer of the enemy's own, so that a blow costs no garbage.
+        int count = Physics.OverlapSphereNonAlloc(enemy.hitPoint.Position, enemy.hitRadius, _overlap, Layers.All);
+        for (int i = 0; i < count; i++)
         {
-            PlayerMovement? player = collider.GetComponent<PlayerMovement>();
+            PlayerMovement? player = _overlap[i].GetComponent<PlayerMovement>();
             if (player is null)
                 continue;
             player.Hit(enemy.hitValue);
