@@ -40,10 +40,6 @@ public sealed class CapsuleCollider : Collider
         Vector3 axis = _direction == 0 ? Vector3.UnitX : _direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
         float along = _direction == 0 ? s.X : _direction == 1 ? s.Y : s.Z;
         float across = _direction == 0 ? MaxAbs(s.Y, s.Z) : _direction == 1 ? MaxAbs(s.X, s.Z) : MaxAbs(s.X, s.Y);
-        float radius = _radius * across;
-        float half = MathF.Max(0f, _height * along * 0.5f - radius);
-        Vector3 center = WorldCenter();
-        Vector3 worldAxis = Vector3.Transform(axis, Transform.Rotation);
-        return WorldShape.Capsule(center - worldAxis * half, center + worldAxis * half, radius);
+        return CapsuleShape(Vector3.Transform(axis, Transform.Rotation), _height * along, _radius * across);
     }
 }

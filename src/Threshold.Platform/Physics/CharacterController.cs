@@ -92,9 +92,7 @@ public sealed class CharacterController : Collider
     internal override WorldShape ComputeShape()
     {
         Vector3 s = WorldScale();
-        float radius = _radius * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(0f, _height * s.Y * 0.5f - radius);
-        Vector3 center = WorldCenter();
-        return WorldShape.Capsule(center - Vector3.UnitY * half, center + Vector3.UnitY * half, radius);
+        // Upright whatever the object's turn: the controller's capsule never tips over.
+        return CapsuleShape(Vector3.UnitY, _height * s.Y, _radius * MathF.Max(s.X, s.Z));
     }
 }

@@ -118,6 +118,17 @@ public abstract class Collider : Component
     /// <summary>The centre placed in the world.</summary>
     private protected Vector3 WorldCenter() => Transform.TransformPoint(_center);
 
+    /// <summary>
+    /// A capsule around the world centre along <paramref name="worldAxis"/>, from its scaled full height and
+    /// radius; a height below twice the radius leaves a sphere.
+    /// </summary>
+    private protected WorldShape CapsuleShape(Vector3 worldAxis, float height, float radius)
+    {
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        Vector3 center = WorldCenter();
+        return WorldShape.Capsule(center - worldAxis * half, center + worldAxis * half, radius);
+    }
+
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     /// <summary>
