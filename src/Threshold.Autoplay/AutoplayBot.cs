@@ -1,3 +1,4 @@
+using Threshold.Content;
 using Threshold.Game;
 using Threshold.Platform.Rendering;
 
@@ -11,8 +12,9 @@ namespace Threshold.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    private const float AimGain = 9f;
-    private const float MaxLookPixels = 40f;
+    // Look-pad pixels per degree of aim error: a proportional pull that settles in a few frames at the pad's gain.
+    private const float AimGain = 9f / Tuning.LookPadSensitivity;
+    private const float MaxLookPixels = 200f / Tuning.LookPadSensitivity;
     private const float FireWithinDegrees = 4f;
 
     private readonly Engine _engine;
@@ -20,6 +22,19 @@ public sealed class AutoplayBot
     private readonly NavPath _path = new();
     private readonly List<Enemy> _enemies = new();
     private readonly RandomGenerator _random;
+    private const float LootPatienceSeconds = 8f;
+    private const float StallSeconds = 4f;
+
+    private Enemy? _stallTarget;
+    private float _stallHealth;
+    private float _stallSeconds;
+    private float _repositionSeconds;
+    private float _repositionDirection = 1f;
+
+    private readonly HashSet<DropLoot> _givenUp = new(ReferenceEqualityComparer.Instance);
+    private DropLoot? _chasedLoot;
+    private float _chasedSeconds;
+    private float _frameTime;
     private Vector3 _lastPosition;
     private float _stuckSeconds;
     private float _strafePhase;
@@ -69,6 +84,8 @@ public sealed class AutoplayBot
         _engine.MakeCurrent();
         _fingers.BeginFrame();
         _tapCooldown -= frameTime;
+        _frameTime = frameTime;
+        _givenUp.RemoveWhere(static l => !EngineObject.Alive(l));
 
         GameManager? game = GameManager.Instance;
         PlayerMovement? player = EngineObject.Alive(game) ? game!._player : null;
@@ -85,7 +102,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (TryChoosePerk())
+        if (TryChoosePerk(frameTime))
             return;
 
         if (game._StopGame || game._PauseGame)
@@ -122,8 +139,9 @@ public sealed class AutoplayBot
                 Vector3 waypoint = NextWaypoint(position, g);
                 Debug = $"goal {g:F1} via {waypoint:F1}";
                 Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
-                AimAt(camera, flatEye);
-                move = new Vector2(0f, 1f);
+                float off = AimAt(camera, flatEye);
+                // Turn on the spot first when the way lies well to the side, or the walk becomes a wide circle.
+                move = new Vector2(0f, off > 60f ? 0.3f : MathF.Max(0.3f, MathF.Cos(off * Mathf.Deg2Rad)));
             }
             else
             {
@@ -140,12 +158,27 @@ public sealed class AutoplayBot
 
     private int _restartTaps;
     private int _perkTaps;
+    private bool _askedForNewPerks;
+    private float _newPerksWait;
 
-    private bool TryChoosePerk()
+    /// <summary>Seconds of play the bot gives an advertisement it asked for before it takes a shown card.</summary>
+    private const float NewPerksPatience = 8f;
+
+    private bool TryChoosePerk(float frameTime)
     {
         PerkManager? perks = PerkManager.Instance;
         if (!EngineObject.Alive(perks) || perks!.cards.Length == 0)
             return false;
+        if (!AllOffersShown(perks))
+        {
+            if (!perks._rootCanvasGroup.SceneObject.ActiveInHierarchy || !EngineObject.Alive(perks.door))
+                return false;
+            _fingers.LiftAll();
+            return true;
+        }
+
+        if (AskForNewPerks(perks, frameTime))
+            return true;
         foreach (PerkCard card in perks.cards)
         {
             if (!EngineObject.Alive(card) || !card.SceneObject.ActiveInHierarchy || !card._Open || !EngineObject.Alive(card._Button))
@@ -166,6 +199,47 @@ public sealed class AutoplayBot
             return true;
         }
         return false;
+    }
+
+    // Once a run the bot watches an advertisement for new perks, so that a run plays the re-roll too. It waits
+    // for the new cards; an advertisement that pays nothing leaves the button, and after a while it takes a card.
+    private bool AskForNewPerks(PerkManager perks, float frameTime)
+    {
+        SceneObject button = perks._RewardedButton;
+        if (!EngineObject.Alive(button) || !button.ActiveInHierarchy)
+            return false;
+        if (_askedForNewPerks)
+        {
+            if (_newPerksWait <= 0f)
+                return false;
+            _newPerksWait -= frameTime;
+            _fingers.LiftAll();
+            return true;
+        }
+
+        if (_tapCooldown > 0f)
+            return false;
+        _fingers.LiftAll();
+        _fingers.Tap(RectTransform.Of(button));
+        _askedForNewPerks = true;
+        _newPerksWait = NewPerksPatience;
+        _tapCooldown = 0.5f;
+        return true;
+    }
+
+    // Like a player, the bot reads the whole offer before it taps: every card shown has unfolded.
+    private static bool AllOffersShown(PerkManager perks)
+    {
+        bool any = false;
+        foreach (PerkCard? card in perks.Opencards)
+        {
+            if (!EngineObject.Alive(card) || !card!.SceneObject.ActiveInHierarchy)
+                continue;
+            if (!card._Open)
+                return false;
+            any = true;
+        }
+        return any;
     }
 
     private void TapPath(string path, ref int counter)
@@ -271,6 +345,27 @@ public sealed class AutoplayBot
         _strafePhase += frameTime;
         float distance = Vector3.Distance(player.Transform.Position, enemy.Transform.Position);
         float forward = distance > 9f ? 0.6f : distance < 4f ? -0.7f : 0f;
+        // A target that takes no damage is out of the gun's reach (an archer high up, past the look limit, or
+        // behind an edge the muzzle sees and the eye does not): back away for a while to change the angle.
+        float health = enemy.GetComponent<Heath>()?._Heath ?? 0f;
+        if (!ReferenceEquals(enemy, _stallTarget) || health < _stallHealth)
+        {
+            _stallTarget = enemy;
+            _stallHealth = health;
+            _stallSeconds = 0f;
+        }
+        _stallSeconds += frameTime;
+        if (_stallSeconds > StallSeconds)
+        {
+            _repositionSeconds = 2.5f;
+            _repositionDirection = -_repositionDirection;
+            _stallSeconds = 0f;
+        }
+        if (_repositionSeconds > 0f)
+        {
+            _repositionSeconds -= frameTime;
+            forward = _repositionDirection;
+        }
         float side = MathF.Sin(_strafePhase * 1.3f) > 0f ? 0.6f : -0.6f;
         return new Vector2(side, forward);
     }
@@ -287,23 +382,38 @@ public sealed class AutoplayBot
                 return spawn.Position + spawn.Forward * 8f;
             }
         }
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
-        {
-            float d = Vector3.Distance(position, loot.Transform.Position);
-            if (d < bestDistance && d < 25f)
-            {
-                best = loot.Transform.Position;
-                bestDistance = d;
-            }
-        }
-        if (best is not null)
-            return best;
+        // The lit chest first: on the way to loot scattered about the room the bot may pass the open door,
+        // whose passage would take it on before it had opened the chest.
         foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
         {
             if (chest._Active && !chest._Open)
                 return chest.Transform.Position;
+        }
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        DropLoot? chosen = null;
+        foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
+        {
+            float d = Vector3.Distance(position, loot.Transform.Position);
+            if (d < bestDistance && d < 25f && !_givenUp.Contains(loot))
+            {
+                best = loot.Transform.Position;
+                bestDistance = d;
+                chosen = loot;
+            }
+        }
+        if (chosen is not null)
+        {
+            // An item that stays out of reach (behind a closed door, on a ledge) is left after a while.
+            if (!ReferenceEquals(chosen, _chasedLoot))
+            {
+                _chasedLoot = chosen;
+                _chasedSeconds = 0f;
+            }
+            _chasedSeconds += _frameTime;
+            if (_chasedSeconds > LootPatienceSeconds)
+                _givenUp.Add(chosen);
+            return best;
         }
         foreach (Door door in _engine.FindObjectsOfType<Door>())
         {
@@ -322,7 +432,7 @@ public sealed class AutoplayBot
             for (int i = 1; i < _path.CornerCount; i++)
             {
                 Vector3 corner = _path.GetCorner(i);
-                if (Vector3.Distance(new Vector3(corner.X, from.Y, corner.Z), from) > 0.6f)
+                if (Vector3.Distance(new Vector3(corner.X, from.Y, corner.Z), from) > 1.2f)
                     return corner;
             }
         }

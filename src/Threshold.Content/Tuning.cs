@@ -5,6 +5,34 @@ namespace Threshold.Content;
 /// <summary>The scene values the game's rules leave open, in one place, each with the reason for its choice.</summary>
 public static class Tuning
 {
+    // ----- Enemies -----
+
+    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots (its
+    // arrows carry their own 200). A melee blow every 52 frames at the constructor's 15 would take over a minute to
+    // kill a player of 1000: 60 and 45 make a goblin standing in reach a threat within ten seconds or so.
+    public static readonly EnemyTuning Goblin = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
+
+    public static readonly EnemyTuning Bug = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
+
+    public static readonly EnemyTuning Skeleton = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
+
+    // ----- Guns and loot -----
+
+    /// <summary>Bullets in a fresh rifle, the same as a magazine pickup: the magazine bar counts against it.</summary>
+    public const int RifleMagazine = 33;
+
+    /// <summary>The rifle fires about seven shots a second: a magazine empties in under five seconds of holding fire.</summary>
+    public const float RifleFireRate = 0.15f;
+
+    /// <summary>
+    /// Loot hop speed in units per second. The longest hop the game makes (landing 3 units out, middle point 1.5
+    /// up) is about 4.3 units long, so it lands in about 0.3 s, well before the 0.5 s after which an item's hop
+    /// controller is removed.
+    /// </summary>
+    public const float LootHopSpeed = 14f;
+
+    // ----- Player -----
+
     /// <summary>A quarter second of dash reads as a burst without carrying the player through a whole room.</summary>
     public const float DashTime = 0.25f;
 
@@ -43,6 +71,12 @@ public static class Tuning
     public const float SensitivityMin = 1f;
 
     public const float SensitivityMax = 10f;
+
+    /// <summary>
+    /// The look pad's own gain: with the settings' default of 3, a 1000-pixel drag or mouse sweep turns the view
+    /// about 75 degrees, the feel of a desktop shooter at medium sensitivity (at 1 it was a sluggish 15).
+    /// </summary>
+    public const float LookPadSensitivity = 5f;
 
     /// <summary>The desktop feeds keyboard, mouse and gamepad into the on-screen controls, so the HUD always reads them.</summary>
     public const bool TouchControl = true;

@@ -78,10 +78,9 @@ public sealed partial class HudBuilder
         return bar;
     }
 
-    private RectTransform Piece(SceneObject parent, string name, Vector2 position, Vector2 size)
+    private Image Piece(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         SceneObject piece = UiFactory.Rect(name, parent.Transform, Centre, position, size);
-        UiFactory.AddImage(piece, null, Crosshair, raycastTarget: false);
-        return piece.GetComponent<RectTransform>()!;
+        return UiFactory.AddImage(piece, null, Crosshair, raycastTarget: false);
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class HudBuilder
 
         SceneObject look = UiFactory.Stretch("LookPad", h);
         UiFactory.AddImage(look, null, new Color(0f, 0f, 0f, 0f));
-        look.AddComponent<LookPad>();
+        look.AddComponent<LookPad>().Sensitivity = Tuning.LookPadSensitivity;
 
         SceneObject stick = UiFactory.Rect("Stick", h, BottomLeft, new Vector2(260f, 260f), new Vector2(300f, 300f));
         UiFactory.AddImage(stick, _assets.ButtonFace, new Color(1f, 1f, 1f, 0.3f));
@@ -141,6 +141,10 @@ public sealed partial class HudBuilder
             ChestHint = chestHintGroup,
         };
         AddCombatHud(parts, ui);
+
+        // The panels sit above the blood overlay, which the settings panel's pause would otherwise freeze over them.
+        settingsPanel.Transform.SetAsLastSibling();
+        losePanel.Transform.SetAsLastSibling();
         fader.Transform.SetAsLastSibling();
         return parts;
     }
@@ -177,6 +181,15 @@ public sealed partial class HudBuilder
         SceneObject sliderObject = UiFactory.Rect("Sensitivity", p, Centre, new Vector2(0f, -140f), new Vector2(700f, 50f));
         UiFactory.AddImage(sliderObject, _assets.Bar, new Color(1f, 1f, 1f, 0.3f));
         Slider slider = sliderObject.AddComponent<Slider>();
+
+        // Without a fill and a handle the bar looks the same at every value, and the player cannot see what the
+        // sensitivity is set to.
+        SceneObject fill = UiFactory.Stretch("Fill", sliderObject.Transform);
+        UiFactory.AddImage(fill, _assets.Block, HudColors.Gold, raycastTarget: false);
+        slider.FillRect = RectTransform.Of(fill);
+        SceneObject handle = UiFactory.Rect("Handle", sliderObject.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 80f));
+        UiFactory.AddImage(handle, _assets.Block, Color.White, raycastTarget: false);
+        slider.HandleRect = RectTransform.Of(handle);
         slider.MinValue = Tuning.SensitivityMin;
         slider.MaxValue = Tuning.SensitivityMax;
         slider.WholeNumbers = false;

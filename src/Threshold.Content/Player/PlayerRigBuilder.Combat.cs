@@ -8,9 +8,6 @@ namespace Threshold.Content;
 /// <summary>The player's fighting side: health, the arms' animations, both guns and the player's sounds.</summary>
 public sealed partial class PlayerRigBuilder
 {
-    /// <summary>Bullets in a fresh rifle; the magazine bar counts against it.</summary>
-    public const int RifleMagazine = 33;
-
     partial void AddCombatRig(PlayerMovement player, Transform head, Camera camera)
     {
         SceneObject root = player.SceneObject;
@@ -44,9 +41,9 @@ public sealed partial class PlayerRigBuilder
         WeaponController rifle = Gun(arms, WeaponType.Rifle, Props.Rifle(), CombatTemplates.RifleProjectile, "RifleShot", Props.RifleMuzzle);
         Arm(rifle.SceneObject, "RightArm", Props.RifleGrip, new Vector3(-0.1f, 0.3f, 0.32f));
         Arm(rifle.SceneObject, "LeftArm", Props.RifleForegrip, new Vector3(0.32f, 0.2f, 0.28f));
-        rifle.ammoCount = RifleMagazine;
+        rifle.ammoCount = Tuning.RifleMagazine;
         rifle.gradient = Gradient.Between(new Color(0.15f, 0.03f, 0f, 1f), Palette.RifleGlow * 2.5f);
-        rifle.fireRate = 0.15f;
+        rifle.fireRate = Tuning.RifleFireRate;
         player.weaponControllers = [blaster, rifle];
     }
 

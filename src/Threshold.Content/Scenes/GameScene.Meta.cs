@@ -14,7 +14,8 @@ public sealed partial class GameScene
         wallet.coinTxt = resources.Find("Coin")!.SceneObject.GetComponent<Text>()!;
         wallet.gumsTxt = resources.Find("Gem")!.SceneObject.GetComponent<Text>()!;
 
-        new PerkPanelBuilder().Build(managers.GetComponent<PerkManager>()!, hud.Canvas, _assets);
+        PerkManager perks = new PerkPanelBuilder().Build(managers.GetComponent<PerkManager>()!, hud.Canvas, _assets);
+        managers.AddComponent<PerkSlotLayout>().manager = perks;
 
         // A reload builds another one, which gives way to the one that survived.
         SceneObject adsObject = scene.CreateObject("Ads");

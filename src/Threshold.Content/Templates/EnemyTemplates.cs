@@ -7,19 +7,10 @@ namespace Threshold.Content.Templates;
 /// <summary>
 /// The three enemy kinds as templates: a navigation agent, a figure in moving parts with head, body and hand
 /// zones, an animator whose attack clip raises the blow, a floating health bar, an outline material, sounds and
-/// blood. The numbers a designer tunes per kind sit in <see cref="Tuning"/> below.
+/// blood. The numbers a designer tunes per kind sit in <see cref="Tuning"/>.
 /// </summary>
 public static class EnemyTemplates
 {
-    /// <summary>Speeds, reach and senses of one kind.</summary>
-    private sealed record Tuning(float MoveSpeed, float RunSpeed, float DetectRadius, float DontChase, float HitRadius,
-        float StoppingDistance, float Heath, float AttackLength, float BlowTime);
-
-    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots.
-    private static readonly Tuning GoblinTuning = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f);
-    private static readonly Tuning BugTuning = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f);
-    private static readonly Tuning SkeletonTuning = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f);
-
     public static readonly string[] Names = [nameof(EnemyType.Goblin), nameof(EnemyType.Bug), nameof(EnemyType.Skeleton)];
 
     /// <summary>Builds the three enemy templates; the shared effect templates must exist already.</summary>
@@ -37,11 +28,11 @@ public static class EnemyTemplates
 
     private static SceneObject Build(Engine engine, EnemyType type, Transform? parent, Vector3 localPosition, float yaw)
     {
-        (CharacterModel figure, Tuning tuning) = type switch
+        (CharacterModel figure, EnemyTuning tuning) = type switch
         {
-            EnemyType.Goblin => (Characters.Goblin(), GoblinTuning),
-            EnemyType.Bug => (Characters.Bug(), BugTuning),
-            _ => (Characters.Skeleton(), SkeletonTuning),
+            EnemyType.Goblin => (Characters.Goblin(), Tuning.Goblin),
+            EnemyType.Bug => (Characters.Bug(), Tuning.Bug),
+            _ => (Characters.Skeleton(), Tuning.Skeleton),
         };
         SceneObject root = parent is null ? engine.Templates.Create(type.ToString()) : new SceneObject(type.ToString(), parent);
         root.Transform.LocalPosition = localPosition;
@@ -55,6 +46,7 @@ public static class EnemyTemplates
         enemy.detectRadius = tuning.DetectRadius;
         enemy.dontСhase = tuning.DontChase;
         enemy.hitRadius = tuning.HitRadius;
+        enemy.hitValue = tuning.HitValue;
         enemy.agent = root.AddComponent<NavAgent>();
         enemy.agent.Speed = tuning.MoveSpeed;
         enemy.agent.StoppingDistance = tuning.StoppingDistance;

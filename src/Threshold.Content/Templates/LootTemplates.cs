@@ -10,10 +10,8 @@ namespace Threshold.Content;
 /// </summary>
 public sealed class LootTemplates
 {
-    /// <summary>Hop speed in units per second. The longest hop the game makes (landing 3 units out, middle
-    /// point 1.5 up) is about 4.3 units long, so it lands in about 0.3 s, well before the 0.5 s after which an
-    /// item's hop controller is removed.</summary>
-    public const float HopSpeed = 14f;
+    /// <summary>Hop speed in units per second (see <see cref="Tuning.LootHopSpeed"/>).</summary>
+    public const float HopSpeed = Tuning.LootHopSpeed;
 
     /// <summary>Half the edge of the pickup volume: the player collects from about a metre away.</summary>
     public const float PickupReach = 0.8f;

@@ -21,5 +21,8 @@ public static class ControlBindings
         new("Blaster", "Blaster", Key.Q, Pad: GamepadButton.LeftShoulder),
         new("Rifle", "Rifle", Key.R, Pad: GamepadButton.West),
         new("Settings", "Settings", Key.Escape, Pad: GamepadButton.Start),
+
+        // The open settings panel covers the settings button, so the same key has to reach the panel's own button.
+        new("Close", "Close settings", Key.Escape, Pad: GamepadButton.Start),
     ];
 }

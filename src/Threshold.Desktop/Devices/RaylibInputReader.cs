@@ -41,7 +41,14 @@ public sealed class RaylibInputReader
     private bool _cursorCaptured;
     private bool _hadFocus = true;
 
-    /// <summary>In touch mode the left mouse button is a finger (id -1) instead of a mouse button.</summary>
+    /// <summary>
+    /// The id of the finger the left mouse button stands for in touch mode. The interface's own mouse pointer
+    /// is -1, and a finger with that id is lifted by the mouse routing on the frame it goes down, so the stick
+    /// could never be held; real touch points count from 0 and the binding fingers from 2000.
+    /// </summary>
+    public const int MouseFingerId = 1000;
+
+    /// <summary>In touch mode the left mouse button is a finger (<see cref="MouseFingerId"/>) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
 
     /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
@@ -70,7 +77,14 @@ public sealed class RaylibInputReader
         }
 
         var mouse = Raylib.GetMousePosition();
-        input.SetMouse(mouse, Raylib.GetMouseDelta());
+        // Capturing or freeing the cursor warps it, and the warp reads as a sweep of the mouse: let it pass unseen.
+        var delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+        }
+
+        input.SetMouse(mouse, delta);
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
         if (MouseIsFinger)
         {
@@ -93,7 +107,7 @@ public sealed class RaylibInputReader
 
     private static void ReadMouseFinger(InputState input, Vector2 mouse)
     {
-        const int id = -1;
+        const int id = MouseFingerId;
         var down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         var known = input.TryGetTouchById(id, out var touch) && !touch.IsEnding;
         if (down && !known)
@@ -179,6 +193,10 @@ public sealed class RaylibInputReader
     private static float DeadZone(float value) =>
         MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
 
+    private const int CursorSettleFrames = 2;
+
+    private int _settleFrames = CursorSettleFrames;
+
     private void ApplyCursor(bool captured)
     {
         if (captured == _cursorCaptured)
@@ -187,6 +205,7 @@ public sealed class RaylibInputReader
         }
 
         _cursorCaptured = captured;
+        _settleFrames = CursorSettleFrames;
         if (captured)
         {
             Raylib.DisableCursor();

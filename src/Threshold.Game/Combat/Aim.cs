@@ -3,15 +3,15 @@ namespace Threshold.Game;
 /// <summary>The crosshair: four arms that spread while moving and kick on each shot, and a hit marker.</summary>
 public class Aim : Component
 {
-    public RectTransform Up = null!;
-    public RectTransform Down = null!;
-    public RectTransform Left = null!;
-    public RectTransform Right = null!;
+    public Image Up = null!;
+    public Image Down = null!;
+    public Image Left = null!;
+    public Image Right = null!;
     public CanvasGroup canvasGroup = null!;
-    public RectTransform UpLeft = null!;
-    public RectTransform DownLeft = null!;
-    public RectTransform UpRight = null!;
-    public RectTransform DownRight = null!;
+    public Image UpLeft = null!;
+    public Image DownLeft = null!;
+    public Image UpRight = null!;
+    public Image DownRight = null!;
     public bool hitActive;
 
     protected override void Start() => canvasGroup.Alpha = 0f;
@@ -28,10 +28,10 @@ public class Aim : Component
 
     public void Shoot()
     {
-        Up.TweenAnchorPos(new Vector2(0f, 25f), 0.1f);
-        Down.TweenAnchorPos(new Vector2(0f, -25f), 0.1f);
-        Left.TweenAnchorPos(new Vector2(-25f, 0f), 0.1f);
-        Right.TweenAnchorPos(new Vector2(25f, 0f), 0.1f).OnComplete(ShootOut);
+        Up.RectTransform.TweenAnchorPos(new Vector2(0f, 25f), 0.1f);
+        Down.RectTransform.TweenAnchorPos(new Vector2(0f, -25f), 0.1f);
+        Left.RectTransform.TweenAnchorPos(new Vector2(-25f, 0f), 0.1f);
+        Right.RectTransform.TweenAnchorPos(new Vector2(25f, 0f), 0.1f).OnComplete(ShootOut);
     }
 
     public void ShootOut() => Spread(20f, 0.05f);
@@ -57,17 +57,17 @@ public class Aim : Component
 
     private void Spread(float d, float duration)
     {
-        Up.TweenAnchorPos(new Vector2(0f, d), duration);
-        Down.TweenAnchorPos(new Vector2(0f, -d), duration);
-        Left.TweenAnchorPos(new Vector2(-d, 0f), duration);
-        Right.TweenAnchorPos(new Vector2(d, 0f), duration);
+        Up.RectTransform.TweenAnchorPos(new Vector2(0f, d), duration);
+        Down.RectTransform.TweenAnchorPos(new Vector2(0f, -d), duration);
+        Left.RectTransform.TweenAnchorPos(new Vector2(-d, 0f), duration);
+        Right.RectTransform.TweenAnchorPos(new Vector2(d, 0f), duration);
     }
 
     private void Corners(float d, float duration)
     {
-        UpLeft.TweenAnchorPos(new Vector2(-d, d), duration);
-        DownLeft.TweenAnchorPos(new Vector2(-d, -d), duration);
-        UpRight.TweenAnchorPos(new Vector2(d, d), duration);
-        DownRight.TweenAnchorPos(new Vector2(d, -d), duration);
+        UpLeft.RectTransform.TweenAnchorPos(new Vector2(-d, d), duration);
+        DownLeft.RectTransform.TweenAnchorPos(new Vector2(-d, -d), duration);
+        UpRight.RectTransform.TweenAnchorPos(new Vector2(d, d), duration);
+        DownRight.RectTransform.TweenAnchorPos(new Vector2(d, -d), duration);
     }
 }

@@ -14,6 +14,9 @@ public static class GameInstances
         SettingManager.Instance = null;
         UI_Manager.Instance = null;
         PerkManager.Instance = null;
+        ResourceManager.Instance = null;
+        GodMode.Instance = null;
+        TutorialControl.instance = null;
         AnalyticsManager.instance = null;
         SocialSdkManager.instance = null;
     }

@@ -87,10 +87,10 @@ public class DropLoot : Component
     protected override void Update()
     {
         mesh.Rotate(Vector3.UnitY, 1f, Space.Self);
-        if (!_detect || player is null)
+        if (!_detect || !Alive(player))
             return;
 
-        Vector3 playerPosition = player.Transform.Position;
+        Vector3 playerPosition = player!.Transform.Position;
         if (Vector3.Distance(playerPosition, _parent.Position) <= VanishDistance)
         {
             Destroy(_parent.SceneObject);

@@ -68,39 +68,40 @@ public class PerkCard : Component
 
     private void ApplyPerk()
     {
-        if (playerMovement is null)
+        if (!Alive(playerMovement))
             return;
+        PlayerMovement player = playerMovement!;
         switch (type)
         {
             case PerkType.Heath_25:
-                playerMovement.AddHeath(200);
+                player.AddHeath(200);
                 break;
             case PerkType.Heath_100:
-                playerMovement.AddHeath(1000);
+                player.AddHeath(1000);
                 break;
             case PerkType.Armor:
-                playerMovement.ArmorActive();
+                player.ArmorActive();
                 break;
             case PerkType.IncreaseDamage:
-                playerMovement.IncreaseDamage();
+                player.IncreaseDamage();
                 break;
             case PerkType.SuperHitSpeed:
-                playerMovement.SuperhitSpeed();
+                player.SuperhitSpeed();
                 break;
             case PerkType.MoveSpeed:
-                playerMovement.MoveSpeed();
+                player.MoveSpeed();
                 break;
             case PerkType.AddCurrentPerk:
-                playerMovement.AddCurrentPerk();
+                player.AddCurrentPerk();
                 break;
             case PerkType.RifleAmmo:
-                playerMovement.RifleAmmo(33);
+                player.RifleAmmo(33);
                 break;
             case PerkType.JumpForce:
-                playerMovement.JumpForce();
+                player.JumpForce();
                 break;
             case PerkType.DashForce:
-                playerMovement.DashForce();
+                player.DashForce();
                 break;
         }
     }

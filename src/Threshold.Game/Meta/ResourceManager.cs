@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Threshold.Game;
 
 /// <summary>The wallet: coins and gems, shown on the HUD and saved at every change.</summary>
@@ -26,8 +28,8 @@ public class ResourceManager : Component
         IPreferenceStore preferences = Engine.Services.Preferences;
         Coin = preferences.GetInt(CoinKey, 0);
         Gums = preferences.GetInt(GumsKey, 0);
-        coinTxt.Value = Coin.ToString();
-        gumsTxt.Value = Gums.ToString();
+        coinTxt.Value = Coin.ToString(CultureInfo.InvariantCulture);
+        gumsTxt.Value = Gums.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddCoin(int _add) => ChangeCoin(Coin + _add);
@@ -41,7 +43,7 @@ public class ResourceManager : Component
     private void ChangeCoin(int balance)
     {
         Coin = balance;
-        coinTxt.Value = Coin.ToString();
+        coinTxt.Value = Coin.ToString(CultureInfo.InvariantCulture);
         Engine.Services.Preferences.SetInt(CoinKey, Coin);
         Pulse(coinPanels);
     }
@@ -49,7 +51,7 @@ public class ResourceManager : Component
     private void ChangeGums(int balance)
     {
         Gums = balance;
-        gumsTxt.Value = Gums.ToString();
+        gumsTxt.Value = Gums.ToString(CultureInfo.InvariantCulture);
         Engine.Services.Preferences.SetInt(GumsKey, Gums);
         Pulse(gumsPanels);
     }

@@ -50,17 +50,16 @@ public class UI_Manager : Component
             return;
         if (TouchControl)
         {
-            if (_stick is not null)
+            bool stick = Alive(_stick);
+            if (stick)
             {
-                playerMovement.MovementHorizontal = _stick.Horizontal;
+                playerMovement.MovementHorizontal = _stick!.Horizontal;
                 playerMovement.MovementVertical = _stick.Vertical;
             }
-            if (_lookPad is not null)
-            {
-                playerMovement.MouseInput = _lookPad.GetLookDelta(LookSmoothness, 0f);
-            }
-            if (_stick is not null)
-                playerMovement.isRunning = _stick.isRunning;
+            if (Alive(_lookPad))
+                playerMovement.MouseInput = _lookPad!.GetLookDelta(LookSmoothness, 0f);
+            if (stick)
+                playerMovement.isRunning = _stick!.isRunning;
         }
         else
         {

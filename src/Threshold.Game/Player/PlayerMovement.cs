@@ -105,7 +105,8 @@ public partial class PlayerMovement : Component
         Transform cameraTransform = camera.Transform;
         if (movement > 0f)
         {
-            aim?.Run(true);
+            if (Alive(aim))
+                aim!.Run(true);
             camera.FieldOfView = Mathf.Lerp(camera.FieldOfView, 55f, 5f * dt);
             Vector3 local = cameraTransform.LocalPosition;
             local.Y = curvePos.Evaluate(Time.GameTime);
@@ -114,8 +115,8 @@ public partial class PlayerMovement : Component
         }
         else
         {
-            if (aim is not null && !shoot)
-                aim.Run(false);
+            if (Alive(aim) && !shoot)
+                aim!.Run(false);
             camera.FieldOfView = Mathf.Lerp(camera.FieldOfView, 46f, 2f * dt);
             Vector3 local = cameraTransform.LocalPosition;
             float t = 5f * dt;

@@ -156,13 +156,14 @@ public sealed class Engine
             {
                 _fixedUpdates.ForEach(_callFixedUpdate);
                 Physics.Step(Clock.FixedDeltaTime);
+                Clock.PhysicsStepCount++;
+                // Sequences that waited for the step belong to it: their time step is the physics step.
+                Sequences.ResumePhysicsWaits();
             }
             finally
             {
                 Clock.InFixedStep = false;
             }
-            Clock.PhysicsStepCount++;
-            Sequences.ResumePhysicsWaits();
         }
         if (Clock.Accumulator < 0f)
             Clock.Accumulator = 0f;

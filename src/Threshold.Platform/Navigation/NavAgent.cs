@@ -366,6 +366,9 @@ public sealed class NavAgent : Component
         float remaining = Horizontal(_path.GetCorner(corner) - position).Length();
         for (int i = corner; i < last; i++)
             remaining += Vector3.Distance(_path.GetCorner(i), _path.GetCorner(i + 1));
+        // The route ends on the walkable cell nearest the destination, or at a destination that has since moved
+        // less than the re-plan distance; the agent has arrived only once the destination itself is in reach.
+        remaining += Horizontal(_surface!.ToLocal(_destination) - _path.GetCorner(last)).Length();
         return remaining;
     }
 

@@ -86,4 +86,33 @@ public sealed class BindingFingersTests
         fire.Apply(_host.Engine);
         Assert.Equal(1, _host.Engine.Input.TouchCount);
     }
+
+    [Fact]
+    public void TheSettingsKeyOpensThePanelAndClosesItAgain()
+    {
+        var host = new HeadlessHost();
+        host.SetScreenSize(1920, 1080);
+        Threshold.Content.GameContent.Install(host.Engine);
+        host.Load("Game");
+        host.Step();
+        var fingers = new BindingFingers(ControlBindings.Default);
+        void Tap()
+        {
+            foreach (var down in new[] { true, true, false, false })
+            {
+                host.Engine.Input.BeginFrame();
+                host.Engine.Input.SetKey(Key.Escape, down);
+                fingers.Apply(host.Engine);
+                host.Step();
+            }
+        }
+
+        Tap();
+        Assert.True(Threshold.Game.SettingManager.Instance!._active);
+        Assert.Equal(0f, Threshold.Platform.Timing.Time.TimeScale);
+
+        Tap();
+        Assert.False(Threshold.Game.SettingManager.Instance._active);
+        Assert.Equal(1f, Threshold.Platform.Timing.Time.TimeScale);
+    }
 }

@@ -174,7 +174,7 @@ internal sealed class CombatFixture
     {
         SceneObject obj = Engine.CreateObject("Crosshair");
         Aim aim = obj.AddComponent<Aim>();
-        RectTransform Arm(string name) => Engine.CreateObject(name, obj.Transform).AddComponent<RectTransform>();
+        Image Arm(string name) => Engine.CreateObject(name, obj.Transform).AddComponent<Image>();
         aim.Up = Arm("Up");
         aim.Down = Arm("Down");
         aim.Left = Arm("Left");

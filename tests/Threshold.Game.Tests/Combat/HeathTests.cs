@@ -11,21 +11,25 @@ public class HeathTests
     [Fact]
     public void ArmourTakesTheWholeHitAndSwitchesOffWhenEmptied()
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        world.Host.Step();
-        Heath heath = player.heath;
-        heath.ArmorActive();
+        var game = new GameHost();
+        Fight.Still(game);
+        var haptics = new RecordingHaptics();
+        game.Host.Services.Haptics = haptics;
+        Heath heath = game.Player.heath;
+        game.Player.ArmorActive();
+        Assert.Equal(1f, heath._canvasArmorGroup.Alpha);
         heath._Armor = 10f;
 
-        player.Hit(300f);
+        game.Player.Hit(300f);
 
         Assert.Equal(1000f, heath._Heath);
         Assert.False(heath._ArmorActive);
         Assert.Equal(0f, heath._Armor);
         Assert.Equal(0f, heath._armorBar.FillAmount);
+        Assert.Equal(0f, heath._canvasArmorGroup.Alpha);
         Assert.Equal(1f, heath._halthBar.FillAmount);
-        Assert.Empty(world.Haptics.Pulses);
+        Assert.Empty(haptics.Pulses);
+        Assert.True(game.Player._Blood._active);
     }
 
     [Fact]
@@ -44,27 +48,29 @@ public class HeathTests
     [Fact]
     public void ADeadPlayersHitsChangeNothing()
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        world.Host.Step();
+        var game = new GameHost();
+        Fight.Still(game);
+        var haptics = new RecordingHaptics();
+        game.Host.Services.Haptics = haptics;
+        PlayerMovement player = game.Player;
         player.Hit(1000f);
         Assert.True(player.heath._Death);
         Assert.Equal(0f, player.heath._Heath);
-        Assert.True(world.Game._LoseGame);
-        Assert.Contains("Death", world.Host.LogLines.MessagesAt(LogLevel.Information));
-        int pulses = world.Haptics.Pulses.Count;
-        AudioClip? clip = player.heath._audioSource.Clip;
+        Assert.True(game.Game._LoseGame);
+        Assert.NotNull(player.heath._audioSource.Clip);
+        int pulses = haptics.Pulses.Count;
 
-        world.Host.Step(90);
+        game.Step(90);
         player.heath._audioSource.Clip = null;
         player.Hit(50f);
+        game.Step();
 
         Assert.Equal(0f, player.heath._Heath);
+        Assert.Equal(0f, player.heath._halthBar.FillAmount);
         Assert.Null(player.heath._audioSource.Clip);
-        Assert.Equal(pulses, world.Haptics.Pulses.Count);
+        Assert.Equal(pulses, haptics.Pulses.Count);
         Assert.False(player._Blood._active);
-        Assert.NotNull(clip);
-        Assert.Single(world.Host.LogLines.MessagesAt(LogLevel.Information), m => m == "Death");
+        Assert.Single(game.Log(LogLevel.Information), m => m == "Death");
     }
 
     [Fact]

@@ -10,25 +10,29 @@ public class HitColliderTests
     [Fact]
     public void GasTicksSeventeenTimesOverFiveSecondsThenAcceptsGasAgain()
     {
-        var world = new CombatFixture();
-        world.Player();
-        Enemy enemy = world.Enemy(EnemyType.Goblin, Vector3.Zero);
-        Heath heath = enemy.GetComponent<Heath>()!;
-        HitCollider body = enemy.SceneObject.Find("Body")!.GetComponent<HitCollider>()!;
-        world.Host.Step();
+        var game = new GameHost();
+        Enemy goblin = Fight.First(game, EnemyType.Goblin);
+        Fight.Still(game);
+        game.Step();
+        HitCollider body = Fight.Zone(goblin, HitType.Body);
+        Heath heath = body._heath;
+        float start = heath._Heath;
 
         body.GasHit(10f);
-        Assert.Equal(990f, heath._Heath);
+        Assert.Equal(start - 10f, heath._Heath);
         body.GasHit(10f);
-        world.Host.StepSeconds(4.7f);
+        game.StepSeconds(4f);
         Assert.True(body.startGas);
-        world.Host.StepSeconds(1f);
+        Assert.True(heath._Heath > start - 170f);
+        game.StepSeconds(2f);
 
-        Assert.Equal(830f, heath._Heath);
+        Assert.Equal(start - 170f, heath._Heath);
         Assert.False(body.startGas);
         Assert.Equal(5f, body.gasrate);
         Assert.Null(heath._audioSource.Clip);
-        Assert.Null(enemy.target);
+        Assert.Empty(Fight.Live<HitNumbers>(game));
+        body.GasHit(10f);
+        Assert.Equal(start - 180f, heath._Heath);
     }
 
     [Theory]

@@ -12,10 +12,11 @@ namespace Threshold.Game.Tests;
 /// <summary>The real game scene on the test host, with recording analytics and preferences set before the load.</summary>
 internal sealed class GameHost
 {
-    public GameHost(Action<IPreferenceStore>? savedBefore = null)
+    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null)
     {
         Host = new HeadlessHost();
         Host.Services.Set<IAnalyticsService>(Analytics);
+        services?.Invoke(Host.Services);
         savedBefore?.Invoke(Host.Preferences);
         GameContent.Install(Host.Engine);
         Host.Load("Game");

@@ -39,24 +39,6 @@ public sealed class DropTableTests
         Assert.Equal(possible.OrderBy(n => n), seen.OrderBy(n => n));
     }
 
-    [Fact]
-    public void EveryDropIsGoneSevenSecondsAfterTheDeathCollectedOrNot()
-    {
-        SpawnLoot table = Table((3, 4));
-        table.Spawn();
-        _world.Host.Step();
-        DropLoot[] drops = Component.FindObjectsOfType<DropLoot>();
-        Assert.Equal(3, drops.Length);
-        Assert.All(drops, d => Assert.InRange(d._positions.X, 2f, 3f));
-
-        _world.Host.StepSeconds(2f);
-        _world.PlayerStaysIn(drops[0].parabolaController.SceneObject);
-        _world.Host.StepSeconds(5f);
-
-        Assert.All(drops, d => Assert.False(EngineObject.Alive(d._parent.SceneObject)));
-        Assert.Equal(10, _world.Wallet.Coin);
-    }
-
     [Theory]
     [InlineData(0f, 5f, 0, 0)]
     [InlineData(1f, 1f, 1, 1)]

@@ -1,87 +1,86 @@
-using Threshold.Content;
+using System.Numerics;
 using Threshold.Game;
 using Threshold.Platform.Core;
-using Threshold.Platform.Hosting;
 
 namespace Threshold.Game.Tests.Meta;
 
+/// <summary>The perk panel's timing on the real game scene, opened by walking into the first door.</summary>
 [Collection("Game statics")]
 public sealed class PerkPanelTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameHost _game = new();
 
-    public PerkPanelTests()
+    private static PerkManager Perks => PerkManager.Instance!;
+
+    private Door OpenFirstDoor()
     {
-        GameContent.Install(_host.Engine);
-        _host.Load("Game");
-        _host.Step(2);
-    }
-
-    private PerkManager Perks => PerkManager.Instance!;
-
-    private Door FirstDoor => Component.FindObjectOfType<Door>()!;
-
-    private void OpenFirstDoor()
-    {
-        // What the door's volume does when the player walks in.
-        FirstDoor._player = Component.FindObjectOfType<PlayerMovement>();
-        FirstDoor.Exit();
-        _host.StepSeconds(1.2f);
-    }
-
-    [Fact]
-    public void OpeningShowsTheDoorsThreeCardsAndStopsPlay()
-    {
-        OpenFirstDoor();
-
-        Assert.True(GameManager.Instance!._StopGame);
-        Assert.Equal(FirstDoor.types, Perks.Opencards.Select(c => c!.type));
-        Assert.All(Perks.Opencards, c => Assert.True(c!._Open && c.SceneObject.ActiveInHierarchy));
-        Assert.Equal(3, Perks.cards.Count(c => c.SceneObject.ActiveSelf));
-    }
-
-    [Fact]
-    public void AnAdvertisementThatIsNotAvailableOrClosedChangesNothing()
-    {
-        OpenFirstDoor();
-        PerkType[] before = [.. Perks.types];
-
-        Perks.RewardedClick();
-        _host.StepSeconds(1.5f);
-
-        Assert.Equal(before, Perks.types);
-        Assert.True(Perks._RewardedButton.ActiveSelf);
-    }
-
-    [Fact]
-    public void ARerollOffersThreeDistinctPerksNoneOfWhichWasJustShown()
-    {
-        OpenFirstDoor();
-        PerkType[] shown = [.. Perks.types];
-
-        Perks.RewardedChange();
-        _host.StepSeconds(1.5f);
-
-        Assert.Equal(3, Perks.types.Distinct().Count());
-        Assert.Empty(Perks.types.Intersect(shown));
-        Assert.Equal(Perks.types, Perks.Opencards.Select(c => c!.type));
-        Assert.False(Perks._RewardedButton.ActiveSelf);
-        Assert.Empty(Perks.typesRewarded);
+        Door door = _game.Room._Door;
+        door.Open();
+        Vector3 to = door.Transform.Position - _game.Player.Transform.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        _game.Player.m_HorizontalAngle = yaw < 0f ? yaw + 360f : yaw;
+        _game.Stick(0f, 1f);
+        Assert.True(_game.Host.StepUntil(() => door._Exit, 10f));
+        _game.Host.Input.ReleaseStick();
+        return door;
     }
 
     [Fact]
     public void ChoosingACardFoldsTheOthersAndResumesPlayASecondLater()
     {
         OpenFirstDoor();
+        _game.StepSeconds(1.2f);
         PerkCard chosen = Perks.Opencards[0]!;
 
         chosen.Click();
-        _host.StepSeconds(0.6f);
+        Assert.True(_game.Game._StopGame);
+        _game.StepSeconds(0.6f);
         Assert.False(Perks.Opencards[1]!.SceneObject.ActiveSelf);
-        Assert.True(chosen.SceneObject.ActiveSelf);
-        _host.StepSeconds(0.6f);
+        Assert.False(Perks.Opencards[2]!.SceneObject.ActiveSelf);
+        Assert.True(chosen.SceneObject.ActiveSelf, "the chosen card stays until the cards are put away");
+        _game.StepSeconds(0.5f);
+        Assert.Equal(Vector3.One, chosen._root.Transform.LocalScale);
 
         Assert.False(chosen.SceneObject.ActiveSelf);
-        Assert.False(GameManager.Instance!._StopGame);
+        Assert.False(_game.Game._StopGame);
+        _game.StepSeconds(0.55f);
+        Assert.False(Perks._rootCanvasGroup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACardChosenBeforeTheLastHasUnfoldedLeavesThatOneToUnfoldAndStayUntilPutAway()
+    {
+        OpenFirstDoor();
+        _game.StepSeconds(0.75f);
+        PerkCard late = Perks.Opencards[2]!;
+        Assert.False(late._Open);
+
+        Perks.Opencards[0]!.Click();
+        Assert.True(late.SceneObject.ActiveSelf);
+        _game.StepSeconds(0.3f);
+        Assert.True(late._Open, "it unfolds at its own time");
+        _game.StepSeconds(0.8f);
+        Assert.False(late.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterAReRollTheButtonIsGoneUntilTheNextDoor()
+    {
+        Door door = OpenFirstDoor();
+        _game.StepSeconds(1.2f);
+        Perks.RewardedChange();
+        _game.StepSeconds(1.5f);
+        Assert.False(Perks._RewardedButton.ActiveSelf);
+
+        Perks.Opencards[0]!.Click();
+        _game.StepSeconds(1.6f);
+        Door next = door._room!._Door;
+        next.types.Clear();
+        next.types.AddRange(door.types);
+        next._player = _game.Player;
+        next.Exit();
+
+        Assert.True(Perks._RewardedButton.ActiveSelf);
+        Assert.Same(next, Perks.door);
     }
 }

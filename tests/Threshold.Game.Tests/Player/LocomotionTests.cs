@@ -69,7 +69,7 @@ public class LocomotionTests
     public void AJumpAskedInTheAirGivesNoLift()
     {
         var game = new GameHost();
-        game.Player.Transform.Position += new Vector3(0f, 5f, 0f);
+        game.Player.Transform.Position += new Vector3(0f, 2.5f, 0f);
         game.Step(5);
         Assert.False(game.Player.characterController.IsGrounded);
 
@@ -80,12 +80,24 @@ public class LocomotionTests
 
         game.StepSeconds(0.15f);
         Assert.False(game.Player.jump);
+
+        // The request has lapsed before the landing, so the player lands and stays down.
+        Assert.True(game.Host.StepUntil(() => game.Player.characterController.IsGrounded));
+        for (int i = 0; i < 20; i++)
+        {
+            game.Step();
+            Assert.True(game.Player.moveDirection.Y <= 0f);
+            Assert.InRange(game.Player.Transform.Position.Y, -0.1f, 0.2f);
+        }
     }
 
-    [Fact]
-    public void StaminaRecoversByAFixedAmountPerFrame()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void StaminaRecoversByAFixedAmountPerFrame(float frameTime)
     {
         var game = new GameHost();
+        game.Host.FrameTime = frameTime;
         game.Player.stamina = 0f;
         game.Step(100);
 

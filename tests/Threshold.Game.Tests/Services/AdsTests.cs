@@ -201,4 +201,30 @@ public sealed class AdsTests : IDisposable
         Assert.True(first.SceneObject.KeepAcrossLoads);
         Assert.True(Ads.IsInitialized);
     }
+
+    [Fact]
+    public void TheTimerShowsAnInterstitialAfterEvery180SecondsOfUnpausedPlay()
+    {
+        StartAds();
+        SceneObject flow = _host.Engine.CreateObject("GameManager");
+        flow.SetActive(false);
+        GameManager.Instance = flow.AddComponent<GameManager>();
+        _host.Engine.CreateObject("AdTimer").AddComponent<AdTimer>();
+        _host.FrameTime = 0.25f;
+        int Shown() => _analytics.Events.Count(e => e.Name == "AD_Interstital");
+
+        _host.StepSeconds(179.5f);
+        Assert.Equal(0, Shown());
+        _host.StepSeconds(1f);
+        Assert.Equal(1, Shown());
+
+        GameManager.Instance._PauseGame = true;
+        _host.StepSeconds(500f);
+        GameManager.Instance._PauseGame = false;
+        _host.StepSeconds(179f);
+        Assert.Equal(1, Shown());
+        _host.StepSeconds(1.5f);
+        Assert.Equal(2, Shown());
+        GameManager.Instance = null;
+    }
 }

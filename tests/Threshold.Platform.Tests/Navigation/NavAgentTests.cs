@@ -71,6 +71,30 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AnAgentStopsWithinTheStoppingDistanceOfTheDestinationItselfWhenItLiesOffTheWalkableCells()
+    {
+        // A melee enemy strikes only at rest within its stopping distance of the player, who may stand against
+        // a pillar where the agent's route has to end short of him, or step aside by less than the re-plan distance.
+        var room = new NavRoom(_host);
+        room.Box("Pillar", new Vector3(0f, 1.5f, 0f), new Vector3(1f, 3f, 1f));
+        NavAgent agent = room.Agent(new Vector3(6f, 0f, 0f), stoppingDistance: 1.5f);
+        var goal = new Vector3(0.55f, 0.08f, 0f);
+
+        foreach (Vector3 step in new[] { Vector3.Zero, new Vector3(-0.2f, 0f, 0f) })
+        {
+            goal += step;
+            bool movedOff = false;
+            Assert.True(_host.StepUntil(() =>
+            {
+                agent.SetDestination(goal);
+                movedOff |= agent.Velocity != Vector3.Zero;
+                return movedOff && agent.Velocity == Vector3.Zero;
+            }, 10f));
+            Assert.True(Vector3.Distance(goal, agent.Transform.Position) <= 1.5f, $"stopped at {agent.Transform.Position} for {goal}");
+        }
+    }
+
+    [Fact]
     public void TheSameDestinationEveryFrameDoesNotPlanAgainButAMovedOneDoes()
     {
         var room = new NavRoom(_host);
