@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Threshold.Platform.Mathematics;
 
 namespace Threshold.Platform.Core;
@@ -50,19 +51,38 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            if (SameBits(value, _localPosition))
+                return;
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            Quaternion rotation = Quaternion.Normalize(value);
+            if (SameBits(rotation, _localRotation))
+                return;
+            _localRotation = rotation;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set
+        {
+            if (SameBits(value, _localScale))
+                return;
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -283,6 +303,13 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // Writing back the value already held (an animator holding a pose, a script pinning a position every frame)
+    // leaves the matrices, the collider shapes and the physics sync of the whole subtree as they are. Bits, not
+    // values, are compared: -0 written over 0 is still a change, so what is kept is always exactly what was written.
+    private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool SameBits(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private void Invalidate()
     {

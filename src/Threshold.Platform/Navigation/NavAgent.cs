@@ -164,8 +164,7 @@ public sealed class NavAgent : Component
     /// <summary>Moves the agent at once to the walkable point nearest <paramref name="position"/>, standing still.</summary>
     public bool Warp(Vector3 position)
     {
-        NavigationWorld world = Engine.Navigation;
-        if (!world.TryNearest(position, MathF.Max(_height, NavigationWorld.StartReach), out NavSurface? surface, out Vector3 local, out _))
+        if (!TryFindSurface(position, out NavSurface? surface, out Vector3 local))
             return false;
         AdoptSurface(surface!);
         Transform.Position = surface!.ToWorld(local);
@@ -230,7 +229,7 @@ public sealed class NavAgent : Component
             }
             return true;
         }
-        if (!Engine.Navigation.TryNearest(Transform.Position, MathF.Max(_height, NavigationWorld.StartReach), out NavSurface? surface, out _, out _))
+        if (!TryFindSurface(Transform.Position, out NavSurface? surface, out _))
         {
             _surface = null;
             return false;
@@ -238,6 +237,10 @@ public sealed class NavAgent : Component
         AdoptSurface(surface!);
         return true;
     }
+
+    /// <summary>The live surface under <paramref name="position"/>, looked for as far as the agent is tall (or the start reach).</summary>
+    private bool TryFindSurface(Vector3 position, out NavSurface? surface, out Vector3 local) =>
+        Engine.Navigation.TryNearest(position, MathF.Max(_height, NavigationWorld.StartReach), out surface, out local, out _);
 
     private void AdoptSurface(NavSurface surface)
     {

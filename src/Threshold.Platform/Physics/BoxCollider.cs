@@ -5,15 +5,7 @@ namespace Threshold.Platform.Physics;
 /// <summary>A box oriented with its transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     /// <summary>Size in the object's local space.</summary>
     public Vector3 Size
@@ -25,6 +17,6 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeShape()
     {
         Vector3 scale = WorldScale();
-        return WorldShape.Box(Transform.TransformPoint(_center), Transform.Rotation, Vector3.Abs(_size * scale) * 0.5f);
+        return WorldShape.Box(WorldCenter(), Transform.Rotation, Vector3.Abs(_size * scale) * 0.5f);
     }
 }

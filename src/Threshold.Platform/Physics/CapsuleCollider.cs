@@ -5,40 +5,21 @@ namespace Threshold.Platform.Physics;
 /// <summary>A capsule along one local axis (<see cref="Direction"/> 0 = x, 1 = y, 2 = z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
-
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's radius is finite and not negative.");
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetLength(ref _radius, value, "A capsule's radius is finite and not negative.");
     }
 
     /// <summary>Full height end to end; a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's height is finite and not negative.");
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetLength(ref _height, value, "A capsule's height is finite and not negative.");
     }
 
     public int Direction
@@ -59,10 +40,6 @@ public sealed class CapsuleCollider : Collider
         Vector3 axis = _direction == 0 ? Vector3.UnitX : _direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
         float along = _direction == 0 ? s.X : _direction == 1 ? s.Y : s.Z;
         float across = _direction == 0 ? MaxAbs(s.Y, s.Z) : _direction == 1 ? MaxAbs(s.X, s.Z) : MaxAbs(s.X, s.Y);
-        float radius = _radius * across;
-        float half = MathF.Max(0f, _height * along * 0.5f - radius);
-        Vector3 center = Transform.TransformPoint(_center);
-        Vector3 worldAxis = Vector3.Transform(axis, Transform.Rotation);
-        return WorldShape.Capsule(center - worldAxis * half, center + worldAxis * half, radius);
+        return CapsuleShape(Vector3.Transform(axis, Transform.Rotation), _height * along, _radius * across);
     }
 }

@@ -9,18 +9,11 @@ namespace Threshold.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private float _slopeLimit = 45f;
     private float _stepOffset = 0.3f;
     private float _skinWidth = 0.08f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { _center = value; ShapeChanged(); }
-    }
 
     public float Radius
     {
@@ -37,13 +30,7 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A controller's height is not negative.");
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetLength(ref _height, value, "A controller's height is not negative.");
     }
 
     /// <summary>The steepest ground, in degrees, the controller walks on.</summary>
@@ -105,9 +92,7 @@ public sealed class CharacterController : Collider
     internal override WorldShape ComputeShape()
     {
         Vector3 s = WorldScale();
-        float radius = _radius * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(0f, _height * s.Y * 0.5f - radius);
-        Vector3 center = Transform.TransformPoint(_center);
-        return WorldShape.Capsule(center - Vector3.UnitY * half, center + Vector3.UnitY * half, radius);
+        // Upright whatever the object's turn: the controller's capsule never tips over.
+        return CapsuleShape(Vector3.UnitY, _height * s.Y, _radius * MathF.Max(s.X, s.Z));
     }
 }

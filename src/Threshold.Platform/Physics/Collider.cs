@@ -10,6 +10,7 @@ namespace Threshold.Platform.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
 
     [DoNotClone] private WorldShape _shape;
     [DoNotClone] private bool _hasShape;
@@ -27,6 +28,13 @@ public abstract class Collider : Component
 
     /// <summary>The rigidbody or character controller that moves this collider, found at registration.</summary>
     [DoNotClone] internal Component? Body;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>Trigger volumes let things pass and report them instead.</summary>
     public bool IsTrigger
@@ -96,6 +104,29 @@ public abstract class Collider : Component
     {
         _parameterVersion++;
         World?.OnColliderChanged(this);
+    }
+
+    /// <summary>Stores a length setting of the shape (a radius, a height): finite and not negative.</summary>
+    private protected void SetLength(ref float field, float value, string message)
+    {
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, message);
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>The centre placed in the world.</summary>
+    private protected Vector3 WorldCenter() => Transform.TransformPoint(_center);
+
+    /// <summary>
+    /// A capsule around the world centre along <paramref name="worldAxis"/>, from its scaled full height and
+    /// radius; a height below twice the radius leaves a sphere.
+    /// </summary>
+    private protected WorldShape CapsuleShape(Vector3 worldAxis, float height, float radius)
+    {
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        Vector3 center = WorldCenter();
+        return WorldShape.Capsule(center - worldAxis * half, center + worldAxis * half, radius);
     }
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -808,6 +808,30 @@ public sealed class PhysicsWorld
         return offset;
     }
 
+    /// <summary>
+    /// Moves <paramref name="at"/> along <paramref name="remaining"/> up to the first solid hit. False when there
+    /// is nothing to slide along: the way was free (and walked to its end) or too short to matter.
+    /// </summary>
+    private bool SweepToHit(in WorldShape shape, ref Vector3 at, Vector3 remaining, float skin, in SweepFilter filter,
+        out Vector3 dir, out SweepHit hit)
+    {
+        float distance = remaining.Length();
+        if (distance < 1e-6f)
+        {
+            dir = default;
+            hit = default;
+            return false;
+        }
+        dir = remaining / distance;
+        if (!SweepCore(shape.Translated(at), dir, distance, skin, filter, out hit))
+        {
+            at += remaining;
+            return false;
+        }
+        at += dir * hit.Travel;
+        return true;
+    }
+
     private Vector3 SlideHorizontal(in WorldShape shape, Vector3 at, Vector3 motion, float skin, float walkable,
         bool stepping, in SweepFilter filter, ref CollisionFlags flags)
     {
@@ -815,16 +839,8 @@ public sealed class PhysicsWorld
         Vector3 firstPlane = default;
         for (int i = 0; i < MaxSlideIterations; i++)
         {
-            float distance = remaining.Length();
-            if (distance < 1e-6f)
+            if (!SweepToHit(shape, ref at, remaining, skin, filter, out Vector3 dir, out SweepHit hit))
                 break;
-            Vector3 dir = remaining / distance;
-            if (!SweepCore(shape.Translated(at), dir, distance, skin, filter, out SweepHit hit))
-            {
-                at += remaining;
-                break;
-            }
-            at += dir * hit.Travel;
             Vector3 n = hit.Normal;
             Vector3 left = remaining - dir * hit.Travel;
             Vector3 plane;
@@ -861,16 +877,8 @@ public sealed class PhysicsWorld
         bool down = dy < 0f;
         for (int i = 0; i < MaxSlideIterations; i++)
         {
-            float distance = remaining.Length();
-            if (distance < 1e-6f)
+            if (!SweepToHit(shape, ref at, remaining, skin, filter, out Vector3 dir, out SweepHit hit))
                 break;
-            Vector3 dir = remaining / distance;
-            if (!SweepCore(shape.Translated(at), dir, distance, skin, filter, out SweepHit hit))
-            {
-                at += remaining;
-                break;
-            }
-            at += dir * hit.Travel;
             Vector3 n = hit.Normal;
             if (down && n.Y >= walkable)
             {

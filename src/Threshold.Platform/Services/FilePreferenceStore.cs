@@ -17,7 +17,7 @@ namespace Threshold.Platform.Services;
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly MemoryPreferenceStore _values = new();
     private readonly ILogSink _log;
     private bool _saveFailureReported;
 
@@ -42,36 +42,24 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public int Count => _values.Count;
 
     /// <inheritdoc/>
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
-    }
+    public bool HasKey(string key) => _values.HasKey(key);
 
     /// <inheritdoc/>
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) ? value : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
     /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value)
+        if (_values.Store(key, value))
         {
-            return;
+            Save();
         }
-
-        _values[key] = value;
-        Save();
     }
 
     /// <inheritdoc/>
     public void DeleteAll()
     {
-        _values.Clear();
+        _values.DeleteAll();
         Save();
     }
 
@@ -99,7 +87,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        _values.Clear();
+        _values.DeleteAll();
         _log.Write(LogLevel.Warning, $"Preferences file {Path} is unusable ({problem}); starting with no preferences; {KeepAside()}.");
     }
 
@@ -126,7 +114,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     return $"the value of \"{property.Name}\" is not a 32-bit integer";
                 }
 
-                _values[property.Name] = value;
+                _values.Store(property.Name, value);
             }
 
             return null;
@@ -193,14 +181,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void WriteValues(Utf8JsonWriter writer)
     {
-        var keys = new string[_values.Count];
-        _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-
         writer.WriteStartObject();
-        foreach (var key in keys)
+        foreach (var key in _values.SortedKeys())
         {
-            writer.WriteNumber(key, _values[key]);
+            writer.WriteNumber(key, _values.GetInt(key));
         }
 
         writer.WriteEndObject();

@@ -23,12 +23,30 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     }
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
-    }
+    public void SetInt(string key, int value) => Store(key, value);
 
     /// <inheritdoc/>
     public void DeleteAll() => _values.Clear();
+
+    /// <summary>Stores the value; false when the key already held it.</summary>
+    internal bool Store(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value)
+        {
+            return false;
+        }
+
+        _values[key] = value;
+        return true;
+    }
+
+    /// <summary>The stored keys in ordinal order, as a file writes them.</summary>
+    internal string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
 }

@@ -28,6 +28,31 @@ public class TransformTests
     }
 
     [Fact]
+    public void WritingBackTheHeldPlacementKeepsTheCacheButAnyOtherBitsAreAChange()
+    {
+        var engine = new Engine();
+        var parent = engine.CreateObject("parent");
+        var child = new SceneObject("child", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(0f, 2f, 3f);
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Vector3 childWorld = child.Transform.Position;
+        int parentVersion = parent.Transform.Version;
+        int childVersion = child.Transform.Version;
+
+        parent.Transform.LocalPosition = new Vector3(0f, 2f, 3f);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.Equal(parentVersion, parent.Transform.Version);
+        Assert.Equal(childVersion, child.Transform.Version);
+        Assert.Equal(childWorld, child.Transform.Position);
+
+        parent.Transform.LocalPosition = new Vector3(-0f, 2f, 3f);
+        Assert.True(float.IsNegative(parent.Transform.LocalPosition.X));
+        Assert.NotEqual(parentVersion, parent.Transform.Version);
+        Assert.NotEqual(childVersion, child.Transform.Version);
+    }
+
+    [Fact]
     public void SetParentKeepsTheWorldPlacementWhenAsked()
     {
         var engine = new Engine();
