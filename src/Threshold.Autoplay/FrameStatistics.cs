@@ -20,19 +20,20 @@ public sealed class FrameStatistics
     public int PeakLiveObjects { get; private set; }
 
     /// <summary>
-    /// Runs one tick of <paramref name="engine"/> and records its cost. The allocation of a frame that made no new
-    /// object is also counted apart: it should be zero.
+    /// Runs one tick of <paramref name="engine"/> and records its cost. The allocation of a quiet frame, one that
+    /// made no new object and started no sequence or tween (each of which allocates by its nature), is also counted
+    /// apart: it should be zero.
     /// </summary>
     public void Measure(Engine engine, float frameTime)
     {
-        long createdBefore = engine.ObjectsCreated;
+        long startsBefore = Starts(engine);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Tick(frameTime);
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         _allocatedBytes += allocated;
-        if (engine.ObjectsCreated == createdBefore)
+        if (Starts(engine) == startsBefore)
         {
             _allocatedWhileQuiet += allocated;
             _quietFrames++;
@@ -40,6 +41,10 @@ public sealed class FrameStatistics
         _frameMicroseconds.Add((end - start) * 1_000_000.0 / Stopwatch.Frequency);
         PeakLiveObjects = Math.Max(PeakLiveObjects, engine.LiveObjectCount);
     }
+
+    private static long Starts(Engine engine) => engine.ObjectsCreated + engine.Sequences.StartedCount + engine.Tweens.StartedCount;
+
+    public int QuietFrames => _quietFrames;
 
     public double MeanMicroseconds
     {

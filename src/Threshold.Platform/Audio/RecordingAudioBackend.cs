@@ -9,6 +9,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Func<double> _clock;
     private readonly List<RecordedSound> _sounds = new();
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Stack<Voice> _free = new();
+    private readonly List<int> _ended = new();
     private int _nextVoice = 1;
 
     /// <param name="clock">Real seconds; the engine's unscaled time when the audio system makes the backend.</param>
@@ -38,13 +40,20 @@ public sealed class RecordingAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
         double now = _clock();
-        _voices[id] = new Voice(clip.Length, pitch, loop, now);
+        // Voices are reused, so that a headless run measures the game's own garbage rather than the recorder's.
+        Voice voice = _free.Count > 0 ? _free.Pop() : new Voice();
+        voice.Reset(clip.Length, pitch, loop, now);
+        _voices[id] = voice;
         _sounds.Add(new RecordedSound(id, clip.Name, sourceName ?? "", pitch, volume, loop, now));
         PruneEnded(now);
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out Voice? v))
+            _free.Push(v);
+    }
 
     public void Pause(int voice)
     {
@@ -98,29 +107,40 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         if (_voices.Count < 64)
             return;
-        var ended = new List<int>();
+        _ended.Clear();
         foreach ((int id, Voice v) in _voices)
         {
             v.Advance(now);
             if (v.Ended)
-                ended.Add(id);
+                _ended.Add(id);
         }
-        foreach (int id in ended)
-            _voices.Remove(id);
+        foreach (int id in _ended)
+            Stop(id);
     }
 
-    private sealed class Voice(float length, float pitch, bool loop, double now)
+    private sealed class Voice
     {
         private double _position;
-        private double _since = now;
+        private double _since;
+        private float _length;
 
-        public float Pitch { get; set; } = pitch;
+        public float Pitch { get; set; }
 
-        public bool Loop { get; set; } = loop;
+        public bool Loop { get; set; }
 
         public bool Paused { get; set; }
 
-        public bool Ended => !Loop && _position >= length;
+        public bool Ended => !Loop && _position >= _length;
+
+        public void Reset(float length, float pitch, bool loop, double now)
+        {
+            _position = 0;
+            _since = now;
+            _length = length;
+            Pitch = pitch;
+            Loop = loop;
+            Paused = false;
+        }
 
         public void Advance(double now)
         {

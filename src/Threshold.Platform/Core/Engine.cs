@@ -30,6 +30,8 @@ public sealed class Engine
     private readonly List<(EngineObject Target, float Due)> _delayedDestroys = new();
     private readonly List<Component> _pendingActivations = new();
     private readonly List<SceneObject?> _objects = new();
+    private readonly Stack<List<SceneObject>> _treeLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
     private readonly Action<Component> _callUpdate;
     private readonly Action<Component> _callLateUpdate;
     private readonly Action<Component> _callFixedUpdate;
@@ -503,18 +505,25 @@ public sealed class Engine
 
     private void DestroyTree(SceneObject root)
     {
-        var all = new List<SceneObject>();
+        // Lists come from a pool so that destroying a shot or an item costs no garbage; the pool also covers an
+        // OnDestroy that destroys another tree at once.
+        List<SceneObject> all = _treeLists.Count > 0 ? _treeLists.Pop() : new List<SceneObject>();
+        List<Component> components = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
         Collect(root, all);
         // Disable first (the whole tree leaves play), then tell each component it is gone.
         foreach (SceneObject o in all)
         {
             Sequences.StopAllOf(o);
-            foreach (Component c in o.Components.ToArray())
+            components.Clear();
+            components.AddRange(o.Components);
+            foreach (Component c in components)
                 Deactivate(c);
         }
         foreach (SceneObject o in all)
         {
-            foreach (Component c in o.Components.ToArray())
+            components.Clear();
+            components.AddRange(o.Components);
+            foreach (Component c in components)
             {
                 if (c.State.Awoken && !c.IsDestroyed)
                     Guard(c, static x => x.CallOnDestroy());
@@ -532,6 +541,10 @@ public sealed class Engine
             _objects[o.RegistryIndex] = null;
             _objectHoles++;
         }
+        all.Clear();
+        components.Clear();
+        _treeLists.Push(all);
+        _componentLists.Push(components);
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

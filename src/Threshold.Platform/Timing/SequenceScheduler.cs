@@ -15,9 +15,13 @@ public sealed class SequenceScheduler
 
     public int Count => _running.Count;
 
+    /// <summary>Sequences started since the engine began (each start allocates its routine).</summary>
+    public long StartedCount { get; private set; }
+
     internal Sequence Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        StartedCount++;
         var sequence = new Sequence(owner, routine);
         if (!EngineObject.Alive(owner) || !owner.SceneObject.ActiveInHierarchy)
         {

@@ -45,8 +45,12 @@ public sealed class TweenSystem
         }
     }
 
+    /// <summary>Tweens started since the engine began (a retargeted running tween does not count).</summary>
+    public long StartedCount { get; private set; }
+
     internal void Start(Tween tween)
     {
+        StartedCount++;
         tween.System = this;
         if (tween.Property is { } property)
         {
