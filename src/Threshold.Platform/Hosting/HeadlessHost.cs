@@ -16,7 +16,13 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
         Services = services ?? new EngineServices();
         if (services is null)
+        {
+            // Tests read what the game told the outside world; ad services are scripted per test where needed.
             Services.Log = LogLines;
+            Services.Haptics = Haptics;
+            Services.Set<IAnalyticsService>(Analytics);
+            Services.Set<ISocialService>(Social);
+        }
         Engine = new Engine(Services, seed);
         Input = new ScriptedInput(this);
     }
@@ -26,6 +32,12 @@ public sealed class HeadlessHost
     public EngineServices Services { get; }
 
     public RecordingLogSink LogLines { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public RecordingAnalyticsService Analytics { get; } = new();
+
+    public RecordingSocialService Social { get; } = new();
 
     public float FrameTime { get; set; }
 

@@ -9,13 +9,12 @@ using Threshold.Platform.Services;
 
 namespace Threshold.Game.Tests;
 
-/// <summary>The real game scene on the test host, with recording analytics and preferences set before the load.</summary>
+/// <summary>The real game scene on the test host (whose analytics record), with preferences set before the load.</summary>
 internal sealed class GameHost
 {
     public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null)
     {
         Host = new HeadlessHost();
-        Host.Services.Set<IAnalyticsService>(Analytics);
         services?.Invoke(Host.Services);
         savedBefore?.Invoke(Host.Preferences);
         GameContent.Install(Host.Engine);
@@ -25,7 +24,7 @@ internal sealed class GameHost
 
     public HeadlessHost Host { get; }
 
-    public RecordingAnalyticsService Analytics { get; } = new();
+    public RecordingAnalyticsService Analytics => Host.Analytics;
 
     public GameManager Game => GameManager.Instance!;
 
