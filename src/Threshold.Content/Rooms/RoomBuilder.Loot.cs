@@ -80,7 +80,7 @@ public sealed partial class RoomBuilder
         chest._FX = [burst];
         chest._audioSource = chest.SceneObject.AddComponent<AudioSource>();
         chest._delaySound = SoundBank.Get("ChestOpen");
-        chest._openSound = SoundBank.Get("CoinPickup");
+        chest._openSound = SoundBank.Get("ChestLoot");
     }
 
     private static AnimatorController ChestLidController()
