@@ -98,8 +98,12 @@ public static class Tuning
     /// <summary>The chapter's eight rooms, from two goblins to the bastion; the last door reloads into room 1.</summary>
     public const int RoomCount = 8;
 
-    /// <summary>Where a play starts in a room: 3 units in from the way in, on the middle line, facing the hall.</summary>
-    public static readonly Vector3 SpawnPoint = new(0f, 0.05f, 3f);
+    /// <summary>
+    /// Where a play starts in a room: 2 units in from the way in, on the middle line, facing the hall. The rooms
+    /// keep every goblin and bug a few units beyond its sight from here, so that the player has a breath to look
+    /// round before the first one charges.
+    /// </summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 0.05f, 2f);
 
     /// <summary>Grid cells of 0.4 units resolve the 2.4-unit ramps and the gaps between pillars well enough.</summary>
     public const float NavCellSize = 0.4f;

@@ -202,10 +202,11 @@ public sealed partial class HudBuilder
     private SceneObject LosePanel(Transform root, GameManager game)
     {
         SceneObject panel = UiFactory.Stretch("LosePanel", root);
-        UiFactory.AddImage(panel, null, new Color(0.25f, 0f, 0f, 0.75f));
+        UiFactory.AddImage(panel, null, new Color(0.2f, 0f, 0f, 0.85f));
         UiFactory.Label("Title", panel.Transform, Centre, new Vector2(0f, 150f), new Vector2(900f, 140f), "YOU DIED", 110f);
-        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.ButtonFace, HudColors.Button,
-            () => game.RestartGame(true), "RESTART", Icons.Restart);
+        // The one way on is drawn solid and warm: a pale see-through face vanished against the enemies behind it.
+        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.ButtonFace, HudColors.Gold,
+            () => game.RestartGame(true), "RESTART", Icons.Restart, new Color(0.2f, 0.08f, 0.02f, 1f));
         return panel;
     }
 }

@@ -50,8 +50,10 @@ public sealed partial class RoomBuilder
         glow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         Light light = glow.AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Color = Palette.Gold;
-        light.Range = 6f;
+        // The lit chest shines at five times a plain light; a dim gold keeps that glow on the chest and the floor
+        // round it instead of washing the player's whole view white when they walk up to it.
+        light.Color = Color.Lerp(Color.Black, Palette.Gold, 0.3f).WithAlpha(1f);
+        light.Range = 4.5f;
 
         var sparks = new SceneObject("Sparks", t) { Layer = Layers.FX };
         sparks.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
@@ -80,7 +82,7 @@ public sealed partial class RoomBuilder
         chest._FX = [burst];
         chest._audioSource = chest.SceneObject.AddComponent<AudioSource>();
         chest._delaySound = SoundBank.Get("ChestOpen");
-        chest._openSound = SoundBank.Get("CoinPickup");
+        chest._openSound = SoundBank.Get("ChestLoot");
     }
 
     private static AnimatorController ChestLidController()

@@ -107,9 +107,12 @@ public sealed partial class RoomBuilder
         Transform d = doorObject.Transform;
 
         Block(d, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
-        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
-        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, Tuning.PassageLength), Palette.Stone);
-        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, Tuning.PassageLength), Palette.DarkWood);
+        // The sides and roof stop short of both rooms' wall faces and end inside the walls: faces flush with a
+        // wall's would flicker against it.
+        float inner = Tuning.PassageLength - 0.2f;
+        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, inner), Palette.Stone);
+        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, inner), Palette.Stone);
+        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, inner), Palette.DarkWood);
 
         door._EnterCollider = Blocker(d, "EnterBlocker", -half + 0.1f);
         door._EnterDoor = [Leaf(d, "EnterLeafLeft", -half + 0.1f, left: true), Leaf(d, "EnterLeafRight", -half + 0.1f, left: false)];
@@ -174,9 +177,8 @@ public sealed partial class RoomBuilder
         hinge.Transform.LocalPosition = new Vector3(left ? -halfGap : halfGap, 0f, z);
         hinge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var board = new SceneObject("Board", hinge.Transform);
-        // The leaf model reaches toward +x from its hinge; the left one is mirrored to reach the other way.
-        board.Transform.LocalScale = new Vector3(left ? -1f : 1f, 1f, 1f);
-        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, 3f);
+        // The right leaf's model reaches toward +x from its hinge; the left one is built reaching the other way.
+        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, 3f, reachLeft: left);
         return hinge;
     }
 

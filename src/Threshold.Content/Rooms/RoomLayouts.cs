@@ -28,8 +28,8 @@ public static class RoomLayouts
             .Cover(2f, 10f, 4f, 10.6f, 1.1f)
             .Torch(-10f, 5f).Torch(-10f, 15f).Torch(10f, 5f).Torch(10f, 15f)
             .ChestAt(7f, 17.5f)
-            .Enemy(EnemyType.Goblin, -3f, 13f)
-            .Enemy(EnemyType.Goblin, 3f, 14f);
+            .Enemy(EnemyType.Goblin, -3f, 17f)
+            .Enemy(EnemyType.Goblin, 3.5f, 16.5f);
 
     // A low brick cellar of barrels and a tall shelf: the bug comes round the shelf while the archer shoots.
     private static RoomLayout Cellar() =>
@@ -55,7 +55,7 @@ public static class RoomLayouts
             .Torch(-10f, 8f).Torch(-10f, 16f).Torch(10f, 6f).Torch(10f, 14f)
             .ChestAt(-8f, 18f)
             .Enemy(EnemyType.Bug, -6f, 14f)
-            .Enemy(EnemyType.Goblin, 5f, 11f)
+            .Enemy(EnemyType.Goblin, 4.5f, 12f)
             .Enemy(EnemyType.Skeleton, -3f, 17.5f)
             .Enemy(EnemyType.Skeleton, 6f, 17.5f);
 
@@ -69,7 +69,7 @@ public static class RoomLayouts
             .Pillar(-2.5f, 5f, 1.2f)
             .Torch(-10f, 6f).Torch(10f, 6f).Torch(10f, 15f).Torch(-10f, 12f).Torch(-6.5f, 20f)
             .ChestAt(7.5f, 18f)
-            .Enemy(EnemyType.Goblin, -4f, 11f)
+            .Enemy(EnemyType.Goblin, -4f, 12.5f)
             .Enemy(EnemyType.Goblin, 4f, 13f)
             .Enemy(EnemyType.Bug, 1f, 15f)
             .Enemy(EnemyType.Skeleton, -8f, 17f)
@@ -84,8 +84,8 @@ public static class RoomLayouts
             .Cover(-9f, 10f, -8f, 11.5f, 1f).Cover(8f, 8.5f, 9f, 10f, 1f)
             .Torch(-10f, 4f).Torch(-10f, 16f).Torch(10f, 4f).Torch(10f, 16f).Torch(0f, 20f)
             .ChestAt(-4.5f, 18.8f)
-            .Enemy(EnemyType.Goblin, -2.5f, 12f)
-            .Enemy(EnemyType.Bug, 3f, 9f)
+            .Enemy(EnemyType.Goblin, -3f, 13f)
+            .Enemy(EnemyType.Bug, 3f, 12.5f)
             .Enemy(EnemyType.Goblin, 6f, 17f)
             .Enemy(EnemyType.Bug, -6f, 17f)
             .Enemy(EnemyType.Skeleton, -8.5f, 18.5f)
@@ -102,7 +102,7 @@ public static class RoomLayouts
             .Torch(-10f, 7f).Torch(-10f, 17f).Torch(10f, 11f).Torch(10f, 18f).Torch(-4f, 20f)
             .ChestAt(7.5f, 18.5f)
             .Enemy(EnemyType.Goblin, -4f, 12f)
-            .Enemy(EnemyType.Goblin, 4f, 8f)
+            .Enemy(EnemyType.Goblin, 3.5f, 13.2f)
             .Enemy(EnemyType.Bug, -8f, 8f)
             .Enemy(EnemyType.Bug, 8f, 13f)
             .Enemy(EnemyType.Skeleton, -2f, 16f)
@@ -123,7 +123,7 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4f, 14f)
             .Enemy(EnemyType.Bug, 0f, 14f)
             .Enemy(EnemyType.Bug, -4.5f, 17f)
-            .Enemy(EnemyType.Bug, 4.5f, 9f)
+            .Enemy(EnemyType.Bug, 5f, 12.5f)
             .Enemy(EnemyType.Skeleton, -8.5f, 14f)
             .Enemy(EnemyType.Skeleton, 8.5f, 14f)
             .Enemy(EnemyType.Skeleton, 0f, 18f);
@@ -142,13 +142,13 @@ public static class RoomLayouts
             .Pool(-9.5f, 7f, -6.5f, 9f).Pool(6.5f, 7f, 9.5f, 9f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 11f).Torch(10f, 11f).Torch(-7f, 20f).Torch(7f, 20f)
             .ChestAt(0f, 17.5f)
-            .Enemy(EnemyType.Goblin, -3f, 10f)
-            .Enemy(EnemyType.Goblin, 3f, 10f)
-            .Enemy(EnemyType.Goblin, 0f, 13f)
-            .Enemy(EnemyType.Bug, -5f, 8f)
-            .Enemy(EnemyType.Bug, 5f, 8f)
-            .Enemy(EnemyType.Bug, 0f, 15.5f)
-            .Enemy(EnemyType.Goblin, 6f, 3.5f)
+            .Enemy(EnemyType.Goblin, -2.5f, 13.5f)
+            .Enemy(EnemyType.Goblin, 2.5f, 13.5f)
+            .Enemy(EnemyType.Goblin, 0f, 16f)
+            .Enemy(EnemyType.Bug, -5f, 11f)
+            .Enemy(EnemyType.Bug, 5f, 11f)
+            .Enemy(EnemyType.Bug, 0f, 12.5f)
+            .Enemy(EnemyType.Goblin, 8.8f, 11.5f)
             .Enemy(EnemyType.Skeleton, -7f, 17f)
             .Enemy(EnemyType.Skeleton, 5.5f, 18.5f)
             .Enemy(EnemyType.Skeleton, 8.5f, 16f);

@@ -116,6 +116,8 @@ public static class CombatTemplates
         SceneObject root = engine.Templates.Create(HitNumbers);
         root.Layer = Layers.FX;
         Threshold.Game.HitNumbers numbers = root.AddComponent<Threshold.Game.HitNumbers>();
+        // Scaling the root rather than the label keeps the number's drift steady on screen as well as its size.
+        root.AddComponent<SteadyScreenSize>();
         var label = new SceneObject("Numbers", root.Transform);
         label.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         Canvas canvas = label.AddComponent<Canvas>();

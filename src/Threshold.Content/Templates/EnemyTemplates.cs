@@ -163,6 +163,7 @@ public static class EnemyTemplates
         var canvasObj = new SceneObject("HealthCanvas", root.Transform);
         canvasObj.Transform.LocalPosition = new Vector3(0f, height + 0.35f, 0f);
         canvasObj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasObj.AddComponent<SteadyScreenSize>().BaseScale = 0.01f;
         Canvas canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         RectTransform area = canvasObj.AddComponent<RectTransform>();

@@ -98,7 +98,8 @@ public class GunTests
         Assert.Equal(Color.Red, goblin.material.Material!.GetColor("_OutlineColor"));
         Assert.Equal(50f, goblin.material.Material!.GetFloat("_OutlineSize"));
 
-        Fight.LookAt(game, goblin.Transform.Position + new Vector3(8f, 1f, 0f));
+        // Turning round to the way in leaves every enemy of the room out of the crosshair.
+        Fight.LookAt(game, goblin.Transform.Position + new Vector3(0f, 1f, -16f));
         Assert.Same(goblin, game.Player.weaponControllers[0].enemy);
         Assert.Equal(Color.Black, goblin.material.Material!.GetColor("_OutlineColor"));
         Assert.Equal(30f, goblin.material.Material!.GetFloat("_OutlineSize"));

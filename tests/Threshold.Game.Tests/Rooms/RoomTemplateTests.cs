@@ -97,6 +97,23 @@ public class RoomTemplateTests
 
     [Theory]
     [MemberData(nameof(RoomIndices))]
+    public void NoGoblinOrBugSeesThePlayerWhereTheRoomStarts(int index)
+    {
+        var game = new GameHost(p => p.SetInt("_RoomID", index));
+        RoomManager room = game.Room;
+        Vector3 spawn = room._playerSpawnPos.Position;
+
+        // A charger within sight of the spawn point strikes before the player has looked round; archers may see it.
+        foreach (Enemy enemy in room._enemyList.Where(e => e.type != EnemyType.Skeleton))
+        {
+            float distance = Flat(enemy.Transform.Position - spawn);
+            Assert.True(distance > enemy.detectRadius + 1f,
+                $"{enemy.SceneObject.Name} stands {distance} from the spawn point and sees {enemy.detectRadius}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomIndices))]
     public void EveryPlaceThePlayerCanStandIsReachableByTheEnemies(int index)
     {
         var game = new GameHost(p => p.SetInt("_RoomID", index));

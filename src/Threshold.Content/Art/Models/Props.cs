@@ -46,12 +46,18 @@ public static class Props
         .Build("ChestLid");
 
     /// <summary>One leaf of a double door, hinged at x = 0 and reaching toward +x (mirror it with a negative scale).</summary>
-    public static Mesh DoorLeaf(float width, float height) => new MeshBuilder()
-        .Box(new Vector3(width / 2f, height / 2f, 0), new Vector3(width, height, 0.18f), Palette.DarkWood)
-        .Box(new Vector3(width / 2f, height * 0.25f, 0), new Vector3(width * 0.98f, 0.12f, 0.22f), Palette.Iron)
-        .Box(new Vector3(width / 2f, height * 0.75f, 0), new Vector3(width * 0.98f, 0.12f, 0.22f), Palette.Iron)
-        .Box(new Vector3(width * 0.85f, height * 0.5f, 0.12f), new Vector3(0.1f, 0.1f, 0.06f), Palette.Gold)
-        .Build("DoorLeaf");
+    public static Mesh DoorLeaf(float width, float height, bool reachLeft = false)
+    {
+        // A left leaf is built reaching the other way rather than mirrored by a negative scale, which would turn
+        // its faces inside out and draw it dark.
+        float s = reachLeft ? -1f : 1f;
+        return new MeshBuilder()
+            .Box(new Vector3(s * width / 2f, height / 2f, 0), new Vector3(width, height, 0.18f), Palette.DarkWood)
+            .Box(new Vector3(s * width / 2f, height * 0.25f, 0), new Vector3(width * 0.98f, 0.12f, 0.22f), Palette.Iron)
+            .Box(new Vector3(s * width / 2f, height * 0.75f, 0), new Vector3(width * 0.98f, 0.12f, 0.22f), Palette.Iron)
+            .Box(new Vector3(s * width * 0.85f, height * 0.5f, 0.12f), new Vector3(0.1f, 0.1f, 0.06f), Palette.Gold)
+            .Build(reachLeft ? "DoorLeafLeft" : "DoorLeaf");
+    }
 
     /// <summary>Where the hand closes on <see cref="Blaster"/> and where the shot leaves it, in its own space.</summary>
     public static readonly Vector3 BlasterGrip = new(0f, -0.035f, -0.02f);
