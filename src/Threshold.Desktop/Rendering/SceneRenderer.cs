@@ -8,8 +8,8 @@ using Material = Threshold.Platform.Rendering.Material;
 namespace Threshold.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's view of an engine's scene: opaque meshes lit, their outlines, transparent
-/// meshes from far to near, then particles, trails and lines.
+/// Draws every enabled camera's view of an engine's scene: opaque meshes lit (still scenery merged into
+/// batches, nearest first), their outlines, transparent meshes from far to near, then particles, trails and lines.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {

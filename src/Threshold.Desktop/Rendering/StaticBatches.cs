@@ -62,7 +62,7 @@ internal sealed class StaticBatches : IDisposable
             _members.Add(member);
             member.Observe(gpu);
         }
-        else if (member.Changed(gpu))
+        else if (member.Changed(gpu) || (member.InBatch && !IsEligible(renderer, gpu)))
         {
             if (member.InBatch)
             {
