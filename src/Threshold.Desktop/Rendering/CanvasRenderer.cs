@@ -143,8 +143,14 @@ public sealed class CanvasRenderer : IDisposable
             return;
         }
 
-        var frame = FrameOf(graphic, root, rect);
+        // Blended at no opacity a graphic leaves every pixel as it was; faded panels are common.
         var colour = graphic.DrawColor;
+        if (colour.A <= 0f)
+        {
+            return;
+        }
+
+        var frame = FrameOf(graphic, root, rect);
         switch (graphic)
         {
             case Image image:

@@ -23,6 +23,22 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColour;
     private readonly int _fogRange;
 
+    // No draw can be given this set: it names lights beyond the most a view gathers.
+    private const int NoLights = -1;
+
+    // Squared reach is widened a little so that rounding never leaves out a light that touches the edge.
+    private const float ReachSlack = 1.0001f;
+
+    private readonly Vector3[] _positions = new Vector3[SceneLighting.MaximumPointLights];
+    private readonly Vector3[] _colours = new Vector3[SceneLighting.MaximumPointLights];
+    private readonly float[] _ranges = new float[SceneLighting.MaximumPointLights];
+    private bool _hasMaterial;
+    private Vector4 _tintValue;
+    private int _unlitValue;
+    private Vector3 _emissionValue;
+    private Vector4 _rimValue;
+    private int _lightsUploaded = NoLights;
+
     public unsafe LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -60,23 +76,92 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColour, lighting.SunColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _pointCount, lighting.PointCount, ShaderUniformDataType.Int);
-        if (lighting.PointCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _pointPositions, lighting.PointPositions, ShaderUniformDataType.Vec3, lighting.PointCount);
-            Raylib.SetShaderValueV(Shader, _pointColours, lighting.PointColours, ShaderUniformDataType.Vec3, lighting.PointCount);
-            Raylib.SetShaderValueV(Shader, _pointRanges, lighting.PointRanges, ShaderUniformDataType.Float, lighting.PointCount);
-        }
-
         SetFog(Shader, _fogColour, _fogRange, fog);
+        _hasMaterial = false;
+        _lightsUploaded = NoLights;
     }
 
+    /// <summary>Feeds one draw's material, leaving alone the values the previous draw already left.</summary>
     public void SetMaterial(Platform.Rendering.Material material)
     {
-        Raylib.SetShaderValue(Shader, _tint, RaylibConvert.ToVector(material.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _emission, RaylibConvert.ToVector3(material.EmissionColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _rim, RaylibConvert.ToVector(material.IridescenceColor), ShaderUniformDataType.Vec4);
+        var tint = RaylibConvert.ToVector(material.Color);
+        var unlit = material.Unlit ? 1 : 0;
+        var emission = RaylibConvert.ToVector3(material.EmissionColor);
+        var rim = RaylibConvert.ToVector(material.IridescenceColor);
+        if (!_hasMaterial || tint != _tintValue)
+        {
+            Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
+        }
+
+        if (!_hasMaterial || unlit != _unlitValue)
+        {
+            Raylib.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Int);
+        }
+
+        if (!_hasMaterial || emission != _emissionValue)
+        {
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        }
+
+        if (!_hasMaterial || rim != _rimValue)
+        {
+            Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Vec4);
+        }
+
+        _hasMaterial = true;
+        _tintValue = tint;
+        _unlitValue = unlit;
+        _emissionValue = emission;
+        _rimValue = rim;
+    }
+
+    /// <summary>
+    /// Gives one draw only the point lights whose reach touches its bounding sphere. The others add exactly
+    /// nothing to any of its pixels, and the program's loop over lights is most of what each pixel costs.
+    /// An unlit draw discards its lighting, so it gets none.
+    /// </summary>
+    public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, bool unlit)
+    {
+        var chosen = 0;
+        if (!unlit)
+        {
+            for (var i = 0; i < lighting.PointCount; i++)
+            {
+                var reach = lighting.PointRanges[i] + radius;
+                if (Vector3.DistanceSquared(lighting.PointPositions[i], centre) < reach * reach * ReachSlack)
+                {
+                    chosen |= 1 << i;
+                }
+            }
+        }
+
+        if (chosen == _lightsUploaded)
+        {
+            return;
+        }
+
+        _lightsUploaded = chosen;
+        var count = 0;
+        for (var i = 0; i < lighting.PointCount; i++)
+        {
+            if ((chosen & (1 << i)) == 0)
+            {
+                continue;
+            }
+
+            _positions[count] = lighting.PointPositions[i];
+            _colours[count] = lighting.PointColours[i];
+            _ranges[count] = lighting.PointRanges[i];
+            count++;
+        }
+
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _pointColours, _colours, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, _pointRanges, _ranges, ShaderUniformDataType.Float, count);
+        }
     }
 
     public static void SetFog(Shader shader, int colourLocation, int rangeLocation, Fog fog)

@@ -8,8 +8,8 @@ using Material = Threshold.Platform.Rendering.Material;
 namespace Threshold.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's view of an engine's scene: opaque meshes lit, their outlines, transparent
-/// meshes from far to near, then particles, trails and lines.
+/// Draws every enabled camera's view of an engine's scene: opaque meshes lit (still scenery merged into
+/// batches, nearest first), their outlines, transparent meshes from far to near, then particles, trails and lines.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,14 +21,23 @@ public sealed class SceneRenderer : IDisposable
     private readonly OutlineShader _outline = new();
     private readonly EffectDrawer _effects = new();
     private readonly SceneLighting _lighting = new();
+    private readonly StaticBatches _batches;
+    private bool[] _absorbed = new bool[256];
 
     // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
     private readonly Material[] _defaultMaterials = [new Material("Default")];
     private Camera[] _cameras = new Camera[4];
+    private DeferredDraw[] _opaque = new DeferredDraw[256];
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private DeferredDraw[] _outlines = new DeferredDraw[64];
+    private int _opaqueCount;
     private int _deferredCount;
     private int _outlineCount;
+
+    public SceneRenderer()
+    {
+        _batches = new StaticBatches(_defaultMaterials);
+    }
 
     /// <summary>Draws the world canvases inside each view, when set.</summary>
     public CanvasRenderer? Canvases { get; set; }
@@ -37,6 +46,8 @@ public sealed class SceneRenderer : IDisposable
     public bool IsValid => _lit.IsValid && _outline.IsValid && _effects.IsValid;
 
     public int MeshDrawCount { get; private set; }
+
+    public int TriangleCount { get; private set; }
 
     public int MeshUploadCount => _meshes.UploadCount;
 
@@ -47,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         MeshDrawCount = 0;
+        TriangleCount = 0;
         EffectQuadCount = 0;
         var scene = engine.Effects;
         var cameraCount = SortCameras(scene);
@@ -57,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(RaylibConvert.ToBytes(_cameras[0].BackgroundColor));
+        GatherBatches(scene);
         for (var i = 0; i < cameraCount; i++)
         {
             if (i > 0)
@@ -73,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
         _outline.Dispose();
@@ -135,14 +149,45 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // Decides once a frame, for every view, which renderers a static batch draws in their place.
+    private void GatherBatches(EffectsSystem scene)
+    {
+        var renderers = scene.MeshRenderers.AsSpan();
+        if (_absorbed.Length < renderers.Length)
+        {
+            _absorbed = new bool[renderers.Length * 2];
+        }
+
+        _batches.BeginFrame();
+        for (var r = 0; r < renderers.Length; r++)
+        {
+            var renderer = renderers[r];
+            var gpu = renderer.Mesh is { } mesh ? _meshes.Get(mesh) : null;
+            _absorbed[r] = gpu is not null && _batches.Absorbs(renderer, gpu);
+        }
+
+        _batches.EndFrame();
+    }
+
     private void DrawOpaque(EffectsSystem scene, in ViewFrustum frustum, Vector3 viewPosition)
     {
+        var batches = _batches.Batches;
+        for (var b = 0; b < batches.Length; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            if (frustum.Contains(batch.Centre, batch.Radius))
+            {
+                var distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
+                Push(ref _opaque, ref _opaqueCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Vector3.Zero, batch.Centre, batch.Radius, distance, _opaqueCount));
+            }
+        }
+
         var renderers = scene.MeshRenderers.AsSpan();
         for (var r = 0; r < renderers.Length; r++)
         {
             var renderer = renderers[r];
             var materials = renderer.SharedMaterials;
-            if (renderer.Mesh is not { } mesh)
+            if (_absorbed[r] || renderer.Mesh is not { } mesh)
             {
                 continue;
             }
@@ -176,20 +221,33 @@ public sealed class SceneRenderer : IDisposable
                 }
 
                 var material = materials[Math.Min(part, materials.Length - 1)];
-                var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, distance);
+                var order = _opaqueCount + _deferredCount;
+                var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, centre, radius, distance, order);
                 if (material.Blend != MaterialBlend.Opaque)
                 {
                     Push(ref _deferred, ref _deferredCount, draw);
                     continue;
                 }
 
-                DrawLit(draw);
+                Push(ref _opaque, ref _opaqueCount, draw);
                 if (material.OutlineSize > 0f && material.OutlineColor.A > 0f)
                 {
                     Push(ref _outlines, ref _outlineCount, draw);
                 }
             }
         }
+
+        // Software GL tests depth before it shades, so drawing the nearest first leaves the farther surfaces
+        // behind them unshaded.
+        var opaque = _opaque.AsSpan(0, _opaqueCount);
+        opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        for (var i = 0; i < opaque.Length; i++)
+        {
+            DrawLit(opaque[i]);
+        }
+
+        opaque.Clear();
+        _opaqueCount = 0;
     }
 
     private void DrawLit(in DeferredDraw draw)
@@ -200,8 +258,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _lit.SetMaterial(draw.Material);
+        _lit.SetLightsNear(_lighting, draw.WorldCentre, draw.Radius, draw.Material.Unlit);
         Raylib.DrawMesh(draw.Mesh, _lit.Material, RaylibConvert.ToRaylib(draw.World));
         MeshDrawCount++;
+        TriangleCount += draw.Mesh.TriangleCount;
         if (draw.Material.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -222,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
             _outline.Set(draw.Material.OutlineColor, draw.Material.OutlineSize, draw.Centre, width, height);
             Raylib.DrawMesh(draw.Mesh, _outline.Material, RaylibConvert.ToRaylib(draw.World));
             MeshDrawCount++;
+            TriangleCount += draw.Mesh.TriangleCount;
         }
 
         Rlgl.SetCullFace(CullFront);
@@ -236,7 +297,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var span = _deferred.AsSpan(0, _deferredCount);
-        span.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        span.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
         Rlgl.DisableDepthMask();
         for (var i = 0; i < span.Length; i++)
         {
@@ -259,5 +320,16 @@ public sealed class SceneRenderer : IDisposable
         buffer[count++] = draw;
     }
 
-    private readonly record struct DeferredDraw(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World, Vector3 Centre, float Distance);
+    /// <param name="Centre">The mesh's centre in its own space, which the outline pushes away from.</param>
+    /// <param name="WorldCentre">Centre of the bounding sphere in the world, which picks the lights that reach it.</param>
+    /// <param name="Order">Position in the scene's list, which keeps the order of draws at the same distance fixed.</param>
+    private readonly record struct DeferredDraw(
+        Raylib_cs.Mesh Mesh,
+        Material Material,
+        Matrix4x4 World,
+        Vector3 Centre,
+        Vector3 WorldCentre,
+        float Radius,
+        float Distance,
+        int Order);
 }
