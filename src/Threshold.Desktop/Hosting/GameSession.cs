@@ -52,8 +52,9 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
-        // Headless runs must play the same game for the same seed, so the services answer on the frame clock there.
-        var frameAnswers = options.Headless ? new FrameClockAnswers() : null;
+        // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
+        // services answer on the frame clock there.
+        var frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
         var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {

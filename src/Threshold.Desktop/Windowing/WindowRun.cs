@@ -73,6 +73,7 @@ public static class WindowRun
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
+            session.FrameAnswers?.Advance(frameTime);
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
             var overlayOpen = adView.HandleInput(frameTime, width, height);
