@@ -124,12 +124,13 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
-    private static unsafe void Write(Raylib_cs.Mesh mesh, PlatformMesh source, int target, int from)
+    private static void Write(Raylib_cs.Mesh mesh, PlatformMesh source, int target, int from) =>
+        WriteVertex(mesh, target, source.Positions[from], source.Normals[from], source.Colors[from], source.Uvs[from]);
+
+    /// <summary>Writes one vertex into a Raylib mesh's buffers (the static batches fill theirs the same way).</summary>
+    internal static unsafe void WriteVertex(Raylib_cs.Mesh mesh, int target, Vector3 p, Vector3 n, Threshold.Platform.Mathematics.Color color, Vector2 uv)
     {
-        var p = source.Positions[from];
-        var n = source.Normals[from];
-        var c = RaylibConvert.ToBytes(source.Colors[from]);
-        var uv = source.Uvs[from];
+        var c = RaylibConvert.ToBytes(color);
         mesh.Vertices[target * 3] = p.X;
         mesh.Vertices[target * 3 + 1] = p.Y;
         mesh.Vertices[target * 3 + 2] = p.Z;

@@ -274,22 +274,9 @@ internal sealed class StaticBatches : IDisposable
                 var target = baseVertex + _remap.Count - 1;
                 var p = Vector3.Transform(source.Positions[i], world);
                 var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
-                var c = RaylibConvert.ToBytes(source.Colors[i]);
-                var uv = source.Uvs[i];
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
-                mesh.Vertices[target * 3] = p.X;
-                mesh.Vertices[target * 3 + 1] = p.Y;
-                mesh.Vertices[target * 3 + 2] = p.Z;
-                mesh.Normals[target * 3] = n.X;
-                mesh.Normals[target * 3 + 1] = n.Y;
-                mesh.Normals[target * 3 + 2] = n.Z;
-                mesh.Colors[target * 4] = c.R;
-                mesh.Colors[target * 4 + 1] = c.G;
-                mesh.Colors[target * 4 + 2] = c.B;
-                mesh.Colors[target * 4 + 3] = c.A;
-                mesh.TexCoords[target * 2] = uv.X;
-                mesh.TexCoords[target * 2 + 1] = uv.Y;
+                MeshCache.WriteVertex(mesh, target, p, n, source.Colors[i], source.Uvs[i]);
             }
 
             foreach (var i in indices)
