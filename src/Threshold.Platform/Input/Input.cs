@@ -34,5 +34,8 @@ public static class Input
 
     public static float MouseWheel => State.MouseWheel;
 
+    /// <summary>How the player is playing right now.</summary>
+    public static InputScheme Scheme => State.Scheme;
+
     public static float GetAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
 }

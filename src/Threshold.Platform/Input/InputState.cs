@@ -38,6 +38,9 @@ public sealed class InputState
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>How the player is playing; set by the host from the device used last (touch until told otherwise).</summary>
+    public InputScheme Scheme { get; set; } = InputScheme.Touch;
+
     public int ScreenWidth { get; private set; } = 1920;
 
     public int ScreenHeight { get; private set; } = 1080;
