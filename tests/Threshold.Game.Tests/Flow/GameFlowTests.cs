@@ -3,7 +3,7 @@ using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Flow;
 
 public class GameFlowTests
 {

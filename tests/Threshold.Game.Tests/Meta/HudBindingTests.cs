@@ -1,4 +1,4 @@
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Meta;
 
 public class HudBindingTests
 {

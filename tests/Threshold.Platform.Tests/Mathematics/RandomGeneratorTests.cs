@@ -6,7 +6,7 @@ namespace Threshold.Platform.Tests.Mathematics;
 public class RandomGeneratorTests
 {
     [Fact]
-    public void Same_seed_gives_the_same_sequence_and_other_seeds_differ()
+    public void SameSeedGivesTheSameSequenceAndOtherSeedsDiffer()
     {
         var a = new RandomGenerator(42);
         var b = new RandomGenerator(42);
@@ -23,7 +23,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Sequence_is_pinned_so_replays_survive_code_changes()
+    public void SequenceIsPinnedSoReplaysSurviveCodeChanges()
     {
         // If this changes, every recorded seed plays differently: change it only on purpose.
         var generator = new RandomGenerator(1);
@@ -38,7 +38,7 @@ public class RandomGeneratorTests
     [InlineData(-2, 2)]
     [InlineData(5, 6)]
     [InlineData(int.MinValue, int.MaxValue)]
-    public void Integer_range_is_half_open_and_reaches_every_value(int min, int max)
+    public void IntegerRangeIsHalfOpenAndReachesEveryValue(int min, int max)
     {
         var generator = new RandomGenerator(7);
         var seen = new HashSet<int>();
@@ -56,7 +56,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Integer_range_gives_min_when_bounds_meet_and_mirrors_when_crossed()
+    public void IntegerRangeGivesMinWhenBoundsMeetAndMirrorsWhenCrossed()
     {
         var generator = new RandomGenerator(3);
         Assert.Equal(4, generator.Range(4, 4));
@@ -70,7 +70,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Integer_range_is_unbiased_enough_to_pick_fairly()
+    public void IntegerRangeIsUnbiasedEnoughToPickFairly()
     {
         var generator = new RandomGenerator(11);
         var counts = new int[3];
@@ -83,7 +83,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Float_range_stays_within_both_bounds_and_spreads()
+    public void FloatRangeStaysWithinBothBoundsAndSpreads()
     {
         var generator = new RandomGenerator(5);
         var sum = 0.0;
@@ -101,7 +101,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Geometric_samples_lie_where_promised()
+    public void GeometricSamplesLieWherePromised()
     {
         var generator = new RandomGenerator(9);
         var mean = Vector3.Zero;
@@ -118,7 +118,7 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Rand_reads_the_generator_of_the_current_thread()
+    public void RandReadsTheGeneratorOfTheCurrentThread()
     {
         var previous = Rand.Current;
         try

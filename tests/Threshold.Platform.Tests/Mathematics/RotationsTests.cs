@@ -33,14 +33,14 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(EulerOfDirection))]
-    public void Euler_turns_directions_by_the_game_convention(float x, float y, float z, Vector3 v, Vector3 expected)
+    public void EulerTurnsDirectionsByTheGameConvention(float x, float y, float z, Vector3 v, Vector3 expected)
     {
         AssertClose(expected, Rotations.Rotate(Rotations.Euler(x, y, z), v));
         AssertClose(expected, Rotations.Rotate(Rotations.Euler(new Vector3(x, y, z)), v));
     }
 
     [Fact]
-    public void Axis_helpers_follow_the_rotation()
+    public void AxisHelpersFollowTheRotation()
     {
         var q = Rotations.Euler(0, 90, 0);
         AssertClose(Vector3.UnitX, Rotations.ForwardOf(q));
@@ -63,7 +63,7 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(EulerAngles))]
-    public void ToEuler_recovers_angles_in_range(float x, float y, float z)
+    public void ToEulerRecoversAnglesInRange(float x, float y, float z)
     {
         var angles = Rotations.ToEuler(Rotations.Euler(x, y, z));
         AssertAngle(x, angles.X);
@@ -88,7 +88,7 @@ public class RotationsTests
     [Theory]
     [MemberData(nameof(EulerAngles))]
     [MemberData(nameof(AnyAngles))]
-    public void ToEuler_round_trips_through_Euler_including_gimbal_lock(float x, float y, float z)
+    public void ToEulerRoundTripsThroughEulerIncludingGimbalLock(float x, float y, float z)
     {
         var q = Rotations.Euler(x, y, z);
         var angles = Rotations.ToEuler(q);
@@ -102,7 +102,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void ToEuler_reports_pitch_as_a_look_up_or_down_angle()
+    public void ToEulerReportsPitchAsALookUpOrDownAngle()
     {
         Assert.Equal(90f, Rotations.ToEuler(Rotations.Euler(90, 0, 0)).X, 3);
         Assert.Equal(270f, Rotations.ToEuler(Rotations.Euler(-90, 0, 0)).X, 3);
@@ -113,7 +113,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void AngleAxis_matches_Euler_and_ignores_axis_length()
+    public void AngleAxisMatchesEulerAndIgnoresAxisLength()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.AngleAxis(90, Vector3.UnitY));
         AssertSame(Rotations.Euler(30, 0, 0), Rotations.AngleAxis(30, new Vector3(5, 0, 0)));
@@ -134,7 +134,7 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookRotation_points_forward_and_keeps_up_in_the_plane(Vector3 forward, Vector3 up)
+    public void LookRotationPointsForwardAndKeepsUpInThePlane(Vector3 forward, Vector3 up)
     {
         var q = Rotations.LookRotation(forward, up);
         AssertClose(Vector3.Normalize(forward), Rotations.ForwardOf(q));
@@ -144,7 +144,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotation_agrees_with_yaw_and_pitch()
+    public void LookRotationAgreesWithYawAndPitch()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.LookRotation(Vector3.UnitX));
         AssertSame(Rotations.Euler(45, 0, 0), Rotations.LookRotation(new Vector3(0, -1, 1)));
@@ -152,7 +152,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotation_degenerate_inputs_stay_finite()
+    public void LookRotationDegenerateInputsStayFinite()
     {
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
         var straightUp = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
@@ -174,7 +174,7 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(FromToCases))]
-    public void FromToRotation_takes_from_onto_to_by_the_shortest_turn(Vector3 from, Vector3 to)
+    public void FromToRotationTakesFromOntoToByTheShortestTurn(Vector3 from, Vector3 to)
     {
         var q = Rotations.FromToRotation(from, to);
         AssertClose(Vector3.Normalize(to), Vector3.Normalize(Rotations.Rotate(q, from)));
@@ -182,7 +182,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void FromToRotation_forward_to_right_is_a_right_yaw()
+    public void FromToRotationForwardToRightIsARightYaw()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitX));
         Assert.Equal(Quaternion.Identity, Rotations.FromToRotation(Vector3.Zero, Vector3.UnitX));
@@ -194,14 +194,14 @@ public class RotationsTests
     [InlineData(10, 190)]
     [InlineData(0, 180)]
     [InlineData(-170, 170)]
-    public void Angle_is_the_shortest_turn_between_yaws(float yawA, float yawB)
+    public void AngleIsTheShortestTurnBetweenYaws(float yawA, float yawB)
     {
         var expected = MathF.Abs(Mathf.DeltaAngle(yawA, yawB));
         Assert.Equal(expected, Rotations.Angle(Rotations.Euler(0, yawA, 0), Rotations.Euler(0, yawB, 0)), 2);
     }
 
     [Fact]
-    public void Angle_ignores_the_sign_of_the_quaternion()
+    public void AngleIgnoresTheSignOfTheQuaternion()
     {
         var q = Rotations.Euler(20, 30, 40);
         Assert.Equal(0f, Rotations.Angle(q, Quaternion.Negate(q)));
@@ -213,7 +213,7 @@ public class RotationsTests
     [InlineData(0.5f, 45f)]
     [InlineData(1f, 90f)]
     [InlineData(2f, 90f)]
-    public void Slerp_and_Lerp_clamp_their_factor(float t, float expectedYaw)
+    public void SlerpAndLerpClampTheirFactor(float t, float expectedYaw)
     {
         var a = Quaternion.Identity;
         var b = Rotations.Euler(0, 90, 0);
@@ -222,7 +222,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void Slerp_takes_the_short_way_when_the_target_has_the_other_sign()
+    public void SlerpTakesTheShortWayWhenTheTargetHasTheOtherSign()
     {
         var a = Rotations.Euler(0, 10, 0);
         var b = Quaternion.Negate(Rotations.Euler(0, 50, 0));
@@ -237,7 +237,7 @@ public class RotationsTests
     [InlineData(500f, 90f)]
     [InlineData(-30f, -30f)]
     [InlineData(-1000f, -90f)]
-    public void RotateTowards_steps_by_at_most_the_limit(float step, float expectedYaw)
+    public void RotateTowardsStepsByAtMostTheLimit(float step, float expectedYaw)
     {
         var from = Quaternion.Identity;
         var to = Rotations.Euler(0, 90, 0);
@@ -245,7 +245,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void RotateTowards_lands_exactly_on_the_target()
+    public void RotateTowardsLandsExactlyOnTheTarget()
     {
         var to = Rotations.Euler(10, 20, 30);
         Assert.Equal(to, Rotations.RotateTowards(Rotations.Euler(10, 25, 30), to, 10f));

@@ -21,7 +21,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_a_reopen()
+    public void ValuesSurviveAReopen()
     {
         var store = Open();
         store.SetInt("_RoomID", 4);
@@ -46,7 +46,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("line\nbreak\ttab")]
     [InlineData("")]
     [InlineData("emoji 🎯 and ü")]
-    public void Keys_with_odd_characters_round_trip(string key)
+    public void KeysWithOddCharactersRoundTrip(string key)
     {
         Open().SetInt(key, 42);
         var reopened = Open();
@@ -55,7 +55,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_starts_empty_without_a_word()
+    public void AMissingFileStartsEmptyWithoutAWord()
     {
         var store = Open();
         Assert.Equal(0, store.Count);
@@ -73,7 +73,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"_RoomID\": 1.5}")]
     [InlineData("{\"_RoomID\": 3, \"Coins\": 99999999999}")]
     [InlineData("{\"_RoomID\": null}")]
-    public void An_unusable_file_starts_empty_with_one_warning_and_is_kept_aside(string content)
+    public void AnUnusableFileStartsEmptyWithOneWarningAndIsKeptAside(string content)
     {
         File.WriteAllText(PrefsPath, content);
 
@@ -93,7 +93,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_bad_file_does_not_overwrite_the_first_one_kept_aside()
+    public void ASecondBadFileDoesNotOverwriteTheFirstOneKeptAside()
     {
         File.WriteAllText(PrefsPath, "garbage one");
         Open();
@@ -104,7 +104,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temporary_file_leaves_the_last_good_file_in_force()
+    public void ALeftoverTemporaryFileLeavesTheLastGoodFileInForce()
     {
         Open().SetInt("_RoomID", 5);
         // A crash after writing the temporary file but before the rename.
@@ -122,7 +122,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_a_plain_json_object_of_integers()
+    public void TheFileIsAPlainJsonObjectOfIntegers()
     {
         var store = Open();
         store.SetInt("b", 2);
@@ -133,7 +133,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_empties_the_file_too()
+    public void DeleteAllEmptiesTheFileToo()
     {
         var store = Open();
         store.SetInt("_RoomID", 3);
@@ -143,7 +143,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_is_created_on_the_first_save()
+    public void AMissingFolderIsCreatedOnTheFirstSave()
     {
         var nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
         new FilePreferenceStore(nested, _log).SetInt("x", 1);
@@ -151,7 +151,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_logs_one_error_and_keeps_values_in_memory()
+    public void AnUnwritableFolderLogsOneErrorAndKeepsValuesInMemory()
     {
         // A regular file where the folder should be cannot be written through, whoever runs the tests.
         var blocker = Path.Combine(_folder, "blocker");
@@ -169,7 +169,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Null_keys_are_programming_errors()
+    public void NullKeysAreProgrammingErrors()
     {
         var store = Open();
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));

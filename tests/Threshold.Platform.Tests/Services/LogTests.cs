@@ -5,7 +5,7 @@ namespace Threshold.Platform.Tests.Services;
 public class LogTests
 {
     [Fact]
-    public void Facade_writes_to_the_sink_of_the_current_thread_only()
+    public void FacadeWritesToTheSinkOfTheCurrentThreadOnly()
     {
         var previous = Log.Sink;
         var recording = new RecordingLogSink();
@@ -41,7 +41,7 @@ public class LogTests
     }
 
     [Fact]
-    public void Composite_writes_to_every_sink_in_order()
+    public void CompositeWritesToEverySinkInOrder()
     {
         var first = new RecordingLogSink();
         var second = new RecordingLogSink();
@@ -52,7 +52,7 @@ public class LogTests
     }
 
     [Fact]
-    public void File_sink_appends_across_instances()
+    public void FileSinkAppendsAcrossInstances()
     {
         var folder = Path.Combine(Path.GetTempPath(), "threshold-log-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(folder, "logs", "threshold.log");
@@ -80,7 +80,7 @@ public class LogTests
     }
 
     [Fact]
-    public void File_sink_that_cannot_write_tells_its_fallback_once_and_goes_quiet()
+    public void FileSinkThatCannotWriteTellsItsFallbackOnceAndGoesQuiet()
     {
         var blocker = Path.GetTempFileName();
         try
