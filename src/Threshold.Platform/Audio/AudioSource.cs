@@ -8,11 +8,6 @@ namespace Threshold.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private float _pitch = 1f;
-    private float _volume = 1f;
-    private bool _loop;
-    private bool _mute;
-
     [DoNotClone]
     private IAudioBackend? _backend;
 
@@ -21,10 +16,6 @@ public sealed class AudioSource : Component
 
     [DoNotClone]
     private AudioClip? _voiceClip;
-
-    [DoNotClone]
-    private bool _paused;
-
     [DoNotClone]
     private readonly List<int> _oneShots = new(4);
 
@@ -34,34 +25,34 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 2 plays twice as fast and an octave higher.</summary>
     public float Pitch
     {
-        get => _pitch;
+        get;
         set
         {
             if (!float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The pitch must be finite.");
-            _pitch = value;
-            ForEachVoice(static (b, v, s) => b.SetPitch(v, s._pitch));
+            field = value;
+            ForEachVoice(static (b, v, s) => b.SetPitch(v, s.Pitch));
         }
-    }
+    } = 1f;
 
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume
     {
-        get => _volume;
+        get;
         set
         {
-            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
+            field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
             if (_backend is not null && _voice != 0)
                 _backend.SetVolume(_voice, EffectiveVolume(1f));
         }
-    }
+    } = 1f;
 
     public bool Loop
     {
-        get => _loop;
+        get;
         set
         {
-            _loop = value;
+            field = value;
             if (_backend is not null && _voice != 0)
                 _backend.SetLoop(_voice, value);
         }
@@ -70,10 +61,10 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source; its voices keep running (and <see cref="IsPlaying"/> stays true).</summary>
     public bool Mute
     {
-        get => _mute;
+        get;
         set
         {
-            _mute = value;
+            field = value;
             ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
         }
     }
@@ -86,7 +77,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (_backend is null || _paused)
+            if (_backend is null || IsPaused)
                 return false;
             if (_voice != 0 && _backend.IsPlaying(_voice))
                 return true;
@@ -100,7 +91,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True after <see cref="Pause"/> until <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
-    public bool IsPaused => _paused;
+    [field: DoNotClone]
+    public bool IsPaused { get; private set; }
 
     /// <summary>
     /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused
@@ -108,7 +100,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Play()
     {
-        if (_paused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
+        if (IsPaused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
         {
             UnPause();
             return;
@@ -119,7 +111,7 @@ public sealed class AudioSource : Component
         StopMain();
         _backend = Engine.Audio.Backend;
         _voiceClip = Clip;
-        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), _pitch, _loop);
+        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), Pitch, Loop);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -135,32 +127,32 @@ public sealed class AudioSource : Component
             _backend = backend;
         }
         PruneOneShots();
-        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), _pitch, loop: false);
-        if (_paused)
+        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), Pitch, loop: false);
+        if (IsPaused)
             backend.Pause(voice);
         _oneShots.Add(voice);
     }
 
     public void Pause()
     {
-        if (_paused || _backend is null)
+        if (IsPaused || _backend is null)
             return;
-        _paused = true;
+        IsPaused = true;
         ForEachVoice(static (b, v, _) => b.Pause(v));
     }
 
     public void UnPause()
     {
-        if (!_paused || _backend is null)
+        if (!IsPaused || _backend is null)
             return;
-        _paused = false;
+        IsPaused = false;
         ForEachVoice(static (b, v, _) => b.Resume(v));
     }
 
     public void Stop()
     {
         StopAll();
-        _paused = false;
+        IsPaused = false;
     }
 
     protected override void OnEnable()
@@ -175,7 +167,7 @@ public sealed class AudioSource : Component
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
+    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale;
 
     private void StopMain()
     {
@@ -202,7 +194,7 @@ public sealed class AudioSource : Component
             return;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (!_backend.IsPlaying(_oneShots[i]) && !_paused)
+            if (!_backend.IsPlaying(_oneShots[i]) && !IsPaused)
                 _oneShots.RemoveAt(i);
         }
     }

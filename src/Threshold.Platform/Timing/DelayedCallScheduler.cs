@@ -60,7 +60,9 @@ public sealed class DelayedCallScheduler
             if (now < e.Due)
                 continue;
             if (e.Repeat > 0f)
+            {
                 e.Due += e.Repeat;
+            }
             else
             {
                 e.Cancelled = true;

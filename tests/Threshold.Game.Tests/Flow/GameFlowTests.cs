@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 using Threshold.Platform.Timing;
 

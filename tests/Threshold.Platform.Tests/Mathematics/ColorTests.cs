@@ -25,7 +25,7 @@ public class ColorTests
     public void ArithmeticRoundTripsStillCompareEqualAndHashAlike()
     {
         var original = new Color(0.3f, 0.6f, 0.9f);
-        var roundTrip = original * 3f / 3f;
+        Color roundTrip = original * 3f / 3f;
         Assert.Equal(original, roundTrip);
         Assert.Equal(original.GetHashCode(), new Color(0.3f, 0.6f, 0.9f).GetHashCode());
         Assert.False(original.Equals("not a colour"));

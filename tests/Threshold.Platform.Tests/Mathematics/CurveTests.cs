@@ -119,7 +119,7 @@ public class CurveTests
         Assert.Equal(bob.Evaluate(0.999f), bob.Evaluate(1.001f), 2);
 
         // A peak key is flat, so the curve never rises above it.
-        for (var t = 0f; t <= 0.5f; t += 0.01f)
+        for (float t = 0f; t <= 0.5f; t += 0.01f)
         {
             Assert.True(bob.Evaluate(t) <= 1.00001f, $"overshoot at {t}");
         }

@@ -54,7 +54,7 @@ public class GradientTests
     {
         var gradient = Gradient.Between(Color.Black, Color.White.WithAlpha(0f));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), gradient.Evaluate(0.5f));
-        var keys = gradient.ColorKeys;
+        GradientColorKey[] keys = gradient.ColorKeys;
         keys[0] = new GradientColorKey(Color.Red, 0f);
         Assert.Equal(Color.Black, gradient.Evaluate(0f));
         Assert.Equal(2, gradient.AlphaKeys.Length);

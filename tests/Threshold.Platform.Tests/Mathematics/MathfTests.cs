@@ -92,11 +92,11 @@ public class MathfTests
     [Fact]
     public void SmoothDampConvergesWithoutOvershootAndRespectsTheSpeedLimit()
     {
-        var position = 0f;
-        var velocity = 0f;
-        for (var frame = 0; frame < 600; frame++)
+        float position = 0f;
+        float velocity = 0f;
+        for (int frame = 0; frame < 600; frame++)
         {
-            var before = position;
+            float before = position;
             position = Mathf.SmoothDamp(position, 10f, ref velocity, 0.3f, 1f / 60f, maxSpeed: 20f);
             Assert.True(position <= 10f, $"overshot at frame {frame}: {position}");
             Assert.True((position - before) * 60f <= 20f + 1e-3f, $"too fast at frame {frame}");
@@ -109,7 +109,7 @@ public class MathfTests
     [Fact]
     public void SmoothDampWithNoTimePassingStaysPut()
     {
-        var velocity = 4f;
+        float velocity = 4f;
         Assert.Equal(3f, Mathf.SmoothDamp(3f, 10f, ref velocity, 0.3f, 0f));
         Assert.Equal(4f, velocity);
     }

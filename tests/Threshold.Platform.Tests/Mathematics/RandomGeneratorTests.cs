@@ -11,10 +11,10 @@ public class RandomGeneratorTests
         var a = new RandomGenerator(42);
         var b = new RandomGenerator(42);
         var c = new RandomGenerator(43);
-        var same = 0;
-        for (var i = 0; i < 100; i++)
+        int same = 0;
+        for (int i = 0; i < 100; i++)
         {
-            var next = a.NextUInt();
+            uint next = a.NextUInt();
             Assert.Equal(next, b.NextUInt());
             same += next == c.NextUInt() ? 1 : 0;
         }
@@ -27,7 +27,7 @@ public class RandomGeneratorTests
     {
         // If this changes, every recorded seed plays differently: change it only on purpose.
         var generator = new RandomGenerator(1);
-        var first = new[] { generator.NextUInt(), generator.NextUInt(), generator.NextUInt() };
+        uint[] first = new[] { generator.NextUInt(), generator.NextUInt(), generator.NextUInt() };
         Assert.Equal(new uint[] { 1695105466, 1423115009, 634581793 }, first);
         Assert.Equal(1L, generator.Seed);
         Assert.Equal(new RandomGenerator(0).NextUInt(), new RandomGenerator(0).NextUInt());
@@ -42,9 +42,9 @@ public class RandomGeneratorTests
     {
         var generator = new RandomGenerator(7);
         var seen = new HashSet<int>();
-        for (var i = 0; i < 2000; i++)
+        for (int i = 0; i < 2000; i++)
         {
-            var n = generator.Range(min, max);
+            int n = generator.Range(min, max);
             Assert.InRange(n, min, max - 1);
             seen.Add(n);
         }
@@ -61,7 +61,7 @@ public class RandomGeneratorTests
         var generator = new RandomGenerator(3);
         Assert.Equal(4, generator.Range(4, 4));
         var seen = new HashSet<int>();
-        for (var i = 0; i < 500; i++)
+        for (int i = 0; i < 500; i++)
         {
             seen.Add(generator.Range(5, 2));
         }
@@ -73,8 +73,8 @@ public class RandomGeneratorTests
     public void IntegerRangeIsUnbiasedEnoughToPickFairly()
     {
         var generator = new RandomGenerator(11);
-        var counts = new int[3];
-        for (var i = 0; i < 30000; i++)
+        int[] counts = new int[3];
+        for (int i = 0; i < 30000; i++)
         {
             counts[generator.Range(0, 3)]++;
         }
@@ -86,12 +86,12 @@ public class RandomGeneratorTests
     public void FloatRangeStaysWithinBothBoundsAndSpreads()
     {
         var generator = new RandomGenerator(5);
-        var sum = 0.0;
-        for (var i = 0; i < 10000; i++)
+        double sum = 0.0;
+        for (int i = 0; i < 10000; i++)
         {
-            var f = generator.Range(0.95f, 1.05f);
+            float f = generator.Range(0.95f, 1.05f);
             Assert.InRange(f, 0.95f, 1.05f);
-            var v = generator.Value;
+            float v = generator.Value;
             Assert.InRange(v, 0f, 1f);
             sum += v;
         }
@@ -104,10 +104,10 @@ public class RandomGeneratorTests
     public void GeometricSamplesLieWherePromised()
     {
         var generator = new RandomGenerator(9);
-        var mean = Vector3.Zero;
-        for (var i = 0; i < 5000; i++)
+        Vector3 mean = Vector3.Zero;
+        for (int i = 0; i < 5000; i++)
         {
-            var inside = generator.InsideUnitSphere();
+            Vector3 inside = generator.InsideUnitSphere();
             Assert.True(inside.Length() <= 1.0001f);
             mean += inside;
             Assert.True(generator.InsideUnitCircle().Length() <= 1.0001f);
@@ -120,7 +120,7 @@ public class RandomGeneratorTests
     [Fact]
     public void RandReadsTheGeneratorOfTheCurrentThread()
     {
-        var previous = Rand.Current;
+        RandomGenerator previous = Rand.Current;
         try
         {
             Rand.Current = new RandomGenerator(99);

@@ -42,7 +42,7 @@ public class RotationsTests
     [Fact]
     public void AxisHelpersFollowTheRotation()
     {
-        var q = Rotations.Euler(0, 90, 0);
+        Quaternion q = Rotations.Euler(0, 90, 0);
         AssertClose(Vector3.UnitX, Rotations.ForwardOf(q));
         AssertClose(-Vector3.UnitZ, Rotations.RightOf(q));
         AssertClose(Vector3.UnitY, Rotations.UpOf(q));
@@ -65,7 +65,7 @@ public class RotationsTests
     [MemberData(nameof(EulerAngles))]
     public void ToEulerRecoversAnglesInRange(float x, float y, float z)
     {
-        var angles = Rotations.ToEuler(Rotations.Euler(x, y, z));
+        Vector3 angles = Rotations.ToEuler(Rotations.Euler(x, y, z));
         AssertAngle(x, angles.X);
         AssertAngle(y, angles.Y);
         AssertAngle(z, angles.Z);
@@ -90,10 +90,10 @@ public class RotationsTests
     [MemberData(nameof(AnyAngles))]
     public void ToEulerRoundTripsThroughEulerIncludingGimbalLock(float x, float y, float z)
     {
-        var q = Rotations.Euler(x, y, z);
-        var angles = Rotations.ToEuler(q);
+        Quaternion q = Rotations.Euler(x, y, z);
+        Vector3 angles = Rotations.ToEuler(q);
 
-        foreach (var angle in new[] { angles.X, angles.Y, angles.Z })
+        foreach (float angle in new[] { angles.X, angles.Y, angles.Z })
         {
             Assert.InRange(angle, 0f, 359.99999f);
         }
@@ -106,7 +106,7 @@ public class RotationsTests
     {
         Assert.Equal(90f, Rotations.ToEuler(Rotations.Euler(90, 0, 0)).X, 3);
         Assert.Equal(270f, Rotations.ToEuler(Rotations.Euler(-90, 0, 0)).X, 3);
-        var over = Rotations.ToEuler(Rotations.Euler(120, 0, 0));
+        Vector3 over = Rotations.ToEuler(Rotations.Euler(120, 0, 0));
         Assert.Equal(60f, over.X, 3);
         Assert.Equal(180f, over.Y, 3);
         Assert.Equal(180f, over.Z, 3);
@@ -136,9 +136,9 @@ public class RotationsTests
     [MemberData(nameof(LookCases))]
     public void LookRotationPointsForwardAndKeepsUpInThePlane(Vector3 forward, Vector3 up)
     {
-        var q = Rotations.LookRotation(forward, up);
+        Quaternion q = Rotations.LookRotation(forward, up);
         AssertClose(Vector3.Normalize(forward), Rotations.ForwardOf(q));
-        var ownUp = Rotations.UpOf(q);
+        Vector3 ownUp = Rotations.UpOf(q);
         Assert.True(Vector3.Dot(ownUp, up) > 0f, "up flipped");
         Assert.Equal(0f, Vector3.Dot(Rotations.RightOf(q), up), 4);
     }
@@ -155,9 +155,9 @@ public class RotationsTests
     public void LookRotationDegenerateInputsStayFinite()
     {
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
-        var straightUp = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
+        Quaternion straightUp = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
         AssertClose(Vector3.UnitY, Rotations.ForwardOf(straightUp));
-        var straightDown = Rotations.LookRotation(-Vector3.UnitY * 3);
+        Quaternion straightDown = Rotations.LookRotation(-Vector3.UnitY * 3);
         AssertClose(-Vector3.UnitY, Rotations.ForwardOf(straightDown));
     }
 
@@ -176,7 +176,7 @@ public class RotationsTests
     [MemberData(nameof(FromToCases))]
     public void FromToRotationTakesFromOntoToByTheShortestTurn(Vector3 from, Vector3 to)
     {
-        var q = Rotations.FromToRotation(from, to);
+        Quaternion q = Rotations.FromToRotation(from, to);
         AssertClose(Vector3.Normalize(to), Vector3.Normalize(Rotations.Rotate(q, from)));
         Assert.Equal(Vectors.Angle(from, to), Rotations.Angle(Quaternion.Identity, q), 2);
     }
@@ -196,14 +196,14 @@ public class RotationsTests
     [InlineData(-170, 170)]
     public void AngleIsTheShortestTurnBetweenYaws(float yawA, float yawB)
     {
-        var expected = MathF.Abs(Mathf.DeltaAngle(yawA, yawB));
+        float expected = MathF.Abs(Mathf.DeltaAngle(yawA, yawB));
         Assert.Equal(expected, Rotations.Angle(Rotations.Euler(0, yawA, 0), Rotations.Euler(0, yawB, 0)), 2);
     }
 
     [Fact]
     public void AngleIgnoresTheSignOfTheQuaternion()
     {
-        var q = Rotations.Euler(20, 30, 40);
+        Quaternion q = Rotations.Euler(20, 30, 40);
         Assert.Equal(0f, Rotations.Angle(q, Quaternion.Negate(q)));
     }
 
@@ -215,8 +215,8 @@ public class RotationsTests
     [InlineData(2f, 90f)]
     public void SlerpAndLerpClampTheirFactor(float t, float expectedYaw)
     {
-        var a = Quaternion.Identity;
-        var b = Rotations.Euler(0, 90, 0);
+        Quaternion a = Quaternion.Identity;
+        Quaternion b = Rotations.Euler(0, 90, 0);
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.Slerp(a, b, t));
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.Lerp(a, b, t));
     }
@@ -224,7 +224,7 @@ public class RotationsTests
     [Fact]
     public void SlerpTakesTheShortWayWhenTheTargetHasTheOtherSign()
     {
-        var a = Rotations.Euler(0, 10, 0);
+        Quaternion a = Rotations.Euler(0, 10, 0);
         var b = Quaternion.Negate(Rotations.Euler(0, 50, 0));
         AssertSame(Rotations.Euler(0, 30, 0), Rotations.Slerp(a, b, 0.5f));
         AssertSame(Rotations.Euler(0, 30, 0), Rotations.Lerp(a, b, 0.5f));
@@ -239,15 +239,15 @@ public class RotationsTests
     [InlineData(-1000f, -90f)]
     public void RotateTowardsStepsByAtMostTheLimit(float step, float expectedYaw)
     {
-        var from = Quaternion.Identity;
-        var to = Rotations.Euler(0, 90, 0);
+        Quaternion from = Quaternion.Identity;
+        Quaternion to = Rotations.Euler(0, 90, 0);
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.RotateTowards(from, to, step));
     }
 
     [Fact]
     public void RotateTowardsLandsExactlyOnTheTarget()
     {
-        var to = Rotations.Euler(10, 20, 30);
+        Quaternion to = Rotations.Euler(10, 20, 30);
         Assert.Equal(to, Rotations.RotateTowards(Rotations.Euler(10, 25, 30), to, 10f));
         Assert.Equal(to, Rotations.RotateTowards(to, to, 0f));
     }
@@ -259,7 +259,7 @@ public class RotationsTests
 
     private static void AssertSame(Quaternion expected, Quaternion actual)
     {
-        var angle = Rotations.Angle(expected, actual);
+        float angle = Rotations.Angle(expected, actual);
         Assert.True(angle < 0.05f, $"rotations differ by {angle} degrees: {expected} vs {actual}");
     }
 

@@ -18,9 +18,9 @@ public class VectorsTests
     [Fact]
     public void SignedAngleAgreesWithTheYawOfEuler()
     {
-        for (var yaw = -170f; yaw <= 170f; yaw += 20f)
+        for (float yaw = -170f; yaw <= 170f; yaw += 20f)
         {
-            var turned = Rotations.Rotate(Rotations.Euler(0, yaw, 0), Vector3.UnitZ);
+            Vector3 turned = Rotations.Rotate(Rotations.Euler(0, yaw, 0), Vector3.UnitZ);
             Assert.Equal(yaw, Vectors.SignedAngle(Vector3.UnitZ, turned, Vector3.UnitY), 2);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 
 namespace Threshold.Platform.Tests.Physics;
@@ -207,7 +208,7 @@ public class CharacterControllerTests
         var s = new PhysicsScene();
         s.Floor();
         CharacterController cc = s.Controller("Player", new Vector3(0f, Skin, 0f));
-        var arm = s.Engine.CreateObject("Arm", cc.Transform);
+        SceneObject arm = s.Engine.CreateObject("Arm", cc.Transform);
         arm.Transform.LocalPosition = new Vector3(0f, 1f, 0.8f);
         arm.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.6f);
         s.Tick();

@@ -202,8 +202,8 @@ public class QueryTests
     public void OverlapsComeInTheOrderCollidersCameIntoPlay()
     {
         var s = new PhysicsScene();
-        var names = new[] { "A", "B", "C", "D" };
-        var made = names.Select((n, i) => s.Sphere(n, new Vector3(i * 0.1f, 0f, 0f), 0.5f)).ToArray();
+        string[] names = new[] { "A", "B", "C", "D" };
+        SphereCollider[] made = names.Select((n, i) => s.Sphere(n, new Vector3(i * 0.1f, 0f, 0f), 0.5f)).ToArray();
         s.Tick();
         // B leaves and comes back: its slot is reused, but it now came into play last.
         made[1].Enabled = false;

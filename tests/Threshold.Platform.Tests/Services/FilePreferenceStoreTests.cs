@@ -23,12 +23,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ValuesSurviveAReopen()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("_RoomID", 4);
         store.SetInt("Coins", -12);
         store.SetInt("Coins", 250);
 
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.True(reopened.HasKey("_RoomID"));
         Assert.Equal(4, reopened.GetInt("_RoomID"));
         Assert.Equal(250, reopened.GetInt("Coins"));
@@ -49,7 +49,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void KeysWithOddCharactersRoundTrip(string key)
     {
         Open().SetInt(key, 42);
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.Equal(42, reopened.GetInt(key));
         Assert.Equal(1, reopened.Count);
     }
@@ -57,7 +57,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void AMissingFileStartsEmptyWithoutAWord()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Equal(0, store.Count);
         Assert.Empty(_log.Entries);
         Assert.False(File.Exists(PrefsPath));
@@ -77,14 +77,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         File.WriteAllText(PrefsPath, content);
 
-        var store = Open();
+        FilePreferenceStore store = Open();
 
         Assert.Equal(0, store.Count);
         Assert.False(store.HasKey("_RoomID"));
-        var entry = Assert.Single(_log.Entries);
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.False(File.Exists(PrefsPath));
-        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
+        string aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(aside, entry.Message);
 
@@ -99,7 +99,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Open();
         File.WriteAllText(PrefsPath, "garbage two");
         Open();
-        var kept = Directory.GetFiles(_folder, "prefs.json.bad-*").Select(File.ReadAllText).Order();
+        IOrderedEnumerable<string> kept = Directory.GetFiles(_folder, "prefs.json.bad-*").Select(File.ReadAllText).Order();
         Assert.Equal(["garbage one", "garbage two"], kept);
     }
 
@@ -110,12 +110,12 @@ public sealed class FilePreferenceStoreTests : IDisposable
         // A crash after writing the temporary file but before the rename.
         File.WriteAllText(PrefsPath + ".tmp", "{\"_RoomID\": 9, \"Coi");
 
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Equal(5, store.GetInt("_RoomID"));
         Assert.Empty(_log.Entries);
 
         store.SetInt("Coins", 1);
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.Equal(5, reopened.GetInt("_RoomID"));
         Assert.Equal(1, reopened.GetInt("Coins"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
@@ -124,7 +124,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void TheFileIsAPlainJsonObjectOfIntegers()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("b", 2);
         store.SetInt("a", 1);
         using var document = JsonDocument.Parse(File.ReadAllText(PrefsPath));
@@ -135,7 +135,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void DeleteAllEmptiesTheFileToo()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("_RoomID", 3);
         store.DeleteAll();
         Assert.False(store.HasKey("_RoomID"));
@@ -145,7 +145,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void AMissingFolderIsCreatedOnTheFirstSave()
     {
-        var nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
+        string nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
         new FilePreferenceStore(nested, _log).SetInt("x", 1);
         Assert.Equal(1, new FilePreferenceStore(nested, _log).GetInt("x"));
     }
@@ -154,7 +154,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void AnUnwritableFolderLogsOneErrorAndKeepsValuesInMemory()
     {
         // A regular file where the folder should be cannot be written through, whoever runs the tests.
-        var blocker = Path.Combine(_folder, "blocker");
+        string blocker = Path.Combine(_folder, "blocker");
         File.WriteAllText(blocker, "");
         var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
 
@@ -164,14 +164,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("_RoomID"));
         Assert.Equal(3, store.GetInt("Coins"));
-        var entry = Assert.Single(_log.Entries);
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
     }
 
     [Fact]
     public void NullKeysAreProgrammingErrors()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));

@@ -82,7 +82,7 @@ public class ServiceDoublesTests
         Assert.Equal(1, service.DeliverPending());
         Assert.NotNull(ad);
 
-        var closed = 0;
+        int closed = 0;
         ad.FullScreenClosed += () => closed++;
         ad.Show();
         ad.Destroy();
@@ -95,7 +95,7 @@ public class ServiceDoublesTests
     public void WorkerDeliveryAnswersOnAnotherThreadInOrder()
     {
         var service = new ScriptedPrimaryAdService { Delivery = CallbackDelivery.WorkerThread };
-        var caller = Environment.CurrentManagedThreadId;
+        int caller = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
         var order = new List<string>();
         service.Initialize(() =>
@@ -119,7 +119,7 @@ public class ServiceDoublesTests
     {
         var service = new ScriptedPrimaryAdService { Delivery = CallbackDelivery.WorkerThread };
         service.Initialize(() => throw new InvalidOperationException("handler bug"));
-        var thrown = Assert.Throws<InvalidOperationException>(() => service.WaitForDeliveries(Patience));
+        InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(() => service.WaitForDeliveries(Patience));
         Assert.Equal("handler bug", thrown.Message);
     }
 
