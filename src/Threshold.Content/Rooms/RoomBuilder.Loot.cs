@@ -73,6 +73,8 @@ public sealed partial class RoomBuilder
         dropped.dropGems = Loot.Gem;
         dropped.countHealth = Tuning.ChestHealth;
         dropped.dropHealth = Loot.Health;
+        if (roomIndex == Tuning.RifleChestRoom)
+            Loot.PlaceRifle(lootRoot.Transform);
 
         chest._animator = animator;
         chest.material = renderer;

@@ -4,7 +4,8 @@ namespace Threshold.Platform.Audio;
 
 /// <summary>
 /// Plays clips on the engine's audio backend: one main voice (<see cref="Play"/>) and any number of
-/// fire-and-forget voices (<see cref="PlayOneShot"/>). Disabling or destroying the source silences it.
+/// fire-and-forget voices (<see cref="PlayOneShot"/>). Disabling or destroying the source silences it, unless it
+/// is told to let its sounds finish.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -71,6 +72,12 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; }
+
+    /// <summary>
+    /// When set, a sound that does not loop plays to its end after the source is disabled or destroyed: a
+    /// pickup that vanishes the moment it is collected still sounds. Looping and paused voices stop as usual.
+    /// </summary>
+    public bool FinishSoundsWhenGone { get; set; }
 
     /// <summary>True while any voice of this source sounds; false while paused.</summary>
     public bool IsPlaying
@@ -161,9 +168,22 @@ public sealed class AudioSource : Component
             Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => Release();
 
-    protected override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        if (FinishSoundsWhenGone && !_loop && !_paused)
+        {
+            // The backend ends these voices by itself when their clips run out; the source only lets go of them.
+            _voice = 0;
+            _voiceClip = null;
+            _oneShots.Clear();
+            return;
+        }
+        Stop();
+    }
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 

@@ -134,6 +134,29 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void ASourceThatLetsItsSoundsFinishKeepsThemPastItsObject(bool finish, bool loop, bool playingAfter)
+    {
+        var (host, source, backend) = Setup("Coin");
+        source.FinishSoundsWhenGone = finish;
+        source.Loop = loop;
+        source.Clip = Clip("pickup", 0.5f);
+        source.Play();
+        source.PlayOneShot(Clip("chime", 0.5f));
+
+        EngineObject.Destroy(source.SceneObject);
+        host.Step();
+
+        Assert.False(EngineObject.Alive(source));
+        Assert.Equal(playingAfter, backend.IsPlaying(backend.Sounds[0].Voice));
+        Assert.Equal(playingAfter, backend.IsPlaying(backend.Sounds[1].Voice));
+        host.Step(40);
+        Assert.False(backend.IsPlaying(backend.Sounds[0].Voice), "a finished clip ends by itself");
+    }
+
     [Fact]
     public void LoopingPlaysUntilStopped()
     {
