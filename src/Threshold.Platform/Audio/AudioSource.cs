@@ -174,7 +174,7 @@ public sealed class AudioSource : Component
 
     private void Release()
     {
-        if (FinishSoundsWhenGone && !_loop && !_paused)
+        if (FinishSoundsWhenGone && !Loop && !IsPaused)
         {
             // The backend ends these voices by itself when their clips run out; the source only lets go of them.
             _voice = 0;

@@ -140,7 +140,7 @@ public class AudioSourceTests
     [InlineData(true, true, false)]
     public void ASourceThatLetsItsSoundsFinishKeepsThemPastItsObject(bool finish, bool loop, bool playingAfter)
     {
-        var (host, source, backend) = Setup("Coin");
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup("Coin");
         source.FinishSoundsWhenGone = finish;
         source.Loop = loop;
         source.Clip = Clip("pickup", 0.5f);
