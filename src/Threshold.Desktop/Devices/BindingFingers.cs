@@ -1,3 +1,4 @@
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;

@@ -1,6 +1,6 @@
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Hosting;
