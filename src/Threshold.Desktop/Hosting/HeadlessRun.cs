@@ -5,8 +5,8 @@ using Threshold.Desktop.Startup;
 namespace Threshold.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game without a window at a fixed frame time (1/fps), with sounds going to the silent recorder,
-/// for soak tests and figures. With --stats it prints one JSON object when it ends.
+/// Runs the game without a window at a fixed frame time (see <see cref="HeadlessPace"/>), with sounds going to the
+/// silent recorder, for soak tests and figures. With --stats it prints one JSON object when it ends.
 /// </summary>
 public static class HeadlessRun
 {
@@ -23,8 +23,8 @@ public static class HeadlessRun
         using (session)
         {
             var engine = session.Engine;
-            var frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
-            var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
+            var frameTime = HeadlessPace.FrameTime(options.Fps);
+            var frames = options.Frames ?? HeadlessPace.Frames(options.Seconds!.Value, options.Fps);
             var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
             var report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {

@@ -3,9 +3,12 @@ namespace Threshold.Platform.Timing;
 /// <summary>The time values of one engine; game code reads them through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
+    /// <summary>The longest frame the game clock accepts unless the game asks otherwise: a longer frame counts as this.</summary>
+    public const float DefaultMaximumDeltaTime = 1f / 3f;
+
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
-    private float _maximumDeltaTime = 1f / 3f;
+    private float _maximumDeltaTime = DefaultMaximumDeltaTime;
 
     public float DeltaTime { get; internal set; }
 
