@@ -1,5 +1,3 @@
-using Threshold.Autoplay;
-
 namespace Threshold.Autoplay.Tests;
 
 public class FrameStatisticsTests
@@ -12,7 +10,7 @@ public class FrameStatisticsTests
     {
         var statistics = new FrameStatistics(reservoir);
         // Frame times spread evenly over 0..999 microseconds, in an order that is not sorted.
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++)
             statistics.Record((i * 7919L) % 1000);
 
         Assert.Equal(frames, statistics.Frames);

@@ -21,7 +21,7 @@ public static class HeadlessPace
     public static float FrameTime(int fps)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(fps);
-        var wanted = 1f / (fps > 0 ? fps : DesktopOptions.DefaultFps);
+        float wanted = 1f / (fps > 0 ? fps : DesktopOptions.DefaultFps);
         return MathF.Min(wanted, Clock.DefaultMaximumDeltaTime);
     }
 
@@ -29,7 +29,7 @@ public static class HeadlessPace
     public static long Frames(double seconds, int fps)
     {
         // The small allowance keeps 2.5 s at 30 frames a second at 75 frames although 1/30 is not exact in binary.
-        var frames = Math.Ceiling(seconds / FrameTime(fps) - 1e-4);
+        double frames = Math.Ceiling(seconds / FrameTime(fps) - 1e-4);
         return frames >= MaximumFrames ? MaximumFrames + 1 : Math.Max(1L, (long)frames);
     }
 

@@ -117,13 +117,13 @@ public static class DesktopCommandLine
 
     private static int Whole(ArgumentResult result, string option)
     {
-        var text = SingleToken(result, option);
+        string? text = SingleToken(result, option);
         if (text is null)
         {
             return 0;
         }
 
-        if (NumberText.ReadWhole(text, out var error) is { } value)
+        if (NumberText.ReadWhole(text, out string? error) is { } value)
         {
             return value;
         }
@@ -134,13 +134,13 @@ public static class DesktopCommandLine
 
     private static float Decimal(ArgumentResult result, string option)
     {
-        var text = SingleToken(result, option);
+        string? text = SingleToken(result, option);
         if (text is null)
         {
             return 0;
         }
 
-        if (NumberText.ReadDecimal(text, out var error) is { } value)
+        if (NumberText.ReadDecimal(text, out string? error) is { } value)
         {
             return value;
         }
@@ -166,11 +166,11 @@ public static class DesktopCommandLine
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
 
-        var result = Root.Parse(args);
+        ParseResult result = Root.Parse(args);
         if (result.Errors.Count > 0)
         {
             var messages = new List<string>(result.Errors.Count);
-            foreach (var error in result.Errors)
+            foreach (ParseError error in result.Errors)
             {
                 messages.Add(error.Message);
             }
@@ -206,7 +206,7 @@ public static class DesktopCommandLine
 
         if (Given(FpsOption))
         {
-            var fps = result.GetValue(FpsOption);
+            int fps = result.GetValue(FpsOption);
             if (fps is < 0 or > 1000)
             {
                 errors.Add($"--fps {fps} is out of range; use 1 to 1000, or 0 for no cap");
@@ -217,7 +217,7 @@ public static class DesktopCommandLine
 
         if (Given(WindowedOption))
         {
-            var size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out var sizeError);
+            WindowSize? size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out string? sizeError);
             if (size is { } windowSize)
             {
                 options = options with { WindowSize = windowSize };
@@ -230,7 +230,7 @@ public static class DesktopCommandLine
 
         if (Given(DataDirOption))
         {
-            var directory = result.GetValue(DataDirOption);
+            string? directory = result.GetValue(DataDirOption);
             if (string.IsNullOrWhiteSpace(directory))
             {
                 errors.Add("--data-dir needs a folder name");
@@ -241,7 +241,7 @@ public static class DesktopCommandLine
 
         if (Given(RoomOption))
         {
-            var room = result.GetValue(RoomOption);
+            int room = result.GetValue(RoomOption);
             if (room < 0)
             {
                 errors.Add($"--room {room} is out of range; rooms are numbered from 0");
@@ -257,7 +257,7 @@ public static class DesktopCommandLine
 
         if (Given(FramesOption))
         {
-            var frames = result.GetValue(FramesOption);
+            int frames = result.GetValue(FramesOption);
             if (frames < 1)
             {
                 errors.Add($"--frames {frames} is out of range; run at least 1 frame");
@@ -268,7 +268,7 @@ public static class DesktopCommandLine
 
         if (Given(ScreenshotOption))
         {
-            var file = result.GetValue(ScreenshotOption) ?? string.Empty;
+            string file = result.GetValue(ScreenshotOption) ?? string.Empty;
             if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(file).Length <= 4)
             {
                 errors.Add($"--screenshot '{file}': the picture is saved as PNG; name a .png file");
@@ -279,14 +279,14 @@ public static class DesktopCommandLine
 
         if (Given(SecondsOption))
         {
-            var seconds = result.GetValue(SecondsOption);
+            float seconds = result.GetValue(SecondsOption);
             if (!float.IsFinite(seconds) || seconds <= 0)
             {
                 errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is out of range; give a positive number of seconds");
             }
             else if (options.Fps >= 0 && HeadlessPace.Frames(seconds, options.Fps) > HeadlessPace.MaximumFrames)
             {
-                var longest = HeadlessPace.MaximumSeconds(options.Fps).ToString("F0", CultureInfo.InvariantCulture);
+                string longest = HeadlessPace.MaximumSeconds(options.Fps).ToString("F0", CultureInfo.InvariantCulture);
                 errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is longer than a run can count at this frame rate; give at most {longest}");
             }
 
@@ -295,7 +295,7 @@ public static class DesktopCommandLine
 
         if (Given(AdsFailOption))
         {
-            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out var failuresError);
+            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out string? failuresError);
             if (failures is null)
             {
                 errors.Add($"--ads-fail: {failuresError}");
@@ -329,7 +329,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (var windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
             {
                 if (Given(windowOnly))
                 {

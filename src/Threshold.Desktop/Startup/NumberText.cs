@@ -15,7 +15,7 @@ public static class NumberText
     public static int? ReadWhole(string text, out string? error)
     {
         error = null;
-        if (int.TryParse(text, WholeStyle, CultureInfo.InvariantCulture, out var value))
+        if (int.TryParse(text, WholeStyle, CultureInfo.InvariantCulture, out int value))
         {
             return value;
         }
@@ -31,7 +31,7 @@ public static class NumberText
     {
         error = null;
         if (!text.Contains(',', StringComparison.Ordinal)
-            && float.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
+            && float.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out float value))
         {
             return value;
         }
