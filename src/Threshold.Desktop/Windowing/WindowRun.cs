@@ -61,6 +61,8 @@ public static class WindowRun
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         var overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+        var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
+        engine.Input.Scheme = scheme.Scheme;
         var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
@@ -98,6 +100,7 @@ public static class WindowRun
                 }
 
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                scheme.Update(engine.Input);
                 fingers.Apply(engine);
                 bot?.BeforeFrame(frameTime);
             }
