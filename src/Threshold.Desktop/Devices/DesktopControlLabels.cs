@@ -28,7 +28,7 @@ public sealed class DesktopControlLabels : IControlLabels
             return TouchControlLabels.Instance.LabelOf(controlId, scheme);
         }
 
-        var pad = scheme == InputScheme.Gamepad;
+        bool pad = scheme == InputScheme.Gamepad;
 
         // Walking, running and looking are read by the stick and the look pad themselves, not through bindings.
         switch (controlId)
@@ -41,7 +41,7 @@ public sealed class DesktopControlLabels : IControlLabels
                 return pad ? "Right stick" : "Mouse";
         }
 
-        foreach (var binding in _bindings())
+        foreach (ControlBinding binding in _bindings())
         {
             if (binding.Control != controlId)
             {

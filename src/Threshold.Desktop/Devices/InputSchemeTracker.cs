@@ -54,7 +54,7 @@ public sealed class InputSchemeTracker
             return false;
         }
 
-        foreach (var button in PadButtons)
+        foreach (GamepadButton button in PadButtons)
         {
             if (input.IsGamepadButtonPressed(button))
             {
@@ -62,7 +62,7 @@ public sealed class InputSchemeTracker
             }
         }
 
-        foreach (var axis in PadAxes)
+        foreach (GamepadAxis axis in PadAxes)
         {
             if (MathF.Abs(input.GetGamepadAxis(axis)) > AxisUse)
             {
@@ -76,9 +76,9 @@ public sealed class InputSchemeTracker
     // Fingers the desktop makes itself (the mouse in touch mode, the bindings' fingers) have ids from 1000 up.
     private static bool UsedRealTouch(InputState input)
     {
-        for (var i = 0; i < input.TouchCount; i++)
+        for (int i = 0; i < input.TouchCount; i++)
         {
-            var touch = input.GetTouch(i);
+            Touch touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && touch.Id < RaylibInputReader.MouseFingerId)
             {
                 return true;
@@ -90,7 +90,7 @@ public sealed class InputSchemeTracker
 
     private static bool UsedKeyboardOrMouse(InputState input)
     {
-        foreach (var key in Keys)
+        foreach (Key key in Keys)
         {
             if (input.IsKeyPressed(key))
             {
@@ -103,6 +103,6 @@ public sealed class InputSchemeTracker
             || input.IsMouseButtonPressed(MouseButton.Left)
             || input.IsMouseButtonPressed(MouseButton.Right)
             || input.IsMouseButtonPressed(MouseButton.Middle)
-            || input.TryGetTouchById(RaylibInputReader.MouseFingerId, out var finger) && finger.Phase == TouchPhase.Began;
+            || input.TryGetTouchById(RaylibInputReader.MouseFingerId, out Touch finger) && finger.Phase == TouchPhase.Began;
     }
 }
