@@ -2,7 +2,6 @@ using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Platform;
-using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 
