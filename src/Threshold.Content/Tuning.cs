@@ -31,6 +31,38 @@ public static class Tuning
     /// </summary>
     public const float LootHopSpeed = 14f;
 
+    // ----- Abilities -----
+
+    /// <summary>
+    /// The throw's impulse on a ball of mass 1: 13 along the aim and 4.5 up. Thrown level from the eye (1.6 up),
+    /// the ball is in the air about 1.2 s and lands about 15 units ahead, most of a room's length, so a group
+    /// at the far wall can be reached and one close by is hit by aiming lower.
+    /// </summary>
+    public const float ThrowForce = 13f;
+
+    public const float ThrowUpwardForce = 4.5f;
+
+    /// <summary>
+    /// Cooldown of each ball slot in units of 100 physics steps. Gas and ice keep the default 3 (about 6 s):
+    /// a gas cloud's poison lasts about 5 s, so a second ball is ready as the first wears off. The turret
+    /// lasts long on its own, so its slot waits 5 (about 10 s), the same as the super hit.
+    /// </summary>
+    public const float GasBallRate = 3f;
+
+    public const float IceBallRate = 3f;
+
+    public const float TurretBallRate = 5f;
+
+    /// <summary>
+    /// The balls a new game starts with: two gas and two ice, so the first rooms teach both (and the tutorial's
+    /// throwing lesson, which needs a gas ball, can run), and one turret to try; more come from loot and the shop.
+    /// </summary>
+    public const int StartGasBalls = 2;
+
+    public const int StartIceBalls = 2;
+
+    public const int StartTurretBalls = 1;
+
     // ----- Player -----
 
     /// <summary>A quarter second of dash reads as a burst without carrying the player through a whole room.</summary>
