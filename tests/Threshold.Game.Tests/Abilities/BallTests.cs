@@ -1,6 +1,5 @@
 using System.Numerics;
 using Threshold.Content.Templates;
-using Threshold.Game;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using Threshold.Platform.Rendering;

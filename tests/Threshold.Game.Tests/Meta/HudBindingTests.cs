@@ -1,4 +1,6 @@
-namespace Threshold.Game.Tests;
+using Threshold.Platform.Mathematics;
+
+namespace Threshold.Game.Tests.Meta;
 
 public class HudBindingTests
 {
@@ -59,7 +61,7 @@ public class HudBindingTests
     public void PickingTheWeaponInHandChangesNoBorder()
     {
         var game = new GameHost();
-        var before = game.Hud.BorderImages.Select(i => i.Color).ToArray();
+        Color[] before = game.Hud.BorderImages.Select(i => i.Color).ToArray();
 
         game.Hud.ChangeWeapon(game.Player.weaponID);
 
