@@ -24,6 +24,15 @@ public static class ShopIcons
         .Fill(Union(Segment(new(-0.5f, 0.5f), new(0.5f, -0.5f), 0.18f), Segment(new(-0.5f, -0.5f), new(0.5f, 0.5f), 0.18f)), Color.White)
         .ToSprite("icon-close"));
 
+    // Cards are 360 by 560 on the reference canvas: painted at that shape, their corners stay round.
+    private static readonly Lazy<Sprite> CardFaceSprite = new(() => new SpriteCanvas(180, 280)
+        .Fill(Box(Vector2.Zero, new(0.63f, 0.985f), 0.1f), Color.White)
+        .ToSprite("shop-card"));
+
+    private static readonly Lazy<Sprite> CardRimSprite = new(() => new SpriteCanvas(180, 280)
+        .Fill(Subtract(Box(Vector2.Zero, new(0.63f, 0.985f), 0.1f), Box(Vector2.Zero, new(0.6f, 0.955f), 0.075f)), Color.White)
+        .ToSprite("shop-card-rim"));
+
     private static readonly Lazy<Sprite> GasBallIcon = new(() => Ball("shop-gas", Palette.Gas, Union(
         Circle(new(-0.28f, -0.08f), 0.22f),
         Circle(new(0.02f, 0.1f), 0.28f),
@@ -42,6 +51,12 @@ public static class ShopIcons
 
     /// <summary>A cross, for the panel's close button.</summary>
     public static Sprite Close => CloseIcon.Value;
+
+    /// <summary>A card's face, for the card's own shape.</summary>
+    public static Sprite CardFace => CardFaceSprite.Value;
+
+    /// <summary>The thin rim around <see cref="CardFace"/>.</summary>
+    public static Sprite CardRim => CardRimSprite.Value;
 
     public static Sprite GasBall => GasBallIcon.Value;
 

@@ -60,7 +60,7 @@ public sealed class ShopPanelBuilder
         for (int i = 0; i < Goods.Length; i++)
             cards[i] = Card(p, shop, Goods[i], CardX[i]);
 
-        UiFactory.Button("Close", p, Centre, new Vector2(840f, 410f), 120f, _assets.ButtonFace, HudColors.Off,
+        UiFactory.Button("Close", p, Centre, new Vector2(740f, 410f), 120f, _assets.ButtonFace, HudColors.Off,
             shop.CloseShop, icon: ShopIcons.Close);
 
         shop._Root = group;
@@ -86,15 +86,15 @@ public sealed class ShopPanelBuilder
     {
         bool rifle = goods.Item == ShopItem.Rifle;
         SceneObject body = UiFactory.Rect("Card_" + goods.Item, parent, Centre, new Vector2(x, -20f), CardSize);
-        UiFactory.AddImage(body, _assets.Block, HudColors.Panel);
+        UiFactory.AddImage(body, ShopIcons.CardFace, HudColors.Panel);
         ShopCard card = body.AddComponent<ShopCard>();
         Button button = body.AddComponent<Button>();
         button.OnClick.AddListener(card.Click);
         Transform b = body.Transform;
 
         SceneObject frame = UiFactory.Stretch("Frame", b);
-        UiFactory.AddImage(frame, _assets.Frame, rifle ? HudColors.Gem : HudColors.Gold, raycastTarget: false);
-        UiFactory.Label("Title", b, Centre, new Vector2(0f, 225f), new Vector2(340f, 70f), goods.Title, 44f);
+        UiFactory.AddImage(frame, ShopIcons.CardRim, rifle ? HudColors.Gem : HudColors.Gold, raycastTarget: false);
+        UiFactory.Label("Title", b, Centre, new Vector2(0f, 225f), new Vector2(340f, 70f), goods.Title, 40f);
         SceneObject icon = UiFactory.Rect("Icon", b, Centre, new Vector2(0f, 70f), new Vector2(190f, 190f));
         Image picture = UiFactory.AddImage(icon, IconOf(goods.Item), rifle ? HudColors.Text : Color.White, raycastTarget: false);
         picture.PreserveAspect = true;
