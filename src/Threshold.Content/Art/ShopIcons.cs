@@ -78,7 +78,7 @@ public static class ShopIcons
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.PI / 3f;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.5f;
+            Vector2 d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.5f;
             arms.Add(Segment(-d, d, 0.07f));
         }
         return Union([.. arms, Circle(Vector2.Zero, 0.12f)]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;

@@ -76,12 +76,12 @@ public sealed class BindingFingersTests
     [Fact]
     public void ControlCoveredByAPanelIsNotPressedAndThePanelGetsNoClick()
     {
-        var panel = _host.Engine.CreateObject("Panel", _jump.Transform.Parent!.Parent);
-        var rect = panel.AddComponent<RectTransform>();
+        SceneObject panel = _host.Engine.CreateObject("Panel", _jump.Transform.Parent!.Parent);
+        RectTransform rect = panel.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         panel.AddComponent<Image>();
-        var clicks = 0;
+        int clicks = 0;
         panel.AddComponent<Button>().OnClick.AddListener(() => clicks++);
 
         Frame(input => input.SetKey(Key.Space, true));
