@@ -137,6 +137,7 @@ public sealed class ShopTests
             game.Step();
         game.Step();
 
+        Assert.Equal("Revarded Type AD Rewarded=FreezeBall", Rewarded(game)[^1]);
         Assert.Equal(iceBefore + 1, Balls(game, LootType.IceBall));
         Assert.Equal(gasBefore, Balls(game, LootType.GreenSmokeBall));
     }
