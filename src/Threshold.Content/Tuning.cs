@@ -200,4 +200,25 @@ public static class Tuning
 
     /// <summary>Music under the effects, so door and step sounds stay readable.</summary>
     public const float MusicVolume = 0.35f;
+
+    // ----- Shop -----
+
+    /// <summary>
+    /// A gas or freeze ball costs 100 coins, about what one of the first rooms yields: each coin is worth 10, an
+    /// enemy drops one to three and the first chests three or four, so room 1 gives some 75 and room 2 some 115.
+    /// </summary>
+    public const int GasBallPrice = 100;
+
+    public const int FreezeBallPrice = 100;
+
+    /// <summary>A turret fights on its own for its whole life: half a room's loot more than the other balls.</summary>
+    public const int TurretBallPrice = 150;
+
+    /// <summary>
+    /// The rifle costs three views, each paid with 3 gems or one advertisement. Chests give one gem in the first
+    /// four rooms and two later, so gems alone earn it in about seven rooms.
+    /// </summary>
+    public const int RiflePrice = 3;
+
+    public const int RifleViewCount = 3;
 }

@@ -21,8 +21,10 @@ public static class ControlBindings
         new("Blaster", "Blaster", Key.Q, Pad: GamepadButton.LeftShoulder),
         new("Rifle", "Rifle", Key.R, Pad: GamepadButton.West),
         new("Settings", "Settings", Key.Escape, Pad: GamepadButton.Start),
+        new("Shop", "Shop", Key.Tab, Pad: GamepadButton.Select),
 
-        // The open settings panel covers the settings button, so the same key has to reach the panel's own button.
-        new("Close", "Close settings", Key.Escape, Pad: GamepadButton.Start),
+        // An open panel covers the settings button, so the same key has to reach the panel's own close button
+        // (the settings panel's, or the shop's).
+        new("Close", "Close the panel", Key.Escape, Pad: GamepadButton.Start),
     ];
 }
