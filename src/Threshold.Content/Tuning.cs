@@ -100,8 +100,19 @@ public static class Tuning
 
     public const float PassageWidth = 3f;
 
-    /// <summary>Four units of wall leave 2.2 units over the player's head, too little to stand on any tall cover.</summary>
-    public const float WallHeight = 4f;
+    /// <summary>
+    /// Room for a jump with two jump perks over the ground the player stands on: the jump speed of 8 grows by 2
+    /// per perk, and 12 against the gravity of 20 rises 3.6 units (a little more at a low frame rate), which puts
+    /// the head of the 1.8-unit player about 5.5 units up. Six units keep the top of that jump clear.
+    /// </summary>
+    public const float JumpHeadroom = 6f;
+
+    /// <summary>Rooms are at least a jump's headroom high; a room with raised floors or tall cover is higher still.</summary>
+    public const float WallHeight = JumpHeadroom;
+
+    /// <summary>The door passages and doorways are as high as a jump from their floor needs; the door leaves and
+    /// the invisible blockers fill that height, so that no jump carries the player over a closed door.</summary>
+    public const float PassageHeight = JumpHeadroom;
 
     public const float RoomPitch = RoomLength + PassageLength;
 

@@ -19,7 +19,24 @@ public sealed class RoomLayout
 
     public RoomPalette Palette { get; }
 
-    public float WallHeight { get; private set; } = Tuning.WallHeight;
+    private float _wallHeight = Tuning.WallHeight;
+
+    /// <summary>
+    /// The height of the walls and ceiling: the layout's own, raised where needed so that a jump from the top of
+    /// any platform or cover has its headroom.
+    /// </summary>
+    public float WallHeight
+    {
+        get
+        {
+            float highest = 0f;
+            foreach ((_, float height, _, _) in Platforms)
+                highest = Math.Max(highest, height);
+            foreach ((RoomArea area, float height) in Covers)
+                highest = Math.Max(highest, GroundAt(area.Centre.X, area.Centre.Y) + height);
+            return Math.Max(_wallHeight, highest + Tuning.JumpHeadroom);
+        }
+    }
 
     public List<Vector3> Pillars { get; } = new();
 
@@ -40,7 +57,7 @@ public sealed class RoomLayout
 
     public RoomLayout Height(float wallHeight)
     {
-        WallHeight = wallHeight;
+        _wallHeight = wallHeight;
         return this;
     }
 
