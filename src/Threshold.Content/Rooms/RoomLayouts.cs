@@ -105,8 +105,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 3.5f, 13.2f)
             .Enemy(EnemyType.Bug, -8f, 8f)
             .Enemy(EnemyType.Bug, 8f, 13f)
-            .Enemy(EnemyType.Skeleton, -2f, 16f)
-            .Enemy(EnemyType.Skeleton, 2f, 16f)
+            .Enemy(EnemyType.Skeleton, -2f, 17f)
+            .Enemy(EnemyType.Skeleton, 2f, 17f)
             .Enemy(EnemyType.Skeleton, -7.5f, 19f);
 
     // Soot-black iron under red fire: a gallery on each side with an archer, a crowd of melee on the floor.

@@ -129,6 +129,26 @@ public sealed class LootInPlayTests
         Assert.True(audio.IsPlaying(pickup.Voice), "the pickup sound plays on after the coin is gone");
     }
 
+    [Fact]
+    public void AnArrowFliesThroughAPickupVolumeAndTheAimRaySeesPastIt()
+    {
+        SceneObject coin = EngineObject.Spawn(CoinTemplate, Player.Transform.Position + new Vector3(0f, 0f, 6f), Quaternion.Identity);
+        _game.Step();
+        var volume = coin.GetComponentInChildren<Threshold.Platform.Physics.SphereCollider>()!;
+        SceneObject arrowTemplate = _game.Host.Engine.Templates.Get(Threshold.Content.Templates.CombatTemplates.Arrow);
+        Arrow arrow = EngineObject.Spawn(arrowTemplate, volume.Transform.Position, Quaternion.Identity).GetComponent<Arrow>()!;
+        _game.Step();
+
+        Component.SendTriggerEnter(arrow.SceneObject, volume);
+        _game.Step();
+        Assert.True(EngineObject.Alive(arrow), "the arrow flies on");
+
+        Vector3 eye = Player.camera.Transform.Position;
+        bool blocked = Threshold.Platform.Physics.Physics.Raycast(eye, Vector3.Normalize(volume.Transform.Position - eye), out var hit, 20f, -5)
+            && hit.Collider == volume;
+        Assert.False(blocked, "the aim ray passes the pickup volume");
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 3f)]
