@@ -10,10 +10,9 @@ namespace Threshold.Content;
 /// </summary>
 public sealed partial class RoomBuilder
 {
-    private LootTemplates? _loot;
     private AnimatorController? _chestLid;
 
-    private LootTemplates Loot => _loot ??= new LootTemplates(_engine);
+    private LootTemplates Loot => field ??= new LootTemplates(_engine);
 
     partial void AddRoomLoot(RoomManager room, int roomIndex)
     {

@@ -9,11 +9,6 @@ namespace Threshold.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private float _pitch = 1f;
-    private float _volume = 1f;
-    private bool _loop;
-    private bool _mute;
-
     [DoNotClone]
     private IAudioBackend? _backend;
 
@@ -22,10 +17,6 @@ public sealed class AudioSource : Component
 
     [DoNotClone]
     private AudioClip? _voiceClip;
-
-    [DoNotClone]
-    private bool _paused;
-
     [DoNotClone]
     private readonly List<int> _oneShots = new(4);
 
@@ -35,34 +26,34 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 2 plays twice as fast and an octave higher.</summary>
     public float Pitch
     {
-        get => _pitch;
+        get;
         set
         {
             if (!float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The pitch must be finite.");
-            _pitch = value;
-            ForEachVoice(static (b, v, s) => b.SetPitch(v, s._pitch));
+            field = value;
+            ForEachVoice(static (b, v, s) => b.SetPitch(v, s.Pitch));
         }
-    }
+    } = 1f;
 
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume
     {
-        get => _volume;
+        get;
         set
         {
-            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
+            field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
             if (_backend is not null && _voice != 0)
                 _backend.SetVolume(_voice, EffectiveVolume(1f));
         }
-    }
+    } = 1f;
 
     public bool Loop
     {
-        get => _loop;
+        get;
         set
         {
-            _loop = value;
+            field = value;
             if (_backend is not null && _voice != 0)
                 _backend.SetLoop(_voice, value);
         }
@@ -71,10 +62,10 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source; its voices keep running (and <see cref="IsPlaying"/> stays true).</summary>
     public bool Mute
     {
-        get => _mute;
+        get;
         set
         {
-            _mute = value;
+            field = value;
             ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
         }
     }
@@ -93,7 +84,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (_backend is null || _paused)
+            if (_backend is null || IsPaused)
                 return false;
             if (_voice != 0 && _backend.IsPlaying(_voice))
                 return true;
@@ -107,7 +98,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True after <see cref="Pause"/> until <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
-    public bool IsPaused => _paused;
+    [field: DoNotClone]
+    public bool IsPaused { get; private set; }
 
     /// <summary>
     /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused
@@ -115,7 +107,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Play()
     {
-        if (_paused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
+        if (IsPaused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
         {
             UnPause();
             return;
@@ -126,7 +118,7 @@ public sealed class AudioSource : Component
         StopMain();
         _backend = Engine.Audio.Backend;
         _voiceClip = Clip;
-        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), _pitch, _loop);
+        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), Pitch, Loop);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -142,32 +134,32 @@ public sealed class AudioSource : Component
             _backend = backend;
         }
         PruneOneShots();
-        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), _pitch, loop: false);
-        if (_paused)
+        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), Pitch, loop: false);
+        if (IsPaused)
             backend.Pause(voice);
         _oneShots.Add(voice);
     }
 
     public void Pause()
     {
-        if (_paused || _backend is null)
+        if (IsPaused || _backend is null)
             return;
-        _paused = true;
+        IsPaused = true;
         ForEachVoice(static (b, v, _) => b.Pause(v));
     }
 
     public void UnPause()
     {
-        if (!_paused || _backend is null)
+        if (!IsPaused || _backend is null)
             return;
-        _paused = false;
+        IsPaused = false;
         ForEachVoice(static (b, v, _) => b.Resume(v));
     }
 
     public void Stop()
     {
         StopAll();
-        _paused = false;
+        IsPaused = false;
     }
 
     protected override void OnEnable()
@@ -182,7 +174,7 @@ public sealed class AudioSource : Component
 
     private void Release()
     {
-        if (FinishSoundsWhenGone && !_loop && !_paused)
+        if (FinishSoundsWhenGone && !Loop && !IsPaused)
         {
             // The backend ends these voices by itself when their clips run out; the source only lets go of them.
             _voice = 0;
@@ -195,7 +187,7 @@ public sealed class AudioSource : Component
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
+    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale;
 
     private void StopMain()
     {
@@ -222,7 +214,7 @@ public sealed class AudioSource : Component
             return;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (!_backend.IsPlaying(_oneShots[i]) && !_paused)
+            if (!_backend.IsPlaying(_oneShots[i]) && !IsPaused)
                 _oneShots.RemoveAt(i);
         }
     }

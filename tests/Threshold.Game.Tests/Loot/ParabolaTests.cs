@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 
@@ -40,7 +39,7 @@ public sealed class ParabolaTests
     [Fact]
     public void AnEvenNumberOfPointsFailsWithItsMessage()
     {
-        var failure = Assert.Throws<ArgumentException>(() => new ParabolaFly(Root(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One)));
+        ArgumentException failure = Assert.Throws<ArgumentException>(() => new ParabolaFly(Root(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One)));
         Assert.StartsWith(ParabolaFly.OddPointsMessage, failure.Message);
     }
 
