@@ -117,6 +117,10 @@ public static class Tuning
     /// the invisible blockers fill that height, so that no jump carries the player over a closed door.</summary>
     public const float PassageHeight = JumpHeadroom;
 
+    /// <summary>Cover up to this height is a crate a goblin beside it strikes over; taller cover is built up to the
+    /// ceiling, so that no perked jump finds a perch out of the melee's reach.</summary>
+    public const float LowCoverHeight = 1.2f;
+
     public const float RoomPitch = RoomLength + PassageLength;
 
     /// <summary>The chapter's eight rooms, from two goblins to the bastion; the last door reloads into room 1.</summary>

@@ -98,8 +98,11 @@ public sealed partial class RoomBuilder
         {
             Vector2 c = area.Centre;
             float ground = layout.GroundAt(c.X, c.Y);
-            var size = new Vector3(area.Width, height, area.Length);
-            Solid(t, "Cover" + n++, new Vector3(c.X, ground + height * 0.5f, c.Y), size, CoverMesh(size, p));
+            // Tall cover (shelves, racks) runs up to the ceiling: in a room high enough for a perked jump, its top
+            // would otherwise be a perch that no melee enemy reaches.
+            float high = height > Tuning.LowCoverHeight ? hgt - ground : height;
+            var size = new Vector3(area.Width, high, area.Length);
+            Solid(t, "Cover" + n++, new Vector3(c.X, ground + high * 0.5f, c.Y), size, CoverMesh(size, p));
         }
 
         n = 0;

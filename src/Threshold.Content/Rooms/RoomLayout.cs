@@ -19,11 +19,12 @@ public sealed class RoomLayout
 
     public RoomPalette Palette { get; }
 
-    private float _wallHeight = Tuning.WallHeight;
+    /// <summary>The height the layout asks for, before any raise for the headroom over its platforms and cover.</summary>
+    public float BaseHeight { get; private set; } = Tuning.WallHeight;
 
     /// <summary>
     /// The height of the walls and ceiling: the layout's own, raised where needed so that a jump from the top of
-    /// any platform or cover has its headroom.
+    /// any platform or low cover has its headroom (tall cover reaches the ceiling).
     /// </summary>
     public float WallHeight
     {
@@ -33,8 +34,11 @@ public sealed class RoomLayout
             foreach ((_, float height, _, _) in Platforms)
                 highest = Math.Max(highest, height);
             foreach ((RoomArea area, float height) in Covers)
-                highest = Math.Max(highest, GroundAt(area.Centre.X, area.Centre.Y) + height);
-            return Math.Max(_wallHeight, highest + Tuning.JumpHeadroom);
+            {
+                if (height <= Tuning.LowCoverHeight)
+                    highest = Math.Max(highest, GroundAt(area.Centre.X, area.Centre.Y) + height);
+            }
+            return Math.Max(BaseHeight, highest + Tuning.JumpHeadroom);
         }
     }
 
@@ -57,7 +61,7 @@ public sealed class RoomLayout
 
     public RoomLayout Height(float wallHeight)
     {
-        _wallHeight = wallHeight;
+        BaseHeight = wallHeight;
         return this;
     }
 

@@ -3,6 +3,7 @@ using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
+using Threshold.Platform.Physics;
 
 namespace Threshold.Game.Tests.Loot;
 
@@ -134,7 +135,7 @@ public sealed class LootInPlayTests
     {
         SceneObject coin = EngineObject.Spawn(CoinTemplate, Player.Transform.Position + new Vector3(0f, 0f, 6f), Quaternion.Identity);
         _game.Step();
-        var volume = coin.GetComponentInChildren<Threshold.Platform.Physics.SphereCollider>()!;
+        SphereCollider volume = coin.GetComponentInChildren<Threshold.Platform.Physics.SphereCollider>()!;
         SceneObject arrowTemplate = _game.Host.Engine.Templates.Get(Threshold.Content.Templates.CombatTemplates.Arrow);
         Arrow arrow = EngineObject.Spawn(arrowTemplate, volume.Transform.Position, Quaternion.Identity).GetComponent<Arrow>()!;
         _game.Step();
@@ -144,7 +145,7 @@ public sealed class LootInPlayTests
         Assert.True(EngineObject.Alive(arrow), "the arrow flies on");
 
         Vector3 eye = Player.camera.Transform.Position;
-        bool blocked = Threshold.Platform.Physics.Physics.Raycast(eye, Vector3.Normalize(volume.Transform.Position - eye), out var hit, 20f, -5)
+        bool blocked = Threshold.Platform.Physics.Physics.Raycast(eye, Vector3.Normalize(volume.Transform.Position - eye), out RaycastHit hit, 20f, -5)
             && hit.Collider == volume;
         Assert.False(blocked, "the aim ray passes the pickup volume");
     }

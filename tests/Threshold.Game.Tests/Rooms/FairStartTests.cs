@@ -1,7 +1,6 @@
 using System.Numerics;
 using Threshold.Content;
 using Threshold.Game.Tests.Combat;
-using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 
 namespace Threshold.Game.Tests.Rooms;

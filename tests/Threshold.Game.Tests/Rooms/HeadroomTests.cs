@@ -6,7 +6,7 @@ namespace Threshold.Game.Tests.Rooms;
 
 /// <summary>
 /// A player with two jump perks jumps as high as the jump speed allows everywhere they can stand: on the floor at
-/// the spawn point, on the top of every platform and cover, and in the door passage.
+/// the spawn point, on the top of every platform and low cover, and in the door passage.
 /// </summary>
 [Collection("Game statics")]
 public sealed class HeadroomTests
@@ -27,7 +27,7 @@ public sealed class HeadroomTests
         var spots = new List<(string Name, Vector3 Local)> { ("spawn", Tuning.SpawnPoint) };
         foreach ((RoomArea area, float height, _, _) in layout.Platforms)
             spots.Add(("platform", new Vector3(area.Centre.X, height + 0.05f, area.Centre.Y)));
-        foreach ((RoomArea area, float height) in layout.Covers)
+        foreach ((RoomArea area, float height) in layout.Covers.Where(c => c.Height <= Tuning.LowCoverHeight))
             spots.Add(("cover", new Vector3(area.Centre.X, layout.GroundAt(area.Centre.X, area.Centre.Y) + height + 0.05f, area.Centre.Y)));
 
         foreach ((string name, Vector3 local) in spots)
