@@ -44,6 +44,38 @@ public static class Tuning
     /// <summary>The chest of the third room holds the rifle, so a first run meets it before gems can buy it.</summary>
     public const int RifleChestRoom = 2;
 
+    // ----- Abilities -----
+
+    /// <summary>
+    /// The throw's impulse on a ball of mass 1: 13 along the aim and 4.5 up. Thrown level from the eye (1.6 up),
+    /// the ball is in the air about 1.2 s and lands about 15 units ahead, most of a room's length, so a group
+    /// at the far wall can be reached and one close by is hit by aiming lower.
+    /// </summary>
+    public const float ThrowForce = 13f;
+
+    public const float ThrowUpwardForce = 4.5f;
+
+    /// <summary>
+    /// Cooldown of each ball slot in units of 100 physics steps. Gas and ice keep the default 3 (about 6 s):
+    /// a gas cloud's poison lasts about 5 s, so a second ball is ready as the first wears off. The turret
+    /// lasts long on its own, so its slot waits 5 (about 10 s), the same as the super hit.
+    /// </summary>
+    public const float GasBallRate = 3f;
+
+    public const float IceBallRate = 3f;
+
+    public const float TurretBallRate = 5f;
+
+    /// <summary>
+    /// The balls a new game starts with: two gas and two ice, so the first rooms teach both (and the tutorial's
+    /// throwing lesson, which needs a gas ball, can run), and one turret to try; more come from loot and the shop.
+    /// </summary>
+    public const int StartGasBalls = 2;
+
+    public const int StartIceBalls = 2;
+
+    public const int StartTurretBalls = 1;
+
     // ----- Player -----
 
     /// <summary>A quarter second of dash reads as a burst without carrying the player through a whole room.</summary>
@@ -186,4 +218,25 @@ public static class Tuning
 
     /// <summary>Music under the effects, so door and step sounds stay readable.</summary>
     public const float MusicVolume = 0.35f;
+
+    // ----- Shop -----
+
+    /// <summary>
+    /// A gas or freeze ball costs 100 coins, about what one of the first rooms yields: each coin is worth 10, an
+    /// enemy drops one to three and the first chests three or four, so room 1 gives some 75 and room 2 some 115.
+    /// </summary>
+    public const int GasBallPrice = 100;
+
+    public const int FreezeBallPrice = 100;
+
+    /// <summary>A turret fights on its own for its whole life: half a room's loot more than the other balls.</summary>
+    public const int TurretBallPrice = 150;
+
+    /// <summary>
+    /// The rifle costs three views, each paid with 3 gems or one advertisement. Chests give one gem in the first
+    /// four rooms and two later, so gems alone earn it in about seven rooms.
+    /// </summary>
+    public const int RiflePrice = 3;
+
+    public const int RifleViewCount = 3;
 }
