@@ -11,7 +11,7 @@ namespace Threshold.Desktop.Devices;
 /// input goes down, and a hold control (the fire button) is held from the press until the input comes up, at
 /// least for one frame, so that a press and release that both fell between two frames still count. Holding an
 /// input is one press. The mouse button counts only while the cursor is captured for play: with a free cursor
-/// a click is an ordinary click on the interface.
+/// a click is an ordinary click on the interface. A control covered by a panel is not pressed.
 /// </summary>
 public sealed class BindingFingers
 {
