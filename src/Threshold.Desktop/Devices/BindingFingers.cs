@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;

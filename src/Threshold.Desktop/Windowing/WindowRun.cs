@@ -7,7 +7,7 @@ using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
