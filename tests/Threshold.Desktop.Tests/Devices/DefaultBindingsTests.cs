@@ -9,6 +9,7 @@ namespace Threshold.Desktop.Tests.Devices;
 /// Every default key, mouse button, pad button and trigger reaches a live control of the real HUD: the press puts
 /// a finger on the control it names. The panel controls are pressed with their panel open.
 /// </summary>
+[Collection("Game statics")]
 public sealed class DefaultBindingsTests
 {
     private static readonly string[] PanelControls = ["Close", "Restart"];
