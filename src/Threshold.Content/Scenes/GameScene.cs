@@ -33,6 +33,7 @@ public sealed partial class GameScene
         music.Clip = _assets.Music;
         music.Loop = true;
         music.Volume = Tuning.MusicVolume;
+        music.Channel = AudioChannel.Music;
 
         PlayerMovement player = new PlayerRigBuilder().Build();
         HudParts hud = new HudBuilder(_assets).Build(game, settings, ui);
@@ -76,7 +77,11 @@ public sealed partial class GameScene
 
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
+        AddOptions(managers, player, hud);
     }
+
+    /// <summary>The options page and what applies the player's options to the scene.</summary>
+    partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

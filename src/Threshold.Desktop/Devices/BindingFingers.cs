@@ -1,3 +1,4 @@
+using Threshold.Game.Options;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;
@@ -13,10 +14,21 @@ public sealed class BindingFingers
     private const int FirstFingerId = 2000;
     private const float TriggerThreshold = 0.5f;
 
-    private readonly IReadOnlyList<ControlBinding> _bindings;
-    private readonly bool[] _held;
-    private readonly SceneObject?[] _controls;
+    private readonly ControlBindingStore? _store;
+    private IReadOnlyList<ControlBinding> _bindings;
+    private bool[] _held;
+    private SceneObject?[] _controls;
+    private int _version;
 
+    /// <summary>Fingers for the bindings of the store, following the player's rebindings.</summary>
+    public BindingFingers(ControlBindingStore store)
+        : this(store?.Bindings ?? throw new ArgumentNullException(nameof(store)))
+    {
+        _store = store;
+        _version = store.Version;
+    }
+
+    /// <summary>Fingers for a fixed table.</summary>
     public BindingFingers(IReadOnlyList<ControlBinding> bindings)
     {
         _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
@@ -28,9 +40,19 @@ public sealed class BindingFingers
     public void Apply(Engine engine)
     {
         var input = engine.Input;
+        if (_store is not null && _store.Version != _version)
+        {
+            Rebuild(input);
+        }
+
         for (var i = 0; i < _bindings.Count; i++)
         {
             var binding = _bindings[i];
+            if (!binding.PressesControl)
+            {
+                continue;
+            }
+
             var down = IsDown(binding, input);
             var id = FirstFingerId + i;
             if (down && !_held[i])
@@ -55,6 +77,23 @@ public sealed class BindingFingers
                 _held[i] = false;
             }
         }
+    }
+
+    // A finger resting on a control for an input that no longer presses it is lifted.
+    private void Rebuild(InputState input)
+    {
+        for (var i = 0; i < _held.Length; i++)
+        {
+            if (_held[i] && input.TryGetTouchById(FirstFingerId + i, out var touch) && !touch.IsEnding)
+            {
+                input.EndTouch(FirstFingerId + i);
+            }
+        }
+
+        _bindings = _store!.Bindings;
+        _held = new bool[_bindings.Count];
+        _controls = new SceneObject?[_bindings.Count];
+        _version = _store.Version;
     }
 
     private static bool IsDown(ControlBinding binding, InputState input)

@@ -13,7 +13,6 @@ namespace Threshold.Desktop.Devices;
 /// </summary>
 public sealed class RaylibInputReader
 {
-    private const float StickDeadZone = 0.15f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
@@ -47,6 +46,15 @@ public sealed class RaylibInputReader
     /// could never be held; real touch points count from 0 and the binding fingers from 2000.
     /// </summary>
     public const int MouseFingerId = 1000;
+
+    /// <summary>How far a stick must lean, 0..1 of its travel, before it counts; the rest of the travel is spread over the full range.</summary>
+    public float StickDeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A dead zone is a finite fraction.");
+    }
+
+    private float _deadZone = 0.15f;
 
     /// <summary>In touch mode the left mouse button is a finger (<see cref="MouseFingerId"/>) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
@@ -161,7 +169,7 @@ public sealed class RaylibInputReader
         _touchCount = count;
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         var connected = Raylib.IsGamepadAvailable(0);
         if (connected != input.GamepadConnected)
@@ -190,8 +198,8 @@ public sealed class RaylibInputReader
         input.SetGamepadAxis(PlatformGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    private static float DeadZone(float value) =>
-        MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
+    private float DeadZone(float value) =>
+        MathF.Abs(value) < _deadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - _deadZone) / (1f - _deadZone);
 
     private const int CursorSettleFrames = 2;
 

@@ -1,4 +1,7 @@
+using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
+using Threshold.Desktop.Windowing;
+using Threshold.Game.Options;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Core;
 using Threshold.Platform.Services;
@@ -61,6 +64,11 @@ public sealed class GameSession : IDisposable
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
+
+        // The bindings and the window's options are the desktop's; the options page reads both, so they are in
+        // place before the first scene is built.
+        services.Set(new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved));
+        WindowOptions.Of(engine);
 
         var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
         var roomCount = ContentBridge.Install(engine, options);

@@ -18,7 +18,7 @@ internal static class ViewMatrices
     {
         var near = camera.NearClipPlane;
         var far = MathF.Max(camera.FarClipPlane, near * 1.001f);
-        var focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var focal = 1f / MathF.Tan(camera.ViewFieldOfView * 0.5f * MathF.PI / 180f);
         return new Matrix4x4(
             focal / aspect, 0f, 0f, 0f,
             0f, focal, 0f, 0f,

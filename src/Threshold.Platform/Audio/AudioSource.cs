@@ -12,6 +12,10 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private bool _loop;
     private bool _mute;
+    private AudioChannel _channel;
+
+    [DoNotClone]
+    private bool _registered;
 
     [DoNotClone]
     private IAudioBackend? _backend;
@@ -75,6 +79,17 @@ public sealed class AudioSource : Component
         {
             _mute = value;
             ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
+        }
+    }
+
+    /// <summary>The mixer volume the source answers to; effects unless the scene says music.</summary>
+    public AudioChannel Channel
+    {
+        get => _channel;
+        set
+        {
+            _channel = value;
+            RefreshVolume();
         }
     }
 
@@ -165,17 +180,47 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
+        if (!_registered)
+        {
+            Engine.Audio.Register(this);
+            _registered = true;
+        }
         if (PlayOnAwake && Clip is not null)
             Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Stop();
+        Leave();
+    }
 
-    protected override void OnDestroy() => Stop();
+    protected override void OnDestroy()
+    {
+        Stop();
+        Leave();
+    }
+
+    /// <summary>Sends the source's volume, under the mixer's, to the voices that sound.</summary>
+    internal void RefreshVolume()
+    {
+        // The main voice follows the source's volume; one-shots keep the share of it they were started with.
+        if (_backend is not null && _voice != 0)
+            _backend.SetVolume(_voice, EffectiveVolume(1f));
+    }
+
+    private void Leave()
+    {
+        if (_registered)
+        {
+            Engine.Audio.Unregister(this);
+            _registered = false;
+        }
+    }
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
+    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale * Engine.Audio.GainOf(_channel);
 
     private void StopMain()
     {

@@ -13,6 +13,9 @@ public sealed class Camera : Component, IRegisteredDrawable
     public const string MainCameraTag = "MainCamera";
 
     private float _fieldOfView = 60f;
+    private const float MaxViewFieldOfView = 170f;
+
+    private float _fieldOfViewScale = 1f;
     private float _near = 0.1f;
     private float _far = 500f;
 
@@ -33,6 +36,24 @@ public sealed class Camera : Component, IRegisteredDrawable
             _fieldOfView = value;
         }
     }
+
+    /// <summary>
+    /// The player's lens on top of what the game sets: the view is drawn and projected with
+    /// <see cref="FieldOfView"/> times this, so the game's easing between its own angles keeps its ratios.
+    /// </summary>
+    public float FieldOfViewScale
+    {
+        get => _fieldOfViewScale;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The lens scale must be positive.");
+            _fieldOfViewScale = value;
+        }
+    }
+
+    /// <summary>The vertical angle the view is drawn with: the game's field of view under the player's lens.</summary>
+    public float ViewFieldOfView => MathF.Min(_fieldOfView * _fieldOfViewScale, MaxViewFieldOfView);
 
     public float NearClipPlane
     {
@@ -108,7 +129,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     /// <summary>The ray from the near plane through a viewport point (0..1 on both axes).</summary>
     public Ray ViewportPointToRay(Vector3 viewportPoint)
     {
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect,
             (2f * viewportPoint.Y - 1f) * tanHalf,
@@ -130,7 +151,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         var depth = MathF.Abs(local.Z) < 1e-6f ? (local.Z < 0f ? -1e-6f : 1e-6f) : local.Z;
         return new Vector3(
             0.5f + 0.5f * local.X / (depth * tanHalf * Aspect),
@@ -147,7 +168,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     /// <summary>The point at a viewport position (x, y in 0..1) and at the depth z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewportPoint)
     {
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect * viewportPoint.Z,
             (2f * viewportPoint.Y - 1f) * tanHalf * viewportPoint.Z,
