@@ -32,7 +32,7 @@ public sealed class OptionsPageBuilder
     public OptionsPage Build(SceneObject settingsPanel, GameOptions options, ControlBindingStore? bindings)
     {
         SceneObject pageObject = UiFactory.Stretch(PageName, settingsPanel.Transform);
-        UiFactory.AddImage(pageObject, null, new Color(0.05f, 0.05f, 0.07f, 0.97f));
+        UiFactory.AddImage(pageObject, null, new Color(0.05f, 0.05f, 0.07f, 1f));
         OptionsPage page = pageObject.AddComponent<OptionsPage>();
         Transform p = pageObject.Transform;
         UiFactory.Label("Title", p, Centre, new Vector2(0f, 460f), new Vector2(800f, 90f), "OPTIONS", 64f);
@@ -63,6 +63,8 @@ public sealed class OptionsPageBuilder
             }
             if (row == 0)
                 Note(page.tabs[(int)tab].Transform, "These options belong to the desktop window.");
+            else if (tab == OptionPage.Sound)
+                Note(page.tabs[(int)tab].Transform, "The settings' sound and music switches still silence their part.", FirstRowY - row * RowHeight - 10f);
         }
 
         if (bindings is not null)
@@ -103,7 +105,7 @@ public sealed class OptionsPageBuilder
             int column = index / KeyRowsPerColumn;
             int row = index % KeyRowsPerColumn;
             float x = column == 0 ? -460f : 460f;
-            float y = FirstRowY + 20f - row * KeyRowHeight;
+            float y = FirstRowY - 20f - row * KeyRowHeight;
             SceneObject rowObject = UiFactory.Rect(binding.Control, tab, Centre, new Vector2(x, y), new Vector2(900f, KeyRowHeight - 6f));
             UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
             Transform r = rowObject.Transform;
@@ -118,14 +120,23 @@ public sealed class OptionsPageBuilder
             index++;
         }
 
-        UiFactory.Label("PadHeading", tab, Centre, new Vector2(780f, FirstRowY + 80f), new Vector2(240f, 40f), "GAMEPAD", 26f).Color = Muted;
-        TextButton("Reset", tab, new Vector2(460f, FirstRowY + 20f - 8 * KeyRowHeight - 90f), new Vector2(420f, 72f), "RESET TO DEFAULTS", 32f, HudColors.Off)
+        foreach (float x in new[] { -460f, 460f })
+        {
+            Heading(tab, x + 70f, "KEY OR MOUSE");
+            Heading(tab, x + 320f, "GAMEPAD");
+        }
+        TextButton("Reset", tab, new Vector2(460f, FirstRowY - 20f - 7.5f * KeyRowHeight), new Vector2(420f, 72f), "RESET TO DEFAULTS", 32f, HudColors.Off)
             .Button.OnClick.AddListener(page.ResetBindings);
     }
 
-    private static void Note(Transform tab, string text)
+    private static void Note(Transform tab, string text, float y = 100f)
     {
-        UiFactory.Label("Note", tab, Centre, new Vector2(0f, 100f), new Vector2(1400f, 60f), text, 36f).Color = Muted;
+        UiFactory.Label("Note", tab, Centre, new Vector2(0f, y), new Vector2(1400f, 60f), text, 32f).Color = Muted;
+    }
+
+    private static void Heading(Transform tab, float x, string text)
+    {
+        UiFactory.Label("Heading", tab, Centre, new Vector2(x, FirstRowY + 30f), new Vector2(240f, 40f), text, 24f).Color = Muted;
     }
 
     /// <summary>A flat button with a caption on its face.</summary>
