@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Threshold.Content;
-using Threshold.Game;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Autoplay;
@@ -18,24 +17,24 @@ public sealed class BotRun
 
     public RunReport Execute()
     {
-        var services = _options.Services ?? new EngineServices();
+        EngineServices services = _options.Services ?? new EngineServices();
         var host = new HeadlessHost(_options.Seed, _options.FrameTime, services);
         Engine engine = host.Engine;
         engine.RethrowExceptions = false;
         GameContent.Install(engine);
         host.Load("Boot");
-        int frames = (int)MathF.Ceiling(_options.Seconds / _options.FrameTime);
+        long frames = (long)Math.Ceiling(_options.Seconds / (double)_options.FrameTime);
         return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
-    public static RunReport Play(Engine engine, int frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
     {
         var observer = new GameObserver(engine);
-        var stats = new FrameStatistics(frames + 16);
+        var stats = new FrameStatistics();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
-        for (int i = 0; i < frames; i++)
+        for (long i = 0; i < frames; i++)
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;

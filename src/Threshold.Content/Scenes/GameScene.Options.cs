@@ -8,8 +8,8 @@ public sealed partial class GameScene
 {
     partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud)
     {
-        Engine engine = Engine.RequireCurrent();
-        GameOptions options = GameOptions.Of(engine);
+        var engine = Engine.RequireCurrent();
+        var options = GameOptions.Of(engine);
         new OptionsPageBuilder(_assets).Build(hud.SettingsPanel, options, engine.Services.Get<ControlBindingStore>());
 
         OptionsApplier applier = managers.AddComponent<OptionsApplier>();

@@ -12,11 +12,11 @@ public static class ControlBindings
     /// </summary>
     public static IReadOnlyList<ControlBinding> Default { get; } =
     [
-        new(BindingIds.MoveForward, "Move forward", Key.W) { PressesControl = false, PadText = "left stick" },
-        new(BindingIds.MoveBack, "Move back", Key.S) { PressesControl = false, PadText = "left stick" },
-        new(BindingIds.MoveLeft, "Move left", Key.A) { PressesControl = false, PadText = "left stick" },
-        new(BindingIds.MoveRight, "Move right", Key.D) { PressesControl = false, PadText = "left stick" },
-        new(BindingIds.Run, "Run", Key.Shift) { PressesControl = false, PadText = "stick to its edge" },
+        new(BindingIds.MoveForward, "Move forward", Key.W) { PressesControl = false, PadText = "Left stick" },
+        new(BindingIds.MoveBack, "Move back", Key.S) { PressesControl = false, PadText = "Left stick" },
+        new(BindingIds.MoveLeft, "Move left", Key.A) { PressesControl = false, PadText = "Left stick" },
+        new(BindingIds.MoveRight, "Move right", Key.D) { PressesControl = false, PadText = "Left stick" },
+        new(BindingIds.Run, "Run", Key.Shift) { PressesControl = false, PadText = "Left stick forward" },
         new("Fire", "Fire", Mouse: MouseButton.Left, Pad: GamepadButton.RightShoulder, PadAxis: GamepadAxis.RightTrigger),
         new("Jump", "Jump", Key.Space, Pad: GamepadButton.South),
         new("Dash", "Dash", Key.E, Pad: GamepadButton.East),

@@ -1,9 +1,10 @@
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
+using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
 using Threshold.Game.Options;
-using Threshold.Desktop.Startup;
 using Threshold.Platform.Core;
+using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Hosting;
@@ -55,9 +56,14 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
+
+        // The bindings are the player's, and the hints and the help name what they put on each control.
+        var bindings = new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved);
+        services.Set(bindings);
+        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
-        var frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
+        FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
         var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
@@ -65,13 +71,11 @@ public sealed class GameSession : IDisposable
             RethrowExceptions = false,
         };
 
-        // The bindings and the window's options are the desktop's; the options page reads both, so they are in
-        // place before the first scene is built.
-        services.Set(new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved));
+        // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
 
         var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
-        var roomCount = ContentBridge.Install(engine, options);
+        int roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
@@ -84,7 +88,7 @@ public sealed class GameSession : IDisposable
             preferences.SetInt(ContentBridge.RoomKey, room);
         }
 
-        var first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
+        string? first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
         if (first is not null)
         {
             engine.Scenes.LoadNow(first);

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Startup;
@@ -22,6 +24,7 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> FpsOption = new("--fps")
     {
+        CustomParser = result => Whole(result, "--fps"),
         Description = "Frame-rate cap (default 60; 0 removes the cap).",
         HelpName = "N",
     };
@@ -50,12 +53,14 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> RoomOption = new("--room")
     {
+        CustomParser = result => Whole(result, "--room"),
         Description = "Start in room N (stored as the saved room, as the tester panel does).",
         HelpName = "N",
     };
 
     private static readonly Option<int> SeedOption = new("--seed")
     {
+        CustomParser = result => Whole(result, "--seed"),
         Description = "Seed of the game's random generator.",
         HelpName = "N",
     };
@@ -67,6 +72,7 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> FramesOption = new("--frames")
     {
+        CustomParser = result => Whole(result, "--frames"),
         Description = "Run N frames, then exit.",
         HelpName = "N",
     };
@@ -84,7 +90,8 @@ public static class DesktopCommandLine
 
     private static readonly Option<float> SecondsOption = new("--seconds")
     {
-        Description = "Length of a headless run in game seconds.",
+        CustomParser = result => Decimal(result, "--seconds"),
+        Description = "Length of a headless run: the game clock plays S seconds (a dot before decimals).",
         HelpName = "S",
     };
 
@@ -108,17 +115,62 @@ public static class DesktopCommandLine
 
     private static readonly RootCommand Root = BuildRoot();
 
+    private static int Whole(ArgumentResult result, string option)
+    {
+        string? text = SingleToken(result, option);
+        if (text is null)
+        {
+            return 0;
+        }
+
+        if (NumberText.ReadWhole(text, out string? error) is { } value)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} {error}");
+        return 0;
+    }
+
+    private static float Decimal(ArgumentResult result, string option)
+    {
+        string? text = SingleToken(result, option);
+        if (text is null)
+        {
+            return 0;
+        }
+
+        if (NumberText.ReadDecimal(text, out string? error) is { } value)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} {error}");
+        return 0;
+    }
+
+    private static string? SingleToken(ArgumentResult result, string option)
+    {
+        if (result.Tokens.Count == 1)
+        {
+            return result.Tokens[0].Value;
+        }
+
+        result.AddError($"{option} needs one value");
+        return null;
+    }
+
     /// <summary>Parses <paramref name="args"/>; help and version requests are answered on <paramref name="output"/>.</summary>
     public static CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
 
-        var result = Root.Parse(args);
+        ParseResult result = Root.Parse(args);
         if (result.Errors.Count > 0)
         {
             var messages = new List<string>(result.Errors.Count);
-            foreach (var error in result.Errors)
+            foreach (ParseError error in result.Errors)
             {
                 messages.Add(error.Message);
             }
@@ -154,7 +206,7 @@ public static class DesktopCommandLine
 
         if (Given(FpsOption))
         {
-            var fps = result.GetValue(FpsOption);
+            int fps = result.GetValue(FpsOption);
             if (fps is < 0 or > 1000)
             {
                 errors.Add($"--fps {fps} is out of range; use 1 to 1000, or 0 for no cap");
@@ -170,7 +222,7 @@ public static class DesktopCommandLine
 
         if (Given(WindowedOption))
         {
-            var size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out var sizeError);
+            WindowSize? size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out string? sizeError);
             if (size is { } windowSize)
             {
                 options = options with { WindowSize = windowSize };
@@ -183,7 +235,7 @@ public static class DesktopCommandLine
 
         if (Given(DataDirOption))
         {
-            var directory = result.GetValue(DataDirOption);
+            string? directory = result.GetValue(DataDirOption);
             if (string.IsNullOrWhiteSpace(directory))
             {
                 errors.Add("--data-dir needs a folder name");
@@ -194,7 +246,7 @@ public static class DesktopCommandLine
 
         if (Given(RoomOption))
         {
-            var room = result.GetValue(RoomOption);
+            int room = result.GetValue(RoomOption);
             if (room < 0)
             {
                 errors.Add($"--room {room} is out of range; rooms are numbered from 0");
@@ -210,7 +262,7 @@ public static class DesktopCommandLine
 
         if (Given(FramesOption))
         {
-            var frames = result.GetValue(FramesOption);
+            int frames = result.GetValue(FramesOption);
             if (frames < 1)
             {
                 errors.Add($"--frames {frames} is out of range; run at least 1 frame");
@@ -221,7 +273,7 @@ public static class DesktopCommandLine
 
         if (Given(ScreenshotOption))
         {
-            var file = result.GetValue(ScreenshotOption) ?? string.Empty;
+            string file = result.GetValue(ScreenshotOption) ?? string.Empty;
             if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(file).Length <= 4)
             {
                 errors.Add($"--screenshot '{file}': the picture is saved as PNG; name a .png file");
@@ -232,10 +284,15 @@ public static class DesktopCommandLine
 
         if (Given(SecondsOption))
         {
-            var seconds = result.GetValue(SecondsOption);
+            float seconds = result.GetValue(SecondsOption);
             if (!float.IsFinite(seconds) || seconds <= 0)
             {
                 errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is out of range; give a positive number of seconds");
+            }
+            else if (options.Fps >= 0 && HeadlessPace.Frames(seconds, options.Fps) > HeadlessPace.MaximumFrames)
+            {
+                string longest = HeadlessPace.MaximumSeconds(options.Fps).ToString("F0", CultureInfo.InvariantCulture);
+                errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is longer than a run can count at this frame rate; give at most {longest}");
             }
 
             options = options with { Seconds = seconds };
@@ -243,7 +300,7 @@ public static class DesktopCommandLine
 
         if (Given(AdsFailOption))
         {
-            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out var failuresError);
+            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out string? failuresError);
             if (failures is null)
             {
                 errors.Add($"--ads-fail: {failuresError}");
@@ -277,7 +334,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (var windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
             {
                 if (Given(windowOnly))
                 {

@@ -24,7 +24,7 @@ public sealed class HelpOverlay
     /// <summary>Call after the devices were read.</summary>
     public void Update(InputState input)
     {
-        var key = _bindings.Find(BindingIds.Help);
+        ControlBinding? key = _bindings.Find(BindingIds.Help);
         if (key is not null && Pressed(key, input))
         {
             Visible = !Visible;
@@ -44,15 +44,15 @@ public sealed class HelpOverlay
             _version = _bindings.Version;
         }
 
-        var scale = height / 1080f;
-        var size = 30f * scale;
-        var rowHeight = size * 1.3f;
+        float scale = height / 1080f;
+        float size = 30f * scale;
+        float rowHeight = size * 1.3f;
         var panel = new Rectangle(width * 0.5f - 640 * scale, height * 0.5f - (_lines.Length * rowHeight + 140 * scale) * 0.5f,
             1280 * scale, _lines.Length * rowHeight + 140 * scale);
         Raylib.DrawRectangleRounded(panel, 0.04f, 8, new Color(12, 14, 24, 225));
         Raylib.DrawTextEx(_font, "Controls", new Vector2(panel.X + 40 * scale, panel.Y + 30 * scale), 48 * scale, 0f, Color.White);
-        var y = panel.Y + 100 * scale;
-        foreach (var (action, inputs) in _lines)
+        float y = panel.Y + 100 * scale;
+        foreach ((string? action, string? inputs) in _lines)
         {
             Raylib.DrawTextEx(_font, action, new Vector2(panel.X + 40 * scale, y), size, 0f, new Color(250, 210, 90, 255));
             Raylib.DrawTextEx(_font, inputs, new Vector2(panel.X + 420 * scale, y), size, 0f, Color.White);
@@ -64,7 +64,7 @@ public sealed class HelpOverlay
     internal static (string Action, string Inputs)[] Lines(ControlBindingStore bindings)
     {
         var lines = new List<(string, string)>();
-        foreach (var binding in bindings.Rebindable)
+        foreach (ControlBinding binding in bindings.Rebindable)
         {
             lines.Add((binding.Action, Describe(binding)));
             if (binding.Control == BindingIds.Run)
@@ -78,8 +78,8 @@ public sealed class HelpOverlay
 
     internal static string Describe(ControlBinding binding)
     {
-        var keyboard = BindingNames.KeyboardOf(binding);
-        var extra = binding.Control switch
+        string keyboard = BindingNames.KeyboardOf(binding);
+        string extra = binding.Control switch
         {
             BindingIds.MoveForward => " or Up",
             BindingIds.MoveBack => " or Down",
@@ -87,7 +87,7 @@ public sealed class HelpOverlay
             BindingIds.MoveRight => " or Right",
             _ => "",
         };
-        var pad = BindingNames.PadOf(binding);
+        string pad = BindingNames.PadOf(binding);
         return pad == BindingNames.Unbound ? keyboard + extra : $"{keyboard}{extra} · pad {pad}";
     }
 

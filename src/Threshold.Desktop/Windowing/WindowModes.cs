@@ -12,7 +12,6 @@ public sealed class WindowModes
     private readonly WindowOptions _options;
     private bool _fullscreen;
     private bool _exclusive;
-    private int _frameCap;
     private bool _vsync;
 
     public WindowModes(WindowOptions options, DesktopOptions command)
@@ -22,12 +21,12 @@ public sealed class WindowModes
         _options = options;
         _fullscreen = options.StartFullscreen(command);
         _exclusive = command.Fullscreen;
-        _frameCap = options.StartFrameCap(command);
+        FrameCap = options.StartFrameCap(command);
         _vsync = options.VSync.IsOn;
     }
 
     /// <summary>The frame cap in force; 0 means none.</summary>
-    public int FrameCap => _frameCap;
+    public int FrameCap { get; private set; }
 
     /// <summary>The flags the window opens with.</summary>
     public ConfigFlags LaunchFlags(ConfigFlags flags)
@@ -54,7 +53,7 @@ public sealed class WindowModes
             Raylib.ToggleBorderlessWindowed();
         }
 
-        Raylib.SetTargetFPS(_frameCap);
+        Raylib.SetTargetFPS(FrameCap);
     }
 
     /// <summary>Call once a frame: applies what the player changed on the options page.</summary>
@@ -74,10 +73,10 @@ public sealed class WindowModes
             }
         }
 
-        if (_options.FrameCap.Value != _frameCap)
+        if (_options.FrameCap.Value != FrameCap)
         {
-            _frameCap = _options.FrameCap.Value;
-            Raylib.SetTargetFPS(_frameCap);
+            FrameCap = _options.FrameCap.Value;
+            Raylib.SetTargetFPS(FrameCap);
         }
 
         if (_options.VSync.IsOn != _vsync)

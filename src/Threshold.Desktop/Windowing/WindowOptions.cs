@@ -35,7 +35,7 @@ public sealed class WindowOptions
     public static WindowOptions Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var known = engine.Services.Get<WindowOptions>();
+        WindowOptions? known = engine.Services.Get<WindowOptions>();
         if (known is null)
         {
             known = new WindowOptions(GameOptions.Of(engine));

@@ -1,6 +1,6 @@
-using Threshold.Autoplay;
 using System.Diagnostics;
 using Raylib_cs;
+using Threshold.Autoplay;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
@@ -8,6 +8,7 @@ using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
+using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
@@ -21,7 +22,7 @@ public static class WindowRun
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // The game is made before the window, so that the window opens the way the player left it.
-        var session = GameSession.Create(options, dataDirectory, out var sessionError);
+        var session = GameSession.Create(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
             Console.Error.WriteLine($"threshold: {sessionError}");
@@ -40,8 +41,8 @@ public static class WindowRun
 
         Raylib.SetExitKey(KeyboardKey.Null);
         modes.Opened();
-        var engine = session.Engine;
-        var audio = OpenAudio(engine.Services.Log);
+        Engine engine = session.Engine;
+        RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
@@ -55,28 +56,30 @@ public static class WindowRun
 
         var renderer = new SceneRenderer { Canvases = canvases };
         var adView = new AdOverlayPainter(session.Overlay);
-        var bindings = ControlBindings.Of(engine);
+        ControlBindingStore bindings = ControlBindings.Of(engine);
         var gameOptions = GameOptions.Of(engine);
         var fingers = new BindingFingers(bindings);
         var help = new HelpOverlay(canvases.Font, bindings);
-        var overlayWasOpen = false;
+        bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
-        var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+        var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
+        engine.Input.Scheme = scheme.Scheme;
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
         // figures do not depend on the speed of the machine.
-        var fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
-        var exitCode = 0;
-        var frame = 0;
+        float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        int exitCode = 0;
+        int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            float frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
             session.FrameAnswers?.Advance(frameTime);
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
-            var overlayOpen = adView.HandleInput(frameTime, width, height);
+            bool overlayOpen = adView.HandleInput(frameTime, width, height);
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -97,6 +100,7 @@ public static class WindowRun
 
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                scheme.Update(engine.Input);
                 help.Update(engine.Input);
                 fingers.Apply(engine);
                 bot?.BeforeFrame(frameTime);
@@ -128,11 +132,11 @@ public static class WindowRun
                 engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
             }
 
-            var last = options.Frames is { } frames && frame >= frames;
+            bool last = options.Frames is { } frames && frame >= frames;
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
-                if (!ScreenCapture.Save(file, out var error))
+                if (!ScreenCapture.Save(file, out string? error))
                 {
                     Console.Error.WriteLine($"threshold: {error}");
                     exitCode = 1;

@@ -8,17 +8,22 @@ public static class BindingNames
     public static string Of(Key key) => key switch
     {
         Key.None => Unbound,
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        Key.Escape => "Esc",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
+        Key.Up => "↑",
+        Key.Down => "↓",
+        Key.Left => "←",
+        Key.Right => "→",
         Key.LeftShift => "Left Shift",
         Key.RightShift => "Right Shift",
+        Key.Shift => "Shift",
         Key.LeftControl => "Left Ctrl",
         Key.RightControl => "Right Ctrl",
+        Key.Control => "Ctrl",
         Key.LeftAlt => "Left Alt",
         Key.RightAlt => "Right Alt",
-        Key.Control => "Ctrl",
-        Key.Escape => "Esc",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
         Key.Minus => "-",
         Key.Equals => "=",
         Key.Comma => ",",
@@ -32,9 +37,11 @@ public static class BindingNames
     {
         MouseButton.Left => "LMB",
         MouseButton.Right => "RMB",
-        _ => "MMB",
+        MouseButton.Middle => "MMB",
+        _ => button.ToString(),
     };
 
+    // The glyphs of the common pad layout: South is A, East B, West X, North Y.
     public static string Of(GamepadButton button) => button switch
     {
         GamepadButton.South => "A",
@@ -47,18 +54,20 @@ public static class BindingNames
         GamepadButton.RightStick => "R3",
         GamepadButton.Start => "Start",
         GamepadButton.Select => "Back",
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        _ => "D-pad right",
+        GamepadButton.DPadUp => "D-pad ↑",
+        GamepadButton.DPadDown => "D-pad ↓",
+        GamepadButton.DPadLeft => "D-pad ←",
+        GamepadButton.DPadRight => "D-pad →",
+        _ => button.ToString(),
     };
 
     public static string Of(GamepadAxis axis) => axis switch
     {
         GamepadAxis.LeftTrigger => "LT",
         GamepadAxis.RightTrigger => "RT",
-        GamepadAxis.LeftX or GamepadAxis.LeftY => "left stick",
-        _ => "right stick",
+        GamepadAxis.LeftX or GamepadAxis.LeftY => "Left stick",
+        GamepadAxis.RightX or GamepadAxis.RightY => "Right stick",
+        _ => axis.ToString(),
     };
 
     /// <summary>The key or mouse button of a binding.</summary>

@@ -115,7 +115,7 @@ public sealed class ControlBindingStore
 
     private void Load(ILogSink log)
     {
-        var fromStore = new bool[_current.Length];
+        bool[] fromStore = new bool[_current.Length];
         for (int i = 0; i < _current.Length; i++)
         {
             ControlBinding binding = _current[i];

@@ -58,30 +58,50 @@ public sealed class OptionsApplier : Component
     {
         GameOptions o = Options;
         if (setting == o.FieldOfView)
+        {
             player.camera.FieldOfViewScale = LensScale(setting.Value);
+        }
         else if (setting == o.HeadBobStrength)
         {
             player.curvePos = Scaled(_bobHeight!, setting.Fraction);
             player.curveRot = Scaled(_bobRoll!, setting.Fraction);
         }
         else if (setting == o.ShakeStrength)
+        {
             blood._shakeCurve = Scaled(_shake!, setting.Fraction);
+        }
         else if (setting == o.CrosshairColor)
+        {
             PaintCrosshair(CrosshairColors.ColorOf(setting.Value));
+        }
         else if (setting == o.MouseSensitivity)
+        {
             lookPad.MouseScale = setting.Fraction;
+        }
         else if (setting == o.InvertMouseY)
+        {
             lookPad.InvertMouseY = setting.IsOn;
+        }
         else if (setting == o.GamepadSensitivity)
+        {
             lookPad.GamepadScale = setting.Fraction;
+        }
         else if (setting == o.InvertGamepadY)
+        {
             lookPad.InvertGamepadY = setting.IsOn;
+        }
         else if (setting == o.MasterVolume)
+        {
             Engine.Audio.MasterVolume = setting.Fraction;
+        }
         else if (setting == o.MusicVolume)
+        {
             Engine.Audio.MusicVolume = setting.Fraction;
+        }
         else if (setting == o.EffectsVolume)
+        {
             Engine.Audio.EffectsVolume = setting.Fraction;
+        }
     }
 
     private void ApplyBindings()

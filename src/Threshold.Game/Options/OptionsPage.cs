@@ -21,14 +21,14 @@ public sealed class OptionsPage : Component
     [DoNotClone] private readonly List<(OptionSetting Setting, Text Value)> _settingRows = new();
     [DoNotClone] private readonly List<(string Control, Text Key, Text Pad)> _bindingRows = new();
     [DoNotClone] private ControlBindingStore? _bindings;
-    [DoNotClone] private string? _listeningFor;
     [DoNotClone] private int _listenFrom;
-    [DoNotClone] private OptionPage _tab;
 
     /// <summary>The binding that waits for a key, if any.</summary>
-    public string? ListeningFor => _listeningFor;
+    [field: DoNotClone]
+    public string? ListeningFor { get; private set; }
 
-    public OptionPage CurrentTab => _tab;
+    [field: DoNotClone]
+    public OptionPage CurrentTab { get; private set; }
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -45,7 +45,7 @@ public sealed class OptionsPage : Component
     public void Open()
     {
         SceneObject.SetActive(true);
-        ShowTab(_tab);
+        ShowTab(CurrentTab);
         message.Value = "";
     }
 
@@ -58,7 +58,7 @@ public sealed class OptionsPage : Component
     public void ShowTab(OptionPage tab)
     {
         StopListening();
-        _tab = tab;
+        CurrentTab = tab;
         for (int i = 0; i < tabs.Length; i++)
         {
             tabs[i].SetActive(i == (int)tab);
@@ -74,7 +74,7 @@ public sealed class OptionsPage : Component
         if (_bindings is null)
             return;
         StopListening();
-        _listeningFor = control;
+        ListeningFor = control;
         // The click that asked for the wait must not be taken as the answer.
         _listenFrom = Engine.Clock.FrameCount + 1;
         message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc cancels).";
@@ -112,7 +112,7 @@ public sealed class OptionsPage : Component
     protected override void Update()
     {
         InputState input = Engine.Input;
-        if (_listeningFor is not null)
+        if (ListeningFor is not null)
         {
             if (Engine.Clock.FrameCount >= _listenFrom)
                 TakeAnswer(input);
@@ -130,7 +130,7 @@ public sealed class OptionsPage : Component
             message.Value = "Nothing changed.";
             return;
         }
-        string control = _listeningFor!;
+        string control = ListeningFor!;
         foreach (Key key in Keys)
         {
             if (key is Key.None or Key.Shift or Key.Control or Key.Alt || !input.IsKeyPressed(key))
@@ -162,9 +162,9 @@ public sealed class OptionsPage : Component
 
     private void StopListening()
     {
-        if (_listeningFor is null)
+        if (ListeningFor is null)
             return;
-        _listeningFor = null;
+        ListeningFor = null;
         RefreshBindings();
     }
 
@@ -184,7 +184,7 @@ public sealed class OptionsPage : Component
         foreach ((string control, Text key, Text pad) in _bindingRows)
         {
             ControlBinding binding = _bindings.Get(control);
-            key.Value = control == _listeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
+            key.Value = control == ListeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
             pad.Value = BindingNames.PadOf(binding);
         }
     }

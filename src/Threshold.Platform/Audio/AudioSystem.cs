@@ -7,9 +7,6 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     private IAudioBackend _backend;
-    private float _master = 1f;
-    private float _music = 1f;
-    private float _effects = 1f;
 
     internal AudioSystem(Engine engine)
     {
@@ -35,24 +32,24 @@ public sealed class AudioSystem
     /// <summary>The volume of everything, 0..1; a source sounds at its own volume times this and its channel's.</summary>
     public float MasterVolume
     {
-        get => _master;
-        set => SetGain(ref _master, value);
-    }
+        get;
+        set => SetGain(ref field, value);
+    } = 1f;
 
     public float MusicVolume
     {
-        get => _music;
-        set => SetGain(ref _music, value);
-    }
+        get;
+        set => SetGain(ref field, value);
+    } = 1f;
 
     public float EffectsVolume
     {
-        get => _effects;
-        set => SetGain(ref _effects, value);
-    }
+        get;
+        set => SetGain(ref field, value);
+    } = 1f;
 
     /// <summary>The mixer's factor for a channel: the master volume times the channel's.</summary>
-    public float GainOf(AudioChannel channel) => _master * (channel == AudioChannel.Music ? _music : _effects);
+    public float GainOf(AudioChannel channel) => MasterVolume * (channel == AudioChannel.Music ? MusicVolume : EffectsVolume);
 
     internal void Register(AudioListener listener) => Listener = listener;
 

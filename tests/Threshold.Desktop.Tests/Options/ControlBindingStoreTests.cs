@@ -15,12 +15,12 @@ public sealed class ControlBindingStoreTests
     [Fact]
     public void ARebindingIsSavedAndComesBackAtTheNextLaunch()
     {
-        var store = Launch();
+        ControlBindingStore store = Launch();
         Assert.True(store.Rebind("Jump", Key.G).Changed);
         Assert.True(store.Rebind("Fire", MouseButton.Right).Changed);
         Assert.True(store.Rebind(BindingIds.MoveForward, Key.I).Changed);
 
-        var next = Launch();
+        ControlBindingStore next = Launch();
         Assert.Equal(Key.G, next.KeyOf("Jump"));
         Assert.Equal(MouseButton.Right, next.Get("Fire").Mouse);
         Assert.Equal(Key.None, next.Get("Fire").Key);
@@ -36,11 +36,11 @@ public sealed class ControlBindingStoreTests
     [InlineData("Rifle", Key.Up, "moves forward")]
     public void AKeyThatIsTakenIsRefusedWithItsOwnerNamedAndNothingChanges(string control, Key key, string owner)
     {
-        var store = Launch();
-        var before = store.Bindings.ToArray();
-        var version = store.Version;
+        ControlBindingStore store = Launch();
+        ControlBinding[] before = store.Bindings.ToArray();
+        int version = store.Version;
 
-        var outcome = store.Rebind(control, key);
+        RebindOutcome outcome = store.Rebind(control, key);
 
         Assert.False(outcome.Changed);
         Assert.Contains(owner, outcome.Message, StringComparison.Ordinal);
@@ -52,12 +52,12 @@ public sealed class ControlBindingStoreTests
     [Fact]
     public void TwoActionsCanSwapKeysOneAfterTheOther()
     {
-        var store = Launch();
+        ControlBindingStore store = Launch();
         store.Rebind("Jump", Key.G);
         store.Rebind("Dash", Key.Space);
         store.Rebind("Jump", Key.E);
 
-        var next = Launch();
+        ControlBindingStore next = Launch();
         Assert.Equal(Key.E, next.KeyOf("Jump"));
         Assert.Equal(Key.Space, next.KeyOf("Dash"));
     }
@@ -65,7 +65,7 @@ public sealed class ControlBindingStoreTests
     [Fact]
     public void TheSettingsKeyAlsoClosesThePanelWhereverItGoes()
     {
-        var store = Launch();
+        ControlBindingStore store = Launch();
         store.Rebind("Settings", Key.P);
 
         Assert.Equal(Key.P, store.KeyOf("Close"));
@@ -76,7 +76,7 @@ public sealed class ControlBindingStoreTests
     [Fact]
     public void ResetPutsEveryKeyBackAndSavesThat()
     {
-        var store = Launch();
+        ControlBindingStore store = Launch();
         store.Rebind("Jump", Key.G);
         store.Rebind("Fire", Key.K);
 
@@ -95,7 +95,7 @@ public sealed class ControlBindingStoreTests
     {
         _preferences.SetInt(ControlBindingStore.KeyPrefix + "Jump", code);
 
-        var store = Launch();
+        ControlBindingStore store = Launch();
 
         Assert.Equal(Key.Space, store.KeyOf("Jump"));
         Assert.Single(_log.MessagesAt(LogLevel.Warning), line => line.Contains("opt.bind.Jump", StringComparison.Ordinal));
@@ -107,7 +107,7 @@ public sealed class ControlBindingStoreTests
         // A key chosen for Dash that the table now gives to Jump: Dash keeps the player's choice.
         _preferences.SetInt(ControlBindingStore.KeyPrefix + "Dash", (int)Key.Space);
 
-        var store = Launch();
+        ControlBindingStore store = Launch();
 
         Assert.Equal(Key.Space, store.KeyOf("Dash"));
         Assert.True(store.Get("Jump").IsUnbound);

@@ -2,7 +2,6 @@ using Threshold.Content;
 using Threshold.Desktop.Devices;
 using Threshold.Game;
 using Threshold.Game.Options;
-using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
@@ -33,7 +32,7 @@ public sealed class OptionsPageTests
 
     private static HeadlessHost OpenKeys()
     {
-        var host = Launch();
+        HeadlessHost host = Launch();
         SettingManager.Instance!.Active();
         host.Step();
         host.Input.Tap("Canvas/SettingsPanel/" + OptionsPageBuilder.OpenButtonName);
@@ -49,7 +48,7 @@ public sealed class OptionsPageTests
     [Fact]
     public void PressAKeyRebindsTheActionAndTheNextLaunchKeepsIt()
     {
-        var host = OpenKeys();
+        HeadlessHost host = OpenKeys();
         Assert.Equal("Space", KeyText(host, "Jump"));
 
         host.Input.Tap(Keys + "/Jump/Key");
@@ -59,14 +58,14 @@ public sealed class OptionsPageTests
         Assert.Equal("G", KeyText(host, "Jump"));
         Assert.Equal(Key.G, ControlBindings.Of(host.Engine).KeyOf("Jump"));
 
-        var next = Launch(host.Preferences);
+        HeadlessHost next = Launch(host.Preferences);
         Assert.Equal(Key.G, ControlBindings.Of(next.Engine).KeyOf("Jump"));
     }
 
     [Fact]
     public void AKeyInUseIsRefusedOnThePageWithAMessage()
     {
-        var host = OpenKeys();
+        HeadlessHost host = OpenKeys();
 
         host.Input.Tap(Keys + "/Dash/Key");
         host.Input.TapKey(Key.Space);
@@ -79,8 +78,8 @@ public sealed class OptionsPageTests
     [Fact]
     public void EscapeLeavesTheWaitAndThenThePage()
     {
-        var host = OpenKeys();
-        var page = host.Require(Page).GetComponent<OptionsPage>()!;
+        HeadlessHost host = OpenKeys();
+        OptionsPage page = host.Require(Page).GetComponent<OptionsPage>()!;
 
         host.Input.Tap(Keys + "/Jump/Key");
         host.Input.TapKey(Key.Escape);
@@ -96,9 +95,9 @@ public sealed class OptionsPageTests
     [Fact]
     public void WalkingKeysReachTheStick()
     {
-        var host = Launch();
+        HeadlessHost host = Launch();
         ControlBindings.Of(host.Engine).Rebind(BindingIds.MoveForward, Key.I);
-        var stick = host.Require("Canvas/HUD/Stick").GetComponent<MovementStick>()!;
+        MovementStick stick = host.Require("Canvas/HUD/Stick").GetComponent<MovementStick>()!;
 
         host.Input.Key(Key.I, true);
         host.Step();

@@ -1,3 +1,4 @@
+using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Startup;
 
 namespace Threshold.Desktop.Tests.Startup;
@@ -6,13 +7,13 @@ public sealed class DesktopCommandLineTests
 {
     private static CommandLineOutcome Parse(string line)
     {
-        var args = line.Length == 0 ? [] : line.Split(' ');
+        string[] args = line.Length == 0 ? [] : line.Split(' ');
         return DesktopCommandLine.Parse(args, TextWriter.Null);
     }
 
     private static DesktopOptions Accepted(string line)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
         Assert.True(outcome.IsValid, string.Join("; ", outcome.Errors));
         return outcome.Options!;
     }
@@ -20,7 +21,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void EmptyLinePlaysWithDefaults()
     {
-        var options = Accepted("");
+        DesktopOptions options = Accepted("");
 
         Assert.Equal(new DesktopOptions(), options);
         Assert.Equal(60, options.Fps);
@@ -33,7 +34,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void EveryWindowOptionIsRead()
     {
-        var options = Accepted(
+        DesktopOptions options = Accepted(
             "--touch --tester --fps 144 --windowed 1920x1080 --data-dir /tmp/t --reset-progress --room 3 --seed -7 --autoplay --frames 120 --screenshot out/shot.PNG");
 
         Assert.Equal(
@@ -59,7 +60,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void HeadlessRunIsRead()
     {
-        var options = Accepted("--headless --autoplay --seconds 2.5 --stats --fps 30 --seed 1");
+        DesktopOptions options = Accepted("--headless --autoplay --seconds 2.5 --stats --fps 30 --seed 1");
 
         Assert.True(options.Headless);
         Assert.True(options.Stats);
@@ -100,7 +101,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("1280x16385", "out of range")]
     public void WindowSizeRefusesMalformedOrOutOfRangeText(string text, string reason)
     {
-        var size = WindowSize.TryParse(text, out var error);
+        WindowSize? size = WindowSize.TryParse(text, out string? error);
 
         Assert.Null(size);
         Assert.Contains(reason, error);
@@ -126,9 +127,17 @@ public sealed class DesktopCommandLineTests
     [InlineData("--headless --seconds NaN", "--seconds NaN")]
     [InlineData("--headless --seconds ∞", "∞")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --seconds 1,5", "write decimals with a dot")]
+    [InlineData("--headless --seconds 1,000", "'1,000'")]
+    [InlineData("--fps 1,000", "without commas")]
+    [InlineData("--room 1,2", "--room '1,2'")]
+    [InlineData("--frames 1_000", "1_000")]
+    [InlineData("--headless --seconds 40000000", "at most 35791395")]
+    [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
+    [InlineData("--headless --seconds 1e30", "longer than a run can count")]
     public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
 
         Assert.False(outcome.IsValid);
         Assert.False(outcome.Answered);
@@ -148,7 +157,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
 
         Assert.False(outcome.IsValid);
         Assert.Contains(outcome.Errors, message => message.Contains(reason, StringComparison.Ordinal));
@@ -157,7 +166,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void SeveralFaultsAreAllReported()
     {
-        var outcome = Parse("--fps -5 --frames 0 --room -2");
+        CommandLineOutcome outcome = Parse("--fps -5 --frames 0 --room -2");
 
         Assert.Equal(3, outcome.Errors.Count);
     }
@@ -167,7 +176,7 @@ public sealed class DesktopCommandLineTests
     {
         var output = new StringWriter();
 
-        var outcome = DesktopCommandLine.Parse(["--help"], output);
+        CommandLineOutcome outcome = DesktopCommandLine.Parse(["--help"], output);
 
         Assert.True(outcome.Answered);
         Assert.False(outcome.IsValid);
@@ -185,5 +194,32 @@ public sealed class DesktopCommandLineTests
     public void ScreenshotCheckStandsAlone()
     {
         Assert.Equal("a.png", Accepted("--check-screenshot a.png").CheckScreenshot);
+    }
+
+    [Theory]
+    [InlineData("--headless --seconds 1.5", 1.5f)]
+    [InlineData("--headless --seconds 15", 15f)]
+    [InlineData("--headless --seconds 2e1", 20f)]
+    [InlineData("--headless --seconds 35791394", 35791394f)]
+    [InlineData("--headless --seconds 40000000 --fps 30", 40000000f)]
+    public void SecondsAreReadTheSameOnEveryMachineUpToTheLongestRun(string line, float expected)
+    {
+        Assert.Equal(expected, Accepted(line).Seconds);
+    }
+
+    [Theory]
+    [InlineData(60, 90f, 5400L)]
+    [InlineData(30, 2.5f, 75L)]
+    [InlineData(0, 1f, 60L)]
+    [InlineData(3, 600f, 1800L)]
+    [InlineData(1, 600f, 1800L)]
+    [InlineData(2, 600f, 1800L)]
+    [InlineData(60, 35791392f, 2147483408L)]
+    public void AHeadlessRunLastsUntilTheGameClockReachesItsLength(int fps, float seconds, long frames)
+    {
+        Assert.Equal(frames, HeadlessPace.Frames(seconds, fps));
+        double step = HeadlessPace.FrameTime(fps);
+        Assert.InRange(frames * step, seconds - (seconds * 1e-9) - (step * 1e-4), seconds + step);
+        Assert.True(step <= Threshold.Platform.Timing.Clock.DefaultMaximumDeltaTime);
     }
 }

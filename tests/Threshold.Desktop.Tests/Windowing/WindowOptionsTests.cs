@@ -16,7 +16,7 @@ public sealed class WindowOptionsTests
 
     private static DesktopOptions CommandLine(string line)
     {
-        var outcome = DesktopCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), TextWriter.Null);
+        CommandLineOutcome outcome = DesktopCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), TextWriter.Null);
         return outcome.Options!;
     }
 
@@ -26,8 +26,8 @@ public sealed class WindowOptionsTests
     [InlineData("--fullscreen", true, 60)]
     public void WithNothingRememberedTheCommandLineOrTheDefaultsHold(string line, bool fullscreen, int cap)
     {
-        var window = Remembered(_ => { });
-        var command = CommandLine(line);
+        WindowOptions window = Remembered(_ => { });
+        DesktopOptions command = CommandLine(line);
 
         Assert.Equal(fullscreen, window.StartFullscreen(command));
         Assert.Equal(cap, window.StartFrameCap(command));
@@ -40,12 +40,12 @@ public sealed class WindowOptionsTests
     [InlineData("--windowed 1920x1080 --fps 30", false, 30)]
     public void TheRememberedWindowHoldsUnlessTheCommandLineSaysOtherwise(string line, bool fullscreen, int cap)
     {
-        var window = Remembered(p =>
+        WindowOptions window = Remembered(p =>
         {
             p.SetInt("opt.window.fullscreen", 1);
             p.SetInt("opt.window.fpsCap", 144);
         });
-        var command = CommandLine(line);
+        DesktopOptions command = CommandLine(line);
 
         Assert.Equal(fullscreen, window.StartFullscreen(command));
         Assert.Equal(cap, window.StartFrameCap(command));

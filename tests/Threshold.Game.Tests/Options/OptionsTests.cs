@@ -1,10 +1,10 @@
 using System.Numerics;
 using Threshold.Game.Options;
-using Threshold.Platform.Core;
 using Threshold.Platform.Audio;
+using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Options;
 
 public class OptionsTests
 {
@@ -54,7 +54,7 @@ public class OptionsTests
             setting.Step(value > setting.Value ? 1 : -1);
         Assert.Equal(value, first.Preferences.GetInt(key));
 
-        var second = Relaunch(first);
+        GameHost second = Relaunch(first);
         second.Step();
 
         Assert.Equal(value, OptionsOf(second).Find(key)!.Value);
