@@ -77,8 +77,12 @@ public sealed partial class GameScene
 
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
+        AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
     }
+
+    /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
+    partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The options page and what applies the player's options to the scene.</summary>
     partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);

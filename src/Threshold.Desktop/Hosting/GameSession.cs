@@ -3,7 +3,7 @@ using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
 using Threshold.Game.Options;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 

@@ -1,6 +1,6 @@
 using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 
 namespace Threshold.Desktop.Windowing;
 

@@ -72,7 +72,9 @@ public static class BindingNames
 
     /// <summary>The key or mouse button of a binding.</summary>
     public static string KeyboardOf(ControlBinding binding) =>
-        binding.Mouse is { } mouse ? Of(mouse) : Of(binding.Key);
+        binding.Mouse is { } mouse
+            ? binding.Key == Key.None ? Of(mouse) : $"{Of(binding.Key)} / {Of(mouse)}"
+            : Of(binding.Key);
 
     /// <summary>Everything the gamepad offers for a binding, "RT / RB"; "—" when it has nothing.</summary>
     public static string PadOf(ControlBinding binding)

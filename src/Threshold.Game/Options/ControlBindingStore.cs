@@ -9,8 +9,10 @@ public sealed class ControlBindingStore
 {
     public const string KeyPrefix = GameOptions.KeyPrefix + "bind.";
 
-    // A key is saved as its number, a mouse button as this plus the button's number.
+    // A key is saved as its number, a mouse button as this plus the button's number, and the table's own choice
+    // (after a reset) as DefaultCode, so that a later table's default still applies.
     private const int MouseCodeBase = 1000;
+    private const int DefaultCode = -1;
 
     private readonly ControlBinding[] _defaults;
     private readonly ControlBinding[] _current;
@@ -79,7 +81,7 @@ public sealed class ControlBindingStore
         {
             _current[i] = _defaults[i];
             if (_defaults[i].SameAs is null)
-                _store.SetInt(KeyPrefix + _defaults[i].Control, CodeOf(_defaults[i]));
+                _store.SetInt(KeyPrefix + _defaults[i].Control, DefaultCode);
         }
         Announce();
     }
@@ -123,6 +125,11 @@ public sealed class ControlBindingStore
             if (binding.SameAs is not null || !_store.HasKey(key))
                 continue;
             int code = _store.GetInt(key);
+            if (code == DefaultCode)
+            {
+                continue;
+            }
+
             ControlBinding? stored = FromCode(binding, code);
             if (stored is null)
             {

@@ -17,12 +17,12 @@ public sealed class ControlBindingStoreTests
     {
         ControlBindingStore store = Launch();
         Assert.True(store.Rebind("Jump", Key.G).Changed);
-        Assert.True(store.Rebind("Fire", MouseButton.Right).Changed);
+        Assert.True(store.Rebind("Fire", MouseButton.Middle).Changed);
         Assert.True(store.Rebind(BindingIds.MoveForward, Key.I).Changed);
 
         ControlBindingStore next = Launch();
         Assert.Equal(Key.G, next.KeyOf("Jump"));
-        Assert.Equal(MouseButton.Right, next.Get("Fire").Mouse);
+        Assert.Equal(MouseButton.Middle, next.Get("Fire").Mouse);
         Assert.Equal(Key.None, next.Get("Fire").Key);
         Assert.Equal(Key.I, next.KeyOf(BindingIds.MoveForward));
         Assert.Empty(_log.MessagesAt(LogLevel.Warning));
@@ -34,6 +34,7 @@ public sealed class ControlBindingStoreTests
     [InlineData("Ball1", Key.Escape, "Settings")]
     [InlineData("Help", Key.LeftShift, "Run")]
     [InlineData("Rifle", Key.Up, "moves forward")]
+    [InlineData("Fire", Key.F, "Super hit")]
     public void AKeyThatIsTakenIsRefusedWithItsOwnerNamedAndNothingChanges(string control, Key key, string owner)
     {
         ControlBindingStore store = Launch();
