@@ -72,7 +72,7 @@ public sealed class OptionsPageBuilder
         else
             Note(page.tabs[(int)OptionPage.Keys].Transform, "Keys are bound where there is a keyboard.");
 
-        page.message = UiFactory.Label("Message", p, Centre, new Vector2(0f, -390f), new Vector2(1700f, 60f), "", 34f);
+        page.message = UiFactory.Label("Message", p, Centre, new Vector2(0f, -395f), new Vector2(1700f, 60f), "", 34f);
         page.message.Color = HudColors.Gold;
         TextButton("Back", p, new Vector2(0f, -470f), new Vector2(300f, 90f), "BACK", 40f, HudColors.On).Button.OnClick.AddListener(page.Close);
 
@@ -125,7 +125,7 @@ public sealed class OptionsPageBuilder
             Heading(tab, x + 70f, "KEY OR MOUSE");
             Heading(tab, x + 320f, "GAMEPAD");
         }
-        TextButton("Reset", tab, new Vector2(460f, FirstRowY - 20f - 7.5f * KeyRowHeight), new Vector2(420f, 72f), "RESET TO DEFAULTS", 32f, HudColors.Off)
+        TextButton("Reset", tab, new Vector2(0f, FirstRowY - 20f - KeyRowsPerColumn * KeyRowHeight - 2f), new Vector2(420f, 60f), "RESET TO DEFAULTS", 32f, HudColors.Off)
             .Button.OnClick.AddListener(page.ResetBindings);
     }
 
