@@ -10,11 +10,14 @@ public static class Tuning
     // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots (its
     // arrows carry their own 200). A melee blow every 52 frames at the constructor's 15 would take over a minute to
     // kill a player of 1000: 60 and 45 make a goblin standing in reach a threat within ten seconds or so.
-    public static readonly EnemyTuning Goblin = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
+    // A room starts fair: an enemy strolls while it has not seen the player (1.4, 1.2 and 0.8 units a second) and
+    // the archer sees 12 units, so that from where the rooms place them none reaches a player who stays at the
+    // spawn point within three seconds; once they have seen the player, they run and shoot at full pace.
+    public static readonly EnemyTuning Goblin = new(1.4f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
 
-    public static readonly EnemyTuning Bug = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
+    public static readonly EnemyTuning Bug = new(1.2f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
 
-    public static readonly EnemyTuning Skeleton = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
+    public static readonly EnemyTuning Skeleton = new(0.8f, 2.6f, 12f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
 
     // ----- Guns and loot -----
 
@@ -132,8 +135,23 @@ public static class Tuning
 
     public const float PassageWidth = 3f;
 
-    /// <summary>Four units of wall leave 2.2 units over the player's head, too little to stand on any tall cover.</summary>
-    public const float WallHeight = 4f;
+    /// <summary>
+    /// Room for a jump with two jump perks over the ground the player stands on: the jump speed of 8 grows by 2
+    /// per perk, and 12 against the gravity of 20 rises 3.6 units (a little more at a low frame rate), which puts
+    /// the head of the 1.8-unit player about 5.5 units up. Six units keep the top of that jump clear.
+    /// </summary>
+    public const float JumpHeadroom = 6f;
+
+    /// <summary>Rooms are at least a jump's headroom high; a room with raised floors or tall cover is higher still.</summary>
+    public const float WallHeight = JumpHeadroom;
+
+    /// <summary>The door passages and doorways are as high as a jump from their floor needs; the door leaves and
+    /// the invisible blockers fill that height, so that no jump carries the player over a closed door.</summary>
+    public const float PassageHeight = JumpHeadroom;
+
+    /// <summary>Cover up to this height is a crate a goblin beside it strikes over; taller cover is built up to the
+    /// ceiling, so that no perked jump finds a perch out of the melee's reach.</summary>
+    public const float LowCoverHeight = 1.2f;
 
     public const float RoomPitch = RoomLength + PassageLength;
 
