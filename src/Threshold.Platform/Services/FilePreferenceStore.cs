@@ -70,6 +70,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Why this run does not save, as said of the file ("is read-only"), or null when it saves.</summary>
     public string? NotSavingReason { get; private set; }
 
+    /// <summary>Another copy of the game holds the file: the other files beside it are that copy's too.</summary>
+    public bool InUseElsewhere { get; private set; }
+
     /// <summary>The number of keys stored.</summary>
     public int Count => _values.Count;
 
@@ -117,6 +120,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         var held = FileLock.TryTake(LockPath, out bool heldElsewhere);
         if (heldElsewhere)
         {
+            InUseElsewhere = true;
             NotSavingReason = "is in use by another copy of the game";
         }
         else if (held is not null)
