@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Models;
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// The shop's pictures: the HUD's shop bag, and the goods in full colour so that each card reads at a glance
