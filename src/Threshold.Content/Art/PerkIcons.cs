@@ -1,5 +1,5 @@
 using Threshold.Game;
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
 namespace Threshold.Content;
 
