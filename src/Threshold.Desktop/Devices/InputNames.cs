@@ -5,9 +5,12 @@ namespace Threshold.Desktop.Devices;
 /// <summary>The short names the player sees for keys, mouse buttons and pad buttons ("Space", "LMB", "A", "RB").</summary>
 public static class InputNames
 {
+    // The HUD asks every frame; the names are made once.
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     public static string Of(Key key) => key switch
     {
-        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => Digits[key - Key.Digit0],
         Key.Escape => "Esc",
         Key.Backspace => "Backspace",
         Key.PageUp => "PgUp",
