@@ -11,9 +11,9 @@ namespace Threshold.Game.Tests;
 /// <summary>The real game scene on the test host (whose analytics record), with preferences set before the load.</summary>
 internal sealed class GameHost
 {
-    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null)
+    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null, int seed = 1)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(seed);
         services?.Invoke(Host.Services);
         savedBefore?.Invoke(Host.Preferences);
         GameContent.Install(Host.Engine);

@@ -76,7 +76,11 @@ public sealed partial class GameScene
 
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
+        AddAbilities(scene, player, ui, hud);
     }
+
+    /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
+    partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

@@ -14,7 +14,7 @@ public static class ControlBindings
         new("Fire", "Fire", Mouse: MouseButton.Left, Pad: GamepadButton.RightShoulder, PadAxis: GamepadAxis.RightTrigger),
         new("Jump", "Jump", Key.Space, Pad: GamepadButton.South),
         new("Dash", "Dash", Key.E, Pad: GamepadButton.East),
-        new("SuperHit", "Super hit", Key.F, Pad: GamepadButton.North),
+        new("SuperHit", "Super hit", Key.F, MouseButton.Right, GamepadButton.North, GamepadAxis.LeftTrigger),
         new("Ball1", "Throw ball 1", Key.Digit1, Pad: GamepadButton.DPadLeft),
         new("Ball2", "Throw ball 2", Key.Digit2, Pad: GamepadButton.DPadUp),
         new("Ball3", "Throw ball 3", Key.Digit3, Pad: GamepadButton.DPadRight),
