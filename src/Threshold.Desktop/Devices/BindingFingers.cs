@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;
@@ -6,9 +7,12 @@ using Threshold.Platform.UI;
 namespace Threshold.Desktop.Devices;
 
 /// <summary>
-/// Turns held bindings into virtual fingers on their HUD controls. The mouse button counts only while the
-/// cursor is captured for play: with a free cursor a click is an ordinary click on the interface. A control
-/// covered by a panel is not pressed.
+/// Turns bindings into virtual fingers on their HUD controls, so a key reaches the game through the same pointer
+/// routing as a real touch. Controls act on the press: a button gets a whole tap (down and up) in the frame its
+/// input goes down, and a hold control (the fire button) is held from the press until the input comes up, at
+/// least for one frame, so that a press and release that both fell between two frames still count. Holding an
+/// input is one press. The mouse button counts only while the cursor is captured for play: with a free cursor
+/// a click is an ordinary click on the interface. A control covered by a panel is not pressed.
 /// </summary>
 public sealed class BindingFingers
 {
@@ -17,12 +21,14 @@ public sealed class BindingFingers
 
     private readonly IReadOnlyList<ControlBinding> _bindings;
     private readonly bool[] _held;
+    private readonly bool[] _axisDown;
     private readonly SceneObject?[] _controls;
 
     public BindingFingers(IReadOnlyList<ControlBinding> bindings)
     {
         _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
         _held = new bool[bindings.Count];
+        _axisDown = new bool[bindings.Count];
         _controls = new SceneObject?[bindings.Count];
     }
 
@@ -33,37 +39,68 @@ public sealed class BindingFingers
         for (int i = 0; i < _bindings.Count; i++)
         {
             ControlBinding binding = _bindings[i];
-            bool down = IsDown(binding, input);
+            bool pressed = WasPressed(binding, input, i);
             int id = FirstFingerId + i;
-            if (down && !_held[i])
+            if (_held[i])
             {
-                SceneObject? control = Resolve(engine, i);
-                if (control is null)
+                if (!pressed && !IsDown(binding, input))
                 {
-                    continue;
+                    Lift(input, id);
+                    _held[i] = false;
                 }
 
-                // A control under an open panel is not pressed: the finger would land on the panel instead, on
-                // whatever card or button happens to cover the control.
-                Vector2 centre = RectTransform.Of(control).ScreenRect.Center;
-                if (engine.Interface.Raycast(centre) is not { } top || !top.Transform.IsChildOf(control.Transform))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                input.BeginTouch(id, centre);
+            if (!pressed || Resolve(engine, i) is not { } control)
+            {
+                continue;
+            }
+
+            // A control under an open panel is not pressed: the finger would land on whatever covers it.
+            Vector2 centre = RectTransform.Of(control).ScreenRect.Center;
+            if (engine.Interface.Raycast(centre) is not { } top || !top.Transform.IsChildOf(control.Transform))
+            {
+                continue;
+            }
+
+            input.BeginTouch(id, centre);
+            if (control.GetComponent<HoldButton>() is not null)
+            {
                 _held[i] = true;
             }
-            else if (!down && _held[i])
+            else
             {
-                if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
-                {
-                    input.EndTouch(id);
-                }
-
-                _held[i] = false;
+                input.EndTouch(id);
             }
         }
+    }
+
+    private static void Lift(InputState input, int id)
+    {
+        if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
+        {
+            input.EndTouch(id);
+        }
+    }
+
+    // Edges come from the device reader, which keeps a press that was released again before the frame.
+    private bool WasPressed(ControlBinding binding, InputState input, int index)
+    {
+        bool axisDown = input.GamepadConnected && binding.PadAxis is { } axis && input.GetGamepadAxis(axis) > TriggerThreshold;
+        bool axisPressed = axisDown && !_axisDown[index];
+        _axisDown[index] = axisDown;
+        if (binding.Key != Key.None && input.IsKeyPressed(binding.Key))
+        {
+            return true;
+        }
+
+        if (binding.Mouse is { } mouse && input.CursorLocked && input.IsMouseButtonPressed(mouse))
+        {
+            return true;
+        }
+
+        return axisPressed || (input.GamepadConnected && binding.Pad is { } pad && input.IsGamepadButtonPressed(pad));
     }
 
     private static bool IsDown(ControlBinding binding, InputState input)

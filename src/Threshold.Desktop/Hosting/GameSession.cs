@@ -1,7 +1,7 @@
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Rendering;
 using Camera = Threshold.Platform.Rendering.Camera;
 using Material = Threshold.Platform.Rendering.Material;

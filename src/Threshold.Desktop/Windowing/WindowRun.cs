@@ -7,7 +7,7 @@ using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
@@ -62,6 +62,7 @@ public static class WindowRun
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+        input.CatchQuickClicks(engine.Services.Log);
         var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
         engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
@@ -150,6 +151,7 @@ public static class WindowRun
         }
 
         input.ReleaseCursor();
+        input.Dispose();
         session.Dispose();
         renderer.Dispose();
         canvases.Dispose();

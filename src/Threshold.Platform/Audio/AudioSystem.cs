@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Audio;
 
 /// <summary>The sound output of one engine: a backend (recording until the host sets a device) and the listener.</summary>
