@@ -1,5 +1,6 @@
 using Threshold.Content;
 using Threshold.Game;
+using Threshold.Platform;
 
 namespace Threshold.Autoplay;
 
