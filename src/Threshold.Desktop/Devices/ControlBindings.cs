@@ -23,6 +23,9 @@ public static class ControlBindings
         new("Settings", "Settings", Key.Escape, Pad: GamepadButton.Start),
         new("Shop", "Shop", Key.Tab, Pad: GamepadButton.Select),
 
+        // The restart button shows on the settings panel and on the lose panel; F5 reaches either.
+        new("Restart", "Restart the room", Key.F5),
+
         // An open panel covers the settings button, so the same key has to reach the panel's own close button
         // (the settings panel's, or the shop's).
         new("Close", "Close the panel", Key.Escape, Pad: GamepadButton.Start),

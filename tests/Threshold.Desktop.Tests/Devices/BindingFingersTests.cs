@@ -7,6 +7,7 @@ using Threshold.Platform.UI;
 
 namespace Threshold.Desktop.Tests.Devices;
 
+[Collection("Game statics")]
 public sealed class BindingFingersTests
 {
     private readonly HeadlessHost _host = new();
