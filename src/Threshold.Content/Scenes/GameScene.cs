@@ -33,6 +33,7 @@ public sealed partial class GameScene
         music.Clip = _assets.Music;
         music.Loop = true;
         music.Volume = Tuning.MusicVolume;
+        music.Channel = AudioChannel.Music;
 
         PlayerMovement player = new PlayerRigBuilder().Build();
         HudParts hud = new HudBuilder(_assets).Build(game, settings, ui);
@@ -77,10 +78,14 @@ public sealed partial class GameScene
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
+        AddOptions(managers, player, hud);
     }
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
+
+    /// <summary>The options page and what applies the player's options to the scene.</summary>
+    partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

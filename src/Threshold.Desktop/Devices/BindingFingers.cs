@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
@@ -19,11 +20,22 @@ public sealed class BindingFingers
     private const int FirstFingerId = 2000;
     private const float TriggerThreshold = 0.5f;
 
-    private readonly IReadOnlyList<ControlBinding> _bindings;
-    private readonly bool[] _held;
-    private readonly bool[] _axisDown;
-    private readonly SceneObject?[] _controls;
+    private readonly ControlBindingStore? _store;
+    private IReadOnlyList<ControlBinding> _bindings;
+    private bool[] _held;
+    private bool[] _axisDown;
+    private SceneObject?[] _controls;
+    private int _version;
 
+    /// <summary>Fingers for the bindings of the store, following the player's rebindings.</summary>
+    public BindingFingers(ControlBindingStore store)
+        : this(store?.Bindings ?? throw new ArgumentNullException(nameof(store)))
+    {
+        _store = store;
+        _version = store.Version;
+    }
+
+    /// <summary>Fingers for a fixed table.</summary>
     public BindingFingers(IReadOnlyList<ControlBinding> bindings)
     {
         _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
@@ -36,9 +48,19 @@ public sealed class BindingFingers
     public void Apply(Engine engine)
     {
         InputState input = engine.Input;
+        if (_store is not null && _store.Version != _version)
+        {
+            Rebuild(input);
+        }
+
         for (int i = 0; i < _bindings.Count; i++)
         {
             ControlBinding binding = _bindings[i];
+            if (!binding.PressesControl)
+            {
+                continue;
+            }
+
             bool pressed = WasPressed(binding, input, i);
             int id = FirstFingerId + i;
             if (_held[i])
@@ -74,6 +96,24 @@ public sealed class BindingFingers
                 input.EndTouch(id);
             }
         }
+    }
+
+    // A finger resting on a control for an input that no longer presses it is lifted.
+    private void Rebuild(InputState input)
+    {
+        for (int i = 0; i < _held.Length; i++)
+        {
+            if (_held[i])
+            {
+                Lift(input, FirstFingerId + i);
+            }
+        }
+
+        _bindings = _store!.Bindings;
+        _held = new bool[_bindings.Count];
+        _axisDown = new bool[_bindings.Count];
+        _controls = new SceneObject?[_bindings.Count];
+        _version = _store.Version;
     }
 
     private static void Lift(InputState input, int id)

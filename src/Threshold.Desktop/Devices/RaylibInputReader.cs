@@ -14,7 +14,6 @@ namespace Threshold.Desktop.Devices;
 /// </summary>
 public sealed class RaylibInputReader : IDisposable
 {
-    private const float StickDeadZone = 0.15f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
@@ -55,6 +54,13 @@ public sealed class RaylibInputReader : IDisposable
     /// could never be held; real touch points count from 0 and the binding fingers from 2000.
     /// </summary>
     public const int MouseFingerId = 1000;
+
+    /// <summary>How far a stick must lean, 0..1 of its travel, before it counts; the rest of the travel is spread over the full range.</summary>
+    public float StickDeadZone
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A dead zone is a finite fraction.");
+    } = 0.15f;
 
     /// <summary>In touch mode the left mouse button is a finger (<see cref="MouseFingerId"/>) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
@@ -226,7 +232,7 @@ public sealed class RaylibInputReader : IDisposable
         _touchCount = count;
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         CBool connected = Raylib.IsGamepadAvailable(0);
         if (connected != input.GamepadConnected)
@@ -255,7 +261,7 @@ public sealed class RaylibInputReader : IDisposable
         input.SetGamepadAxis(PlatformGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    private static float DeadZone(float value) =>
+    private float DeadZone(float value) =>
         MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
 
     private const int CursorSettleFrames = 2;

@@ -1,6 +1,8 @@
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
+using Threshold.Desktop.Windowing;
+using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
@@ -54,7 +56,11 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
-        services.Set<IControlLabels>(new DesktopControlLabels(ControlBindings.Default));
+
+        // The bindings are the player's, and the hints and the help name what they put on each control.
+        var bindings = new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved);
+        services.Set(bindings);
+        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
@@ -64,6 +70,9 @@ public sealed class GameSession : IDisposable
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
+
+        // The options page lists the window's options too, so they are in place before the first scene is built.
+        WindowOptions.Of(engine);
 
         var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
         int roomCount = ContentBridge.Install(engine, options);

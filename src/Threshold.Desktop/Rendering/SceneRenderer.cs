@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         Vector3 viewPosition = camera.Transform.Position;
         var frustum = new ViewFrustum(camera, aspect);
 
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.ViewFieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         _lighting.Gather(scene, viewPosition);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Threshold.Desktop.Devices;
+using Threshold.Game.Options;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;

@@ -1,4 +1,5 @@
 using Threshold.Desktop.Devices;
+using Threshold.Game.Options;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;
@@ -19,6 +20,12 @@ public sealed class DefaultBindingsTests
         var data = new TheoryData<string, string>();
         foreach (ControlBinding binding in ControlBindings.Default)
         {
+            // The walking keys and the help are read by the stick and the window, not pressed on the HUD.
+            if (!binding.PressesControl)
+            {
+                continue;
+            }
+
             if (binding.Key != Key.None)
             {
                 data.Add(binding.Control, "key " + binding.Key);
