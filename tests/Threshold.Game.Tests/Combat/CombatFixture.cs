@@ -8,7 +8,7 @@ using Threshold.Platform.Mathematics;
 using Threshold.Platform.Navigation;
 using Threshold.Platform.Physics;
 using Threshold.Platform.Rendering;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Combat;
