@@ -79,7 +79,11 @@ public sealed partial class GameScene
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
+        AddTesterPanel(managers, hud);
     }
+
+    /// <summary>The tester panel over the finished HUD, whose controls it fades.</summary>
+    partial void AddTesterPanel(SceneObject managers, HudParts hud);
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
