@@ -42,11 +42,11 @@ public sealed class TesterPanelBuilder
         panel.Transform.SetSiblingIndex(hud.SettingsPanel.Transform.SiblingIndex);
         panel.SetActive(false);
 
-        SceneObject box = UiFactory.Rect("Box", panel.Transform, Centre, Vector2.Zero, new Vector2(1000f, 760f));
+        SceneObject box = UiFactory.Rect("Box", panel.Transform, Centre, Vector2.Zero, new Vector2(1120f, 760f));
         UiFactory.AddImage(box, _assets.Block, HudColors.Panel);
         Transform b = box.Transform;
         UiFactory.Label("Title", b, Centre, new Vector2(0f, 310f), new Vector2(800f, 90f), "TESTER", 64f);
-        UiFactory.Button("Close", b, Centre, new Vector2(430f, 310f), 100f, _assets.ButtonFace, HudColors.Off,
+        UiFactory.Button("Close", b, Centre, new Vector2(480f, 310f), 100f, _assets.ButtonFace, HudColors.Off,
             tester.ClosePanel, icon: Icons.Check);
 
         UiFactory.Label("OpacityLabel", b, Centre, new Vector2(0f, 200f), new Vector2(800f, 56f), "HUD OPACITY", 40f);
@@ -58,9 +58,9 @@ public sealed class TesterPanelBuilder
         label.Slider = tester._LevelSlide;
         label.Label = roomLabel;
 
-        ActionButton("LoadLevel", b, -340f, -150f, "LOAD ROOM", tester.LoadLevel);
+        ActionButton("LoadLevel", b, -350f, -150f, "LOAD ROOM", tester.LoadLevel);
         ActionButton("Rifle", b, 0f, -150f, "RIFLE", tester.ActiveRifle);
-        ActionButton("RifleAmmo", b, 340f, -150f, "RIFLE AMMO +200", tester.AddAmmoRifle);
+        ActionButton("RifleAmmo", b, 350f, -150f, "RIFLE AMMO +200", tester.AddAmmoRifle);
         ActionButton("Balls", b, 0f, -280f, "BALLS +10", tester.AddBalls);
 
         tester._GodBtn = open.SceneObject;
@@ -112,7 +112,7 @@ public sealed class TesterPanelBuilder
 
     private void ActionButton(string name, Transform parent, float x, float y, string caption, Action onClick)
     {
-        SceneObject obj = UiFactory.Rect(name, parent, Centre, new Vector2(x, y), new Vector2(310f, 96f));
+        SceneObject obj = UiFactory.Rect(name, parent, Centre, new Vector2(x, y), new Vector2(320f, 96f));
         UiFactory.AddImage(obj, _assets.Block, ActionFace);
         obj.AddComponent<Button>().OnClick.AddListener(onClick);
         UiFactory.AddText(UiFactory.Stretch("Caption", obj.Transform), caption, 34f, HudColors.Text);
