@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Meta;
@@ -14,7 +15,7 @@ public sealed class TesterPanelTests
     // The desktop's --tester turns the scene's component on; a test turns on the one the scene built.
     private static GameHost StartInTesterMode(Action<Platform.Services.IPreferenceStore>? saved = null)
     {
-        var game = new GameHost(saved);
+        var game = new GameHost((Action<Platform.Services.Preferences.IPreferenceStore>?)saved);
         Tester.Enabled = true;
         game.Step();
         return game;
