@@ -13,7 +13,7 @@ public sealed class TesterPanelTests
     private static GodMode Tester => GodMode.Instance!;
 
     // The desktop's --tester turns the scene's component on; a test turns on the one the scene built.
-    private static GameHost StartInTesterMode(Action<Platform.Services.IPreferenceStore>? saved = null)
+    private static GameHost StartInTesterMode(Action<Platform.Services.Preferences.IPreferenceStore>? saved = null)
     {
         var game = new GameHost((Action<Platform.Services.Preferences.IPreferenceStore>?)saved);
         Tester.Enabled = true;
