@@ -33,6 +33,8 @@ public sealed class AutoplayBot
             new PerkPicker(),
             new WaitWhileStopped(),
             new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
+            new SuperHitUse(),
+            new BallThrowing(),
         ];
     }
 
