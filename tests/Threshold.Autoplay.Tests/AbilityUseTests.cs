@@ -3,9 +3,6 @@ using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 
-// The managers' static instances are per game; games in one process must run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Threshold.Autoplay.Tests;
 
 public class AbilityUseTests
