@@ -97,7 +97,7 @@ public static class WindowRun
                 // and free whenever a panel wants it.
                 if (!options.Touch)
                 {
-                    engine.Input.CursorLocked = PlayState.IsPlaying(engine);
+                    engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
