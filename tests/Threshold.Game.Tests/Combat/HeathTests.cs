@@ -106,6 +106,7 @@ public class HeathTests
         var game = new GameHost();
         Enemy enemy = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
+        game.Step();
         Heath heath = enemy.GetComponent<Heath>()!;
         Vector3 at = enemy.Transform.Position;
 
@@ -114,7 +115,7 @@ public class HeathTests
         Assert.True(heath._Death);
         Assert.True(enemy.death);
         Assert.Same(heath._hitSound, heath._audioSource.Clip);
-        SceneObject spilled = FindCopy(game, heath._blood.Name);
+        SceneObject spilled = FindCopy(game, heath._blood!.Name);
         Assert.True(Vector3.Distance(at + new Vector3(0f, 1f, 0f), spilled.Transform.Position) < 1e-4f, $"blood at {spilled.Transform.Position}");
         game.Step();
         Assert.False(EngineObject.Alive(enemy.SceneObject));
@@ -128,6 +129,7 @@ public class HeathTests
         var game = new GameHost(p => p.SetInt("_RoomID", 1));
         Enemy enemy = Fight.First(game, EnemyType.Bug);
         Fight.Still(game);
+        game.Step();
         Heath heath = enemy.GetComponent<Heath>()!;
         float start = heath._Heath;
 
@@ -142,7 +144,8 @@ public class HeathTests
     {
         foreach (SceneObject obj in game.Host.Engine.AllObjects())
         {
-            if (!obj.IsTemplate && obj.Name.StartsWith(name, StringComparison.Ordinal))
+            // The spilled copy, not the HUD's blood overlay, whose name starts the same.
+            if (!obj.IsTemplate && obj.Name.StartsWith(name, StringComparison.Ordinal) && obj.GetComponent<Threshold.Platform.Rendering.ParticleSystem>() is not null)
                 return obj;
         }
         throw new InvalidOperationException($"No copy of {name}.");

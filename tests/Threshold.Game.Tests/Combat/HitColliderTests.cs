@@ -1,5 +1,3 @@
-using System.Numerics;
-using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Combat;
 
@@ -42,6 +40,7 @@ public class HitColliderTests
         var game = new GameHost();
         Enemy enemy = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
+        game.Step();
         PlayerMovement player = game.Player;
         Assert.Null(enemy.target);
         HitCollider head = Fight.Zone(enemy, HitType.Head);
@@ -61,6 +60,7 @@ public class HitColliderTests
         var game = new GameHost(p => p.SetInt("_RoomID", 1));
         Enemy enemy = Fight.First(game, EnemyType.Skeleton);
         Fight.Still(game);
+        game.Step();
         HitCollider body = Fight.Zone(enemy, HitType.Body);
         float health = body._heath._Heath;
         body._heath._Death = true;
@@ -78,6 +78,7 @@ public class HitColliderTests
         var game = new GameHost();
         Enemy enemy = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
+        game.Step();
         HitCollider body = Fight.Zone(enemy, HitType.Body);
         body.Hit(350f, true);
         Assert.Single(Fight.Live<HitNumbers>(game));
