@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// Carries the opacity of one group onto a group on each of several controls that share no parent of their own

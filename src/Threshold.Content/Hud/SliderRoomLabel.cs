@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>Names the room the tester panel's level slider points at, as the panel will load it.</summary>
 public sealed class SliderRoomLabel : Component

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The testers' panel: a small "T" button on the HUD under the shop button, shown only in tester mode, and a

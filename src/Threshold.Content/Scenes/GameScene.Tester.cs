@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The testers' panel and the four HUD groups it fades.</summary>
 public sealed partial class GameScene

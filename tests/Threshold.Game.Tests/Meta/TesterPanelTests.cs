@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Meta;
