@@ -161,7 +161,7 @@ public static class RenderBench
             }
 
             // The first frames upload the meshes and merge the still scenery; the counts are those of a steady frame.
-            for (int i = 0; i < WarmFrames; i++)
+            for (int i = 0; i < StaticBatches.SettleFrames + WarmFrames; i++)
             {
                 Frame(DrawGame);
             }
