@@ -79,11 +79,11 @@ public sealed partial class GameScene
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
-        AddPresentation(player, ui, hud);
+        AddPresentation(game, settings, player, ui, hud);
     }
 
     /// <summary>The HUD for keyboard and mouse and the gamepad, over the touch HUD, once every control is built.</summary>
-    partial void AddPresentation(PlayerMovement player, UI_Manager ui, HudParts hud);
+    partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);

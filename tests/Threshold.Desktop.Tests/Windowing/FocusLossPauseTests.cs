@@ -19,22 +19,22 @@ public sealed class FocusLossPauseTests
     }
 
     [Fact]
-    public void LosingTheFocusInPlayOpensTheSettingsPanelAndTheGameWaits()
+    public void LosingTheFocusInPlayOpensThePauseMenuAndTheGameWaits()
     {
         (HeadlessHost host, FocusLossPause pause) = Launch(enabled: true);
         pause.Update(host.Engine, focused: true);
-        Assert.False(SettingManager.Instance!._active);
+        Assert.False(PauseMenu.Instance!.IsOpen);
 
         pause.Update(host.Engine, focused: false);
         host.Step();
-        Assert.True(SettingManager.Instance._active);
+        Assert.True(PauseMenu.Instance.IsOpen);
         Assert.True(GameManager.Instance!._PauseGame);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
 
-        // Coming back and leaving again does not close the panel the player has not closed yet.
+        // Coming back and leaving again does not close the menu the player has not closed yet.
         pause.Update(host.Engine, focused: true);
         pause.Update(host.Engine, focused: false);
-        Assert.True(SettingManager.Instance._active);
+        Assert.True(PauseMenu.Instance.IsOpen);
     }
 
     [Fact]
@@ -46,6 +46,7 @@ public sealed class FocusLossPauseTests
         host.Step();
 
         Assert.False(SettingManager.Instance!._active);
+        Assert.False(PauseMenu.Instance!.IsOpen);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
     }
 }
