@@ -1,6 +1,6 @@
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// The shop's pictures: the HUD's shop bag, the close cross and the cards' face and rim. The goods are shown with

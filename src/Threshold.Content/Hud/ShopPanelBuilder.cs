@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The shop: its button on the HUD under the settings button, and a panel that covers the screen (so that no

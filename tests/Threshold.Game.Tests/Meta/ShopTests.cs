@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Services;
 using Threshold.Platform.UI;
