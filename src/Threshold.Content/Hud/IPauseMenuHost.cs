@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>What the pause menu asks of the program around the game: the controls help, and leaving.</summary>
 public interface IPauseMenuHost

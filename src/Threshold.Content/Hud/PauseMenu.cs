@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The pause menu of the desktop game: Resume, Restart room, Options (the settings panel), Help and Quit. It

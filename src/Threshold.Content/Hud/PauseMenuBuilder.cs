@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The pause menu ("Canvas/PauseMenu"): a dimmed full-screen panel over the HUD with a column of wide buttons,

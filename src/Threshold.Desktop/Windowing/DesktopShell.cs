@@ -1,4 +1,4 @@
-using Threshold.Content;
+using Threshold.Content.Hud;
 
 namespace Threshold.Desktop.Windowing;
 

@@ -1,4 +1,4 @@
-using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
 using Threshold.Game.Options;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Autoplay;
-using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
