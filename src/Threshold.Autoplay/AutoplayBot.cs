@@ -34,6 +34,8 @@ public sealed class AutoplayBot
             new WaitWhileStopped(),
             new ShopVisit(engine, _frame.Fingers),
             new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
+            new SuperHitUse(),
+            new BallThrowing(),
         ];
     }
 
