@@ -11,8 +11,8 @@ namespace Threshold.Desktop.Windowing;
 /// <summary>
 /// With keyboard and mouse or a gamepad, the settings key (Escape, Start) opens the pause menu in play and
 /// resumes from it; the gamepad's East backs out of it too. On touch the key still works the settings button
-/// of the touch HUD. While a panel of the game is up (settings, shop) the key is left to that panel's close
-/// button.
+/// of the touch HUD. While a panel of the game is up (settings, shop, tester) the key is left to that panel's
+/// close button.
 /// </summary>
 public sealed class PauseKeys
 {
@@ -38,7 +38,7 @@ public sealed class PauseKeys
         {
             menu.Resume();
         }
-        else if (pause && !menu.IsHolding && PlayState.IsPlaying(engine))
+        else if (pause && !menu.IsHolding && PlayState.CapturesCursor(engine))
         {
             menu.Open();
         }

@@ -48,7 +48,7 @@ public sealed class FocusLossPauseTests
         pause.Update(host.Engine, focused: false);
         host.Step();
 
-        Assert.True(SettingManager.Instance!._active);
+        Assert.True(PauseMenu.Instance!.IsOpen);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
     }
 
