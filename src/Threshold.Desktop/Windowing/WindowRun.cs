@@ -98,7 +98,7 @@ public static class WindowRun
                 // view under its look finger.
                 if (!options.Touch && !options.Autoplay)
                 {
-                    engine.Input.CursorLocked = PlayState.IsPlaying(engine);
+                    engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
