@@ -1,8 +1,8 @@
 using System.Numerics;
 using Threshold.Content;
 using Threshold.Game;
-using Threshold.Platform.Hosting;
 using Threshold.Platform.Core;
+using Threshold.Platform.Hosting;
 using Threshold.Platform.Physics;
 using Threshold.Platform.UI;
 
