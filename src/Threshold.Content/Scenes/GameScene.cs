@@ -76,7 +76,11 @@ public sealed partial class GameScene
 
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
+        AddTutorial(managers, hud, ui);
     }
+
+    /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
+    partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

@@ -1,0 +1,174 @@
+using Threshold.Game;
+
+namespace Threshold.Content;
+
+/// <summary>
+/// Builds the first-time tutorial on the HUD: the controller, a group on each control it hides until taught,
+/// and for each step a hint panel (a ring round the control, the control's picture where the hidden control
+/// stands, an arrow pointing at it and a line naming it) with a touch target laid over the control itself.
+/// </summary>
+public sealed class TutorialBuilder
+{
+    public const string PanelsPath = "Tutorial";
+    public const string TouchName = "TutorialTouch";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 LinePosition = new(0f, -250f);
+    private static readonly Vector2 Reference = new(1920f, 1080f);
+    private static readonly Color Ghost = new(1f, 1f, 1f, 0.75f);
+
+    private readonly ContentAssets _assets;
+    private Transform _panels = null!;
+    private TutorialControl _control = null!;
+
+    public TutorialBuilder(ContentAssets assets) => _assets = assets;
+
+    public TutorialControl Build(SceneObject managers, HudParts hud, UI_Manager ui)
+    {
+        Transform h = hud.Hud.Transform;
+        SceneObject panels = UiFactory.Stretch(PanelsPath, h);
+        _panels = panels.Transform;
+        _control = managers.AddComponent<TutorialControl>();
+
+        SceneObject stick = Require(h, "Stick");
+        SceneObject look = Require(h, "LookPad");
+        SceneObject cross = Require(h, HudBuilder.CrosshairPath);
+        SceneObject fire = Require(h, "Fire");
+        SceneObject jump = Require(h, "Jump");
+        SceneObject superHit = Require(h, "SuperHit");
+        SceneObject dash = Require(h, "Dash");
+
+        _control._movementCG = GroupOf(stick);
+        _control._aimingCG = GroupOf(cross);
+        _control._shootCG = GroupOf(fire);
+        _control._jumpCG = GroupOf(jump);
+        // The button's own group, which the super hit also fades while it recharges.
+        _control._superhitCG = ui.SuperhitButton;
+        _control._dashCG = GroupOf(dash);
+
+        _control._movementTutPanel = Hint(TutorialType.Movement, stick, "Use {0} to walk", ControlIds.Move, _assets.Round);
+        _control._aimingTutPanel = Hint(TutorialType.Aiming, cross, "Use {0} to look around", ControlIds.Look, HintArt.Sweep,
+            touchOver: look, arrow: false);
+        _control._shootTutPanel = Hint(TutorialType.Shoot, fire, "Press {0} to shoot", ControlIds.Fire, Icons.Fire);
+        _control._jumpTutPanel = Hint(TutorialType.Jump, jump, "Press {0} to jump", ControlIds.Jump, Icons.Jump);
+        _control._superhitTutPanel = Hint(TutorialType.SuperHit, superHit, "Press {0} for a super hit", ControlIds.SuperHit, Icons.SuperHit);
+        _control._dashTutPanel = Hint(TutorialType.Dash, dash, "Press {0} to dash", ControlIds.Dash, Icons.Dash);
+
+        BallsControl? gas = Slot(ui, LootType.GreenSmokeBall);
+        _control._GreenSmokeBall = gas!;
+        _control._IceBall = Slot(ui, LootType.IceBall);
+        _control._TurretBall = Slot(ui, LootType.TurretBall);
+        SceneObject interim = UiFactory.Stretch("DropballHint", _panels);
+        interim.SetActive(false);
+        _control._dropballTutPanel = interim;
+
+        // Keys, mouse and pads drive the stick and the look pad without a finger, which the hint could not see.
+        HintDeviceUse walking = DeviceUse(stick, _control._movementTutPanel);
+        walking.Stick = stick.GetComponent<MovementStick>();
+        HintDeviceUse looking = DeviceUse(look, _control._aimingTutPanel);
+        looking.Pad = look.GetComponent<LookPad>();
+
+        panels.Transform.SetAsLastSibling();
+        return _control;
+    }
+
+    private static SceneObject Require(Transform hud, string path) =>
+        hud.Find(path)?.SceneObject ?? throw new InvalidOperationException($"The HUD has no '{path}' for the tutorial.");
+
+    private static CanvasGroup GroupOf(SceneObject control) =>
+        control.GetComponent<CanvasGroup>() ?? control.AddComponent<CanvasGroup>();
+
+    private static BallsControl? Slot(UI_Manager ui, LootType type) =>
+        Array.Find(ui.BallsControl, slot => slot.ballType == type);
+
+    private static HintDeviceUse DeviceUse(SceneObject control, SceneObject panel)
+    {
+        SceneObject touch = control.Transform.Find(TouchName)!.SceneObject;
+        HintDeviceUse use = touch.AddComponent<HintDeviceUse>();
+        use.Click = touch.GetComponent<TutorialClick>();
+        use.Panel = panel;
+        return use;
+    }
+
+    /// <summary>
+    /// A hint panel over <paramref name="control"/> and its touch target, laid over <paramref name="touchOver"/>
+    /// (the control itself unless given).
+    /// </summary>
+    private SceneObject Hint(TutorialType step, SceneObject control, string line, string controlId, Sprite picture,
+        SceneObject? touchOver = null, bool arrow = true)
+    {
+        SceneObject panel = UiFactory.Stretch(step + "Hint", _panels);
+        (Vector2 centre, Vector2 extent) = Area(RectTransform.Of(control));
+        float size = MathF.Min(MathF.Max(extent.X, extent.Y), 260f);
+
+        SceneObject ring = Over(panel, "Ring", control, Vector2.Zero, new Vector2(size * 1.45f, size * 1.45f));
+        UiFactory.AddImage(ring, HintArt.Ring, HudColors.Gold, raycastTarget: false);
+        ring.AddComponent<HintPulse>();
+        SceneObject ghost = Over(panel, "Picture", control, Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f));
+        UiFactory.AddImage(ghost, picture, Ghost, raycastTarget: false).PreserveAspect = true;
+
+        if (arrow)
+        {
+            // The arrow stands between the control and the middle of the screen and points at the control.
+            Vector2 toward = Vector2.Normalize(Reference * 0.5f - centre);
+            float degrees = MathF.Round(MathF.Atan2(-toward.Y, -toward.X) * 180f / MathF.PI);
+            SceneObject pointer = Over(panel, "Arrow", control, toward * (size * 0.75f + 80f), new Vector2(130f, 130f));
+            UiFactory.AddImage(pointer, HintArt.Arrow(degrees), HudColors.Gold, raycastTarget: false);
+        }
+
+        SceneObject box = UiFactory.Rect("Line", panel.Transform, Centre, LinePosition, new Vector2(900f, 96f));
+        UiFactory.AddImage(box, _assets.Block, HudColors.Panel, raycastTarget: false);
+        Text text = UiFactory.AddText(UiFactory.Stretch("Text", box.Transform), "", 46f, HudColors.Text);
+        HintLine hintLine = box.AddComponent<HintLine>();
+        hintLine.Format = line;
+        hintLine.ControlId = controlId;
+        hintLine.Text = text;
+        panel.SetActive(false);
+
+        SceneObject touch = UiFactory.Stretch(TouchName, (touchOver ?? control).Transform);
+        Image target = UiFactory.AddImage(touch, null, new Color(1f, 1f, 1f, 0f), raycastTarget: false);
+        TutorialClick click = touch.AddComponent<TutorialClick>();
+        click._type = step;
+        click._tutorialControl = _control;
+        HintTouchArea area = touch.AddComponent<HintTouchArea>();
+        area.Panel = panel;
+        area.Target = target;
+        return panel;
+    }
+
+    /// <summary>
+    /// A rectangle centred on <paramref name="control"/>, shifted by <paramref name="offset"/>, anchored where the
+    /// control's branch of the HUD is anchored so that it follows the control on any shape of window.
+    /// </summary>
+    private SceneObject Over(SceneObject panel, string name, SceneObject control, Vector2 offset, Vector2 size)
+    {
+        Vector2 anchor = BranchAnchor(control);
+        Vector2 position = Area(RectTransform.Of(control)).Centre - anchor * Reference + offset;
+        return UiFactory.Rect(name, panel.Transform, anchor, position, size);
+    }
+
+    /// <summary>The anchor of the child of the HUD that holds <paramref name="control"/>.</summary>
+    private Vector2 BranchAnchor(SceneObject control)
+    {
+        Transform t = control.Transform;
+        while (t.Parent is { } parent && parent != _panels.Parent)
+            t = parent;
+        RectTransform branch = RectTransform.Of(t.SceneObject);
+        return (branch.AnchorMin + branch.AnchorMax) * 0.5f;
+    }
+
+    /// <summary>The centre and size of a HUD rectangle on the 1920x1080 reference, y up from the bottom.</summary>
+    private static (Vector2 Centre, Vector2 Size) Area(RectTransform rect)
+    {
+        RectTransform? parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        if (parent is null)
+            return (Reference * 0.5f, Reference);
+        (Vector2 parentCentre, Vector2 parentSize) = Area(parent);
+        Vector2 parentMin = parentCentre - parentSize * 0.5f;
+        Vector2 anchorMin = parentMin + rect.AnchorMin * parentSize;
+        Vector2 anchorMax = parentMin + rect.AnchorMax * parentSize;
+        Vector2 size = anchorMax - anchorMin + rect.SizeDelta;
+        Vector2 centre = (anchorMin + anchorMax) * 0.5f + rect.AnchoredPosition + (new Vector2(0.5f, 0.5f) - rect.Pivot) * size;
+        return (centre, size);
+    }
+}
