@@ -188,7 +188,7 @@ public sealed class AutoplayBot
             _fingers.LiftAll();
             if (_tapCooldown <= 0f)
             {
-                RectTransform? rect = RectTransform.Of(card._Button.SceneObject);
+                var rect = RectTransform.Of(card._Button.SceneObject);
                 if (rect is not null)
                 {
                     _fingers.Tap(rect);
@@ -249,7 +249,7 @@ public sealed class AutoplayBot
         SceneObject? obj = _engine.Find(path);
         if (obj is null || !obj.ActiveInHierarchy)
             return;
-        RectTransform? rect = RectTransform.Of(obj);
+        var rect = RectTransform.Of(obj);
         if (rect is null)
             return;
         _fingers.Tap(rect);
@@ -294,7 +294,7 @@ public sealed class AutoplayBot
             float distance = Vector3.Distance(eye, point);
             if (distance >= bestDistance || distance > 40f)
                 continue;
-            Vector3 direction = Vector3.Normalize(point - eye);
+            var direction = Vector3.Normalize(point - eye);
             if (Physics.Raycast(eye, direction, out RaycastHit hit, distance + 0.5f) && hit.Collider is not null)
             {
                 Enemy? owner = hit.Collider.GetComponentInParent<Enemy>();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Threshold.Content;
-using Threshold.Game;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Autoplay;
@@ -18,7 +17,7 @@ public sealed class BotRun
 
     public RunReport Execute()
     {
-        var services = _options.Services ?? new EngineServices();
+        EngineServices services = _options.Services ?? new EngineServices();
         var host = new HeadlessHost(_options.Seed, _options.FrameTime, services);
         Engine engine = host.Engine;
         engine.RethrowExceptions = false;

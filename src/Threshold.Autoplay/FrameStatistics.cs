@@ -11,7 +11,6 @@ public sealed class FrameStatistics
     private readonly List<double> _frameMicroseconds;
     private long _allocatedBytes;
     private long _allocatedWhileQuiet;
-    private int _quietFrames;
 
     public FrameStatistics(int expectedFrames = 1024) => _frameMicroseconds = new List<double>(expectedFrames);
 
@@ -36,7 +35,7 @@ public sealed class FrameStatistics
         if (Starts(engine) == startsBefore)
         {
             _allocatedWhileQuiet += allocated;
-            _quietFrames++;
+            QuietFrames++;
         }
         _frameMicroseconds.Add((end - start) * 1_000_000.0 / Stopwatch.Frequency);
         PeakLiveObjects = Math.Max(PeakLiveObjects, engine.LiveObjectCount);
@@ -44,7 +43,7 @@ public sealed class FrameStatistics
 
     private static long Starts(Engine engine) => engine.ObjectsCreated + engine.Sequences.StartedCount + engine.Tweens.StartedCount;
 
-    public int QuietFrames => _quietFrames;
+    public int QuietFrames { get; private set; }
 
     public double MeanMicroseconds
     {
@@ -73,5 +72,5 @@ public sealed class FrameStatistics
 
     public double BytesPerFrame => Frames == 0 ? 0 : (double)_allocatedBytes / Frames;
 
-    public double BytesPerQuietFrame => _quietFrames == 0 ? 0 : (double)_allocatedWhileQuiet / _quietFrames;
+    public double BytesPerQuietFrame => QuietFrames == 0 ? 0 : (double)_allocatedWhileQuiet / QuietFrames;
 }

@@ -31,6 +31,16 @@ public static class Tuning
     /// </summary>
     public const float LootHopSpeed = 14f;
 
+    /// <summary>
+    /// Radius of a loot item's pickup volume. A collected item vanishes once it is within 2.5 units of the
+    /// player's feet, so the volume reaches well beyond that: the item is seen to fly the last couple of metres
+    /// in, and the player collects without walking onto each coin.
+    /// </summary>
+    public const float LootPickupReach = 5f;
+
+    /// <summary>The chest of the third room holds the rifle, so a first run meets it before gems can buy it.</summary>
+    public const int RifleChestRoom = 2;
+
     // ----- Player -----
 
     /// <summary>A quarter second of dash reads as a burst without carrying the player through a whole room.</summary>

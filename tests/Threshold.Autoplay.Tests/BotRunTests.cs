@@ -1,5 +1,3 @@
-using Threshold.Autoplay;
-
 namespace Threshold.Autoplay.Tests;
 
 public class BotRunTests

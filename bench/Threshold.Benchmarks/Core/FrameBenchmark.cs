@@ -17,7 +17,7 @@ public class FrameBenchmark
         _engine = new Engine();
         for (int i = 0; i < 2000; i++)
         {
-            var busy = _engine.CreateObject("busy" + i).AddComponent<Busy>();
+            Busy busy = _engine.CreateObject("busy" + i).AddComponent<Busy>();
             if (i < 200)
                 busy.StartSequence(busy.Waiting(0.25f + i * 0.001f));
         }

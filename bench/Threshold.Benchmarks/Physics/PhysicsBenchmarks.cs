@@ -16,7 +16,7 @@ namespace Threshold.Benchmarks.Physics;
 /// cycling through 64 fixed rays or spheres.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsBenchmarks
+public class PhysicsBenchmarks : IDisposable
 {
     private readonly Collider[] _overlapResults = new Collider[64];
     private readonly List<IDynamicTreeProxy> _jitterCandidates = new(64);
@@ -36,6 +36,12 @@ public class PhysicsBenchmarks
         BuildOurs();
         BuildJitter();
         CheckBothAgree();
+    }
+
+    public void Dispose()
+    {
+        _jitter?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Both engines must see the same room, or the comparison means nothing.</summary>

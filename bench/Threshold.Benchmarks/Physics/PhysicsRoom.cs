@@ -42,7 +42,7 @@ internal sealed class PhysicsRoom
                 origin = new(Range(random, -15f, 15f), Range(random, 0.5f, 2.5f), Range(random, -15f, 15f));
             while (InsideAnyBox(origin));
             float angle = Range(random, 0f, MathF.Tau);
-            Vector3 dir = Vector3.Normalize(new Vector3(MathF.Cos(angle), Range(random, -0.3f, 0.1f), MathF.Sin(angle)));
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(angle), Range(random, -0.3f, 0.1f), MathF.Sin(angle)));
             Rays.Add((origin, dir));
             Spheres.Add((new Vector3(Range(random, -15f, 15f), Range(random, 0.5f, 2.5f), Range(random, -15f, 15f)), 2f));
         }
@@ -69,7 +69,7 @@ internal sealed class PhysicsRoom
     {
         foreach ((Vector3 center, Vector3 size, float yaw) in Boxes)
         {
-            Vector3 local = Vector3.Transform(p - center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
+            var local = Vector3.Transform(p - center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
             Vector3 d = Vector3.Abs(local) - size * 0.5f;
             if (d.X < 0.1f && d.Y < 0.1f && d.Z < 0.1f)
                 return true;

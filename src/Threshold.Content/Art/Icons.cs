@@ -131,7 +131,7 @@ public static class Icons
     private static Sprite Switch(string name, bool on, Func<Vector2, float> glyph)
     {
         Color disc = on ? HudColors.On : HudColors.Off;
-        var canvas = new SpriteCanvas(DiscSize)
+        SpriteCanvas canvas = new SpriteCanvas(DiscSize)
             .Fill(Circle(Vector2.Zero, 0.97f), MeshShade(disc, 0.7f))
             .Fill(Circle(Vector2.Zero, 0.88f), disc);
         if (on)

@@ -54,7 +54,7 @@ public sealed class SpriteCanvas
 
     public Sprite ToSprite(string name)
     {
-        var bytes = new byte[_rgba.Length];
+        byte[] bytes = new byte[_rgba.Length];
         for (int i = 0; i < bytes.Length; i++)
             bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
         return new Sprite(name, _width, _height, bytes);

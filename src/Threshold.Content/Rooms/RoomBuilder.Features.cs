@@ -69,7 +69,7 @@ public sealed partial class RoomBuilder
             Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), MeshBuilder.Shade(p.Wall, 0.85f));
             // A frame of trim around each doorway marks the way in and the way out from across the hall. Its posts
             // reach a little into the opening so that they cover the seam where the wall meets the passage side.
-            var frame = new MeshBuilder()
+            MeshBuilder frame = new MeshBuilder()
                 .Box(new Vector3(-gap * 0.5f - 0.13f, 1.6f, 0f), new Vector3(0.34f, 3.2f, 0.7f), p.Trim)
                 .Box(new Vector3(gap * 0.5f + 0.13f, 1.6f, 0f), new Vector3(0.34f, 3.2f, 0.7f), p.Trim)
                 .Box(new Vector3(0f, 3.1f, 0f), new Vector3(gap + 0.6f, 0.3f, 0.7f), p.Trim);
@@ -85,7 +85,7 @@ public sealed partial class RoomBuilder
         foreach (Vector3 pillar in layout.Pillars)
         {
             float s = pillar.Z;
-            var mesh = new MeshBuilder()
+            MeshBuilder mesh = new MeshBuilder()
                 .Box(new Vector3(0f, -hgt * 0.5f + 0.2f, 0f), new Vector3(s + 0.3f, 0.4f, s + 0.3f), p.Trim)
                 .Box(Vector3.Zero, new Vector3(s, hgt, s), MeshBuilder.Shade(p.Wall, 1.05f))
                 .Box(new Vector3(0f, hgt * 0.5f - 0.45f, 0f), new Vector3(s + 0.3f, 0.3f, s + 0.3f), p.Trim);
@@ -147,7 +147,7 @@ public sealed partial class RoomBuilder
             return;
         Vector2 c = area.Centre;
         var size = new Vector3(area.Width, depth, area.Length);
-        var mesh = new MeshBuilder().Box(new Vector3(0f, -0.01f, 0f), size - new Vector3(0f, 0.02f, 0f), side);
+        MeshBuilder mesh = new MeshBuilder().Box(new Vector3(0f, -0.01f, 0f), size - new Vector3(0f, 0.02f, 0f), side);
         Tiles(mesh, area, c, depth * 0.5f, tile);
         Solid(t, name, new Vector3(c.X, top - depth * 0.5f, c.Y), size, mesh.Build(name));
     }
@@ -175,7 +175,7 @@ public sealed partial class RoomBuilder
     private static void Wall(Transform t, string name, Vector3 centre, Vector3 size, RoomPalette p)
     {
         // A skirting of trim along the foot and a band under the ceiling break up the plain stone.
-        var mesh = new MeshBuilder()
+        MeshBuilder mesh = new MeshBuilder()
             .Box(Vector3.Zero, size, p.Wall)
             .Box(new Vector3(0f, -size.Y * 0.5f + 0.2f, 0f), size + new Vector3(0.12f, -size.Y + 0.4f, 0.12f), p.Trim)
             .Box(new Vector3(0f, size.Y * 0.5f - 0.7f, 0f), size + new Vector3(0.08f, -size.Y + 0.15f, 0.08f), MeshBuilder.Shade(p.Wall, 0.8f));
@@ -222,10 +222,10 @@ public sealed partial class RoomBuilder
         float yaw = MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg;
         float pitch = -MathF.Atan2(along.Y, flat.Length()) * Mathf.Rad2Deg;
         var euler = new Vector3(pitch, yaw, 0f);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, Rotations.Euler(euler));
+        var up = Vector3.Transform(Vector3.UnitY, Rotations.Euler(euler));
         Vector3 centre = (low + high) * 0.5f - up * (thickness * 0.5f);
         var size = new Vector3(Tuning.RampWidth, thickness, length);
-        var mesh = new MeshBuilder().Box(Vector3.Zero, size, color);
+        MeshBuilder mesh = new MeshBuilder().Box(Vector3.Zero, size, color);
         for (float s = -length * 0.5f + 0.25f; s < length * 0.5f; s += 0.5f)
             mesh.Box(new Vector3(0f, thickness * 0.5f, s), new Vector3(Tuning.RampWidth, 0.02f, 0.06f), MeshBuilder.Shade(color, 0.6f));
         mesh.Box(new Vector3(-Tuning.RampWidth * 0.5f, thickness * 0.5f, 0f), new Vector3(0.12f, 0.1f, length), MeshBuilder.Shade(color, 0.7f));
@@ -254,7 +254,7 @@ public sealed partial class RoomBuilder
             .Box(new Vector3(0f, 0.04f, -hl), new Vector3(area.Width + 0.25f, 0.08f, 0.25f), Palette.DarkIron)
             .Box(new Vector3(0f, 0.04f, hl), new Vector3(area.Width + 0.25f, 0.08f, 0.25f), Palette.DarkIron);
         Decor(pool.Transform, "Rim", Vector3.Zero, rim.Build(name + "Rim"));
-        var liquid = new MeshBuilder().Box(new Vector3(0f, 0.03f, 0f), new Vector3(area.Width, 0.02f, area.Length), Color.FromHex("#3C7A22"));
+        MeshBuilder liquid = new MeshBuilder().Box(new Vector3(0f, 0.03f, 0f), new Vector3(area.Width, 0.02f, area.Length), Color.FromHex("#3C7A22"));
         Decor(pool.Transform, "Liquid", Vector3.Zero, liquid.Build(name + "Liquid"), PoisonMaterial);
 
         var bubbles = new SceneObject("Bubbles", pool.Transform) { Layer = Layers.FX };
@@ -299,11 +299,11 @@ public sealed partial class RoomBuilder
         Vector3 at = onWall + inward * 0.2f + new Vector3(0f, ground + Tuning.TorchHeight, 0f);
         var torch = new SceneObject(name, t);
         torch.Transform.LocalPosition = at;
-        var bracket = new MeshBuilder()
+        MeshBuilder bracket = new MeshBuilder()
             .Box(new Vector3(0f, -0.25f, 0f) - inward * 0.1f, new Vector3(0.2f, 0.4f, 0.2f), Palette.DarkIron)
             .Cylinder(new Vector3(0f, -0.3f, 0f), 0.07f, 0.35f, Palette.DarkWood, 6, 0.1f);
         Decor(torch.Transform, "Bracket", Vector3.Zero, bracket.Build("TorchBracket"));
-        var flame = new MeshBuilder()
+        MeshBuilder flame = new MeshBuilder()
             .Cylinder(new Vector3(0f, 0.05f, 0f), 0.11f, 0.3f, new Color(1f, 0.55f, 0.15f, 1f), 6, 0f)
             .Cylinder(new Vector3(0f, 0.05f, 0f), 0.06f, 0.2f, new Color(1f, 0.9f, 0.5f, 1f), 6, 0f);
         Decor(torch.Transform, "Flame", Vector3.Zero, flame.Build("TorchFlame"), FlameMaterial);

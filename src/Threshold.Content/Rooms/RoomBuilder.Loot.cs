@@ -10,10 +10,9 @@ namespace Threshold.Content;
 /// </summary>
 public sealed partial class RoomBuilder
 {
-    private LootTemplates? _loot;
     private AnimatorController? _chestLid;
 
-    private LootTemplates Loot => _loot ??= new LootTemplates(_engine);
+    private LootTemplates Loot => field ??= new LootTemplates(_engine);
 
     partial void AddRoomLoot(RoomManager room, int roomIndex)
     {
@@ -74,6 +73,8 @@ public sealed partial class RoomBuilder
         dropped.dropGems = Loot.Gem;
         dropped.countHealth = Tuning.ChestHealth;
         dropped.dropHealth = Loot.Health;
+        if (roomIndex == Tuning.RifleChestRoom)
+            Loot.PlaceRifle(lootRoot.Transform);
 
         chest._animator = animator;
         chest.material = renderer;

@@ -67,7 +67,7 @@ public sealed partial class GameScene
         player._PlayerCanvas = hud.HudGroup;
         player._ChestTable_CG = hud.ChestHint;
 
-        var sun = scene.CreateObject("Sun");
+        SceneObject sun = scene.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;

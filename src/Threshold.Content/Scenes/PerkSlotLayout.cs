@@ -23,7 +23,7 @@ public sealed class PerkSlotLayout : Component
             PerkCard? card = shown[slot];
             if (!Alive(card) || !card!.SceneObject.ActiveSelf)
                 continue;
-            RectTransform place = RectTransform.Of(card.SceneObject);
+            var place = RectTransform.Of(card.SceneObject);
             Vector2 at = place.AnchoredPosition;
             if (at.X != SlotX[slot])
                 place.AnchoredPosition = new Vector2(SlotX[slot], at.Y);

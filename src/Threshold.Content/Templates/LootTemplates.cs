@@ -13,8 +13,10 @@ public sealed class LootTemplates
     /// <summary>Hop speed in units per second (see <see cref="Tuning.LootHopSpeed"/>).</summary>
     public const float HopSpeed = Tuning.LootHopSpeed;
 
-    /// <summary>Half the edge of the pickup volume: the player collects from about a metre away.</summary>
-    public const float PickupReach = 0.8f;
+    /// <summary>Radius of the pickup volume (see <see cref="Tuning.LootPickupReach"/>).</summary>
+    public const float PickupReach = Tuning.LootPickupReach;
+
+    private readonly AudioClip _itemSound;
 
     public LootTemplates(Engine engine)
     {
@@ -23,6 +25,7 @@ public sealed class LootTemplates
         AudioClip gemSound = SoundBank.Get("GemPickup");
         AudioClip healthSound = SoundBank.Get("HealthPickup");
         AudioClip itemSound = SoundBank.Get("ItemPickup");
+        _itemSound = itemSound;
         Coin = Build(engine, "LootCoin", LootType.Coin, Props.Coin(), Palette.Gold, coinSound);
         Gem = Build(engine, "LootGem", LootType.Gems, Props.Gem(), Palette.Gem, gemSound);
         Health = Build(engine, "LootHealth", LootType.Health, Props.HealthPack(), Palette.HealthRed, healthSound);
@@ -49,21 +52,44 @@ public sealed class LootTemplates
 
     public SceneObject Rifle { get; }
 
+    /// <summary>
+    /// Builds a rifle item inside a chest's loot root: it stays still until the chest opens, then hops out with the
+    /// rest of the chest's loot and, unlike the drops of an enemy, waits until it is collected.
+    /// </summary>
+    public SceneObject PlaceRifle(Transform lootRoot)
+    {
+        ArgumentNullException.ThrowIfNull(lootRoot);
+        var root = new SceneObject("LootRifle", lootRoot);
+        // The hop runs along the item's x axis: turned so that it lands in front of the chest, toward the hall.
+        root.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        Fill(root, LootType.Rifle, Props.Rifle(), Palette.RifleGlow, _itemSound);
+        return root;
+    }
+
     private static SceneObject Build(Engine engine, string name, LootType type, Mesh model, Color glow, AudioClip pickup)
     {
         SceneObject root = engine.Templates.Create(name);
+        Fill(root, type, model, glow, pickup);
+        return root;
+    }
+
+    private static void Fill(SceneObject root, LootType type, Mesh model, Color glow, AudioClip pickup)
+    {
         root.Layer = Layers.Loot;
         ParabolaController hop = root.AddComponent<ParabolaController>();
         hop.Speed = HopSpeed;
 
         // The item grows from nothing; the path stays outside it so that its points keep their places meanwhile.
-        var item = new SceneObject("Item", root.Transform) { Layer = Layers.Loot };
-        BoxCollider volume = item.AddComponent<BoxCollider>();
+        // The wide pickup volume stays out of the aim ray, or it would hide the enemies behind a coin.
+        var item = new SceneObject("Item", root.Transform) { Layer = Layers.IgnoreRaycast };
+        SphereCollider volume = item.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 0.5f, 0f);
-        volume.Size = new Vector3(PickupReach * 2f, 1.6f, PickupReach * 2f);
+        volume.Radius = PickupReach;
         AudioSource audio = item.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
+        // The item is gone a moment after it is collected; its pickup sound is not.
+        audio.FinishSoundsWhenGone = true;
         TrailRenderer trail = item.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.12f;
@@ -96,6 +122,5 @@ public sealed class LootTemplates
 
         hop.ParabolaRoot = path;
         hop.loot = drop;
-        return root;
     }
 }

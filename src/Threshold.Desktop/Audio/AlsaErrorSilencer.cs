@@ -19,12 +19,12 @@ internal static partial class AlsaErrorSilencer
         }
 
         _installed = true;
-        if (!NativeLibrary.TryLoad("libasound.so.2", out var library))
+        if (!NativeLibrary.TryLoad("libasound.so.2", out nint library))
         {
             return;
         }
 
-        if (NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler))
+        if (NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out nint setHandler))
         {
             var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler;
             set(&Ignore);

@@ -25,18 +25,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return 0;
         }
 
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
+        Sound alias = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, Math.Max(pitch, 0.01f));
         Raylib.PlaySound(alias);
-        var id = _nextVoice++;
+        int id = _nextVoice++;
         _voices[id] = new Voice(alias) { Loop = loop };
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out var v))
+        if (_voices.Remove(voice, out Voice? v))
         {
             Raylib.StopSound(v.Sound);
             Raylib.UnloadSoundAlias(v.Sound);
@@ -45,7 +45,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v) && !v.Paused)
+        if (_voices.TryGetValue(voice, out Voice? v) && !v.Paused)
         {
             v.Paused = true;
             Raylib.PauseSound(v.Sound);
@@ -54,7 +54,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Paused)
+        if (_voices.TryGetValue(voice, out Voice? v) && v.Paused)
         {
             v.Paused = false;
             Raylib.ResumeSound(v.Sound);
@@ -63,7 +63,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (_voices.TryGetValue(voice, out Voice? v))
         {
             Raylib.SetSoundPitch(v.Sound, Math.Max(pitch, 0.01f));
         }
@@ -71,7 +71,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (_voices.TryGetValue(voice, out Voice? v))
         {
             Raylib.SetSoundVolume(v.Sound, volume);
         }
@@ -79,19 +79,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetLoop(int voice, bool loop)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (_voices.TryGetValue(voice, out Voice? v))
         {
             v.Loop = loop;
         }
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && !v.Paused && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
+        _voices.TryGetValue(voice, out Voice? v) && !v.Paused && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
 
     /// <summary>Once per frame: restarts looping voices that ran out and releases finished ones.</summary>
     public void Update()
     {
-        foreach (var (id, voice) in _voices)
+        foreach ((int id, Voice? voice) in _voices)
         {
             if (voice.Paused || Raylib.IsSoundPlaying(voice.Sound))
             {
@@ -108,7 +108,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
 
-        foreach (var id in _ended)
+        foreach (int id in _ended)
         {
             Stop(id);
         }
@@ -118,14 +118,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values)
+        foreach (Voice voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);
             Raylib.UnloadSoundAlias(voice.Sound);
         }
 
         _voices.Clear();
-        foreach (var sound in _clips.Values)
+        foreach (Sound sound in _clips.Values)
         {
             Raylib.UnloadSound(sound);
         }
@@ -135,7 +135,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
-        if (_clips.TryGetValue(clip, out var sound))
+        if (_clips.TryGetValue(clip, out Sound sound))
         {
             return sound;
         }

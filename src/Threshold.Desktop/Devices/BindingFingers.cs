@@ -27,27 +27,27 @@ public sealed class BindingFingers
     /// <summary>Call after the devices were read and before the frame runs.</summary>
     public void Apply(Engine engine)
     {
-        var input = engine.Input;
-        for (var i = 0; i < _bindings.Count; i++)
+        InputState input = engine.Input;
+        for (int i = 0; i < _bindings.Count; i++)
         {
-            var binding = _bindings[i];
-            var down = IsDown(binding, input);
-            var id = FirstFingerId + i;
+            ControlBinding binding = _bindings[i];
+            bool down = IsDown(binding, input);
+            int id = FirstFingerId + i;
             if (down && !_held[i])
             {
-                var control = Resolve(engine, i);
+                SceneObject? control = Resolve(engine, i);
                 if (control is null)
                 {
                     continue;
                 }
 
-                var rect = RectTransform.Of(control).ScreenRect;
+                Rect rect = RectTransform.Of(control).ScreenRect;
                 input.BeginTouch(id, rect.Center);
                 _held[i] = true;
             }
             else if (!down && _held[i])
             {
-                if (input.TryGetTouchById(id, out var touch) && !touch.IsEnding)
+                if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
                 {
                     input.EndTouch(id);
                 }
@@ -81,15 +81,15 @@ public sealed class BindingFingers
     // The control is looked up by name under the screen canvases and remembered while it lives and shows.
     private SceneObject? Resolve(Engine engine, int index)
     {
-        var known = _controls[index];
+        SceneObject? known = _controls[index];
         if (EngineObject.Alive(known) && known!.ActiveInHierarchy)
         {
             return known;
         }
 
         _controls[index] = null;
-        var name = _bindings[index].Control;
-        foreach (var canvas in engine.Interface.Canvases)
+        string name = _bindings[index].Control;
+        foreach (Canvas canvas in engine.Interface.Canvases)
         {
             if (canvas.RenderMode == RenderMode.ScreenSpace && canvas.IsRoot && canvas.IsActiveAndEnabled
                 && FindActive(canvas.Transform, name) is { } found)
@@ -104,9 +104,9 @@ public sealed class BindingFingers
 
     private static SceneObject? FindActive(Transform parent, string name)
     {
-        for (var i = 0; i < parent.ChildCount; i++)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            var child = parent.GetChild(i);
+            Transform child = parent.GetChild(i);
             if (!child.SceneObject.ActiveInHierarchy)
             {
                 continue;

@@ -57,7 +57,7 @@ public sealed class RaylibInputReader
         input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
 
-        var focused = Raylib.IsWindowFocused();
+        CBool focused = Raylib.IsWindowFocused();
         if (!focused)
         {
             if (_hadFocus)
@@ -71,14 +71,14 @@ public sealed class RaylibInputReader
         }
 
         _hadFocus = true;
-        foreach (var (key, raylib) in Keys)
+        foreach ((Key key, KeyboardKey raylib) in Keys)
         {
             input.SetKey(key, Raylib.IsKeyDown(raylib));
         }
 
-        var mouse = Raylib.GetMousePosition();
+        Vector2 mouse = Raylib.GetMousePosition();
         // Capturing or freeing the cursor warps it, and the warp reads as a sweep of the mouse: let it pass unseen.
-        var delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+        Vector2 delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
         if (_settleFrames > 0)
         {
             _settleFrames--;
@@ -108,8 +108,8 @@ public sealed class RaylibInputReader
     private static void ReadMouseFinger(InputState input, Vector2 mouse)
     {
         const int id = MouseFingerId;
-        var down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        var known = input.TryGetTouchById(id, out var touch) && !touch.IsEnding;
+        CBool down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool known = input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding;
         if (down && !known)
         {
             input.BeginTouch(id, mouse);
@@ -126,7 +126,7 @@ public sealed class RaylibInputReader
 
     private void ReadTouches(InputState input)
     {
-        var count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
+        int count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
 
         // GLFW reports the mouse as touch point 0 on desktops without a touch screen; it is read as the mouse.
         if (count == 1 && Raylib.GetTouchPosition(0) == Raylib.GetMousePosition())
@@ -134,12 +134,12 @@ public sealed class RaylibInputReader
             count = 0;
         }
 
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var id = Raylib.GetTouchPointId(i);
-            var position = Raylib.GetTouchPosition(i);
+            int id = Raylib.GetTouchPointId(i);
+            Vector2 position = Raylib.GetTouchPosition(i);
             _seenIds[i] = id;
-            if (input.TryGetTouchById(id, out var touch) && !touch.IsEnding)
+            if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
             {
                 input.MoveTouch(id, position);
             }
@@ -149,7 +149,7 @@ public sealed class RaylibInputReader
             }
         }
 
-        for (var i = 0; i < _touchCount; i++)
+        for (int i = 0; i < _touchCount; i++)
         {
             if (Array.IndexOf(_seenIds, _touchIds[i], 0, count) < 0)
             {
@@ -163,7 +163,7 @@ public sealed class RaylibInputReader
 
     private static void ReadGamepad(InputState input)
     {
-        var connected = Raylib.IsGamepadAvailable(0);
+        CBool connected = Raylib.IsGamepadAvailable(0);
         if (connected != input.GamepadConnected)
         {
             input.SetGamepadConnected(connected);
@@ -174,7 +174,7 @@ public sealed class RaylibInputReader
             return;
         }
 
-        foreach (var (button, raylib) in PadButtons)
+        foreach ((PlatformGamepadButton button, Raylib_cs.GamepadButton raylib) in PadButtons)
         {
             input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
         }
@@ -219,17 +219,17 @@ public sealed class RaylibInputReader
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {
         var table = new List<(Key, KeyboardKey)>();
-        for (var i = 0; i < 26; i++)
+        for (int i = 0; i < 26; i++)
         {
             table.Add((Key.A + i, KeyboardKey.A + i));
         }
 
-        for (var i = 0; i < 10; i++)
+        for (int i = 0; i < 10; i++)
         {
             table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
         }
 
-        for (var i = 0; i < 12; i++)
+        for (int i = 0; i < 12; i++)
         {
             table.Add((Key.F1 + i, KeyboardKey.F1 + i));
         }

@@ -54,7 +54,7 @@ public sealed class GameSession : IDisposable
         var services = new EngineServices { Preferences = preferences, Log = log };
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
-        var frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
+        FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
         var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
@@ -63,7 +63,7 @@ public sealed class GameSession : IDisposable
         };
 
         var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
-        var roomCount = ContentBridge.Install(engine, options);
+        int roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
@@ -76,7 +76,7 @@ public sealed class GameSession : IDisposable
             preferences.SetInt(ContentBridge.RoomKey, room);
         }
 
-        var first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
+        string? first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
         if (first is not null)
         {
             engine.Scenes.LoadNow(first);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Threshold.Autoplay;
 using Threshold.Desktop.Startup;
+using Threshold.Platform.Core;
 
 namespace Threshold.Desktop.Hosting;
 
@@ -13,7 +14,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options, DataDirectory dataDirectory, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var session = GameSession.Create(options, dataDirectory, out var error);
+        var session = GameSession.Create(options, dataDirectory, out string? error);
         if (session is null)
         {
             Console.Error.WriteLine($"threshold: {error}");
@@ -22,11 +23,11 @@ public static class HeadlessRun
 
         using (session)
         {
-            var engine = session.Engine;
-            var frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
-            var frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
-            var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
-            var report = BotRun.Play(engine, frames, frameTime, bot, () =>
+            Engine engine = session.Engine;
+            float frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
+            int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
+            AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+            RunReport report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {
                 session.FrameAnswers?.Advance(frameTime);
                 session.Overlay.Update(frameTime, closeRequested: false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Threshold.Platform.Core;
-using Threshold.Platform.Rendering;
 using Threshold.Platform.UI;
 using Image = Threshold.Platform.UI.Image;
 using PlatformColor = Threshold.Platform.Mathematics.Color;
@@ -52,16 +51,16 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (var i = 0; i < _graphics.Count; i++)
+        for (int i = 0; i < _graphics.Count; i++)
         {
-            var graphic = _graphics[i];
-            var root = RootOf(graphic);
+            Graphic graphic = _graphics[i];
+            Canvas? root = RootOf(graphic);
             if (root is null)
             {
                 continue;
             }
 
-            var rootRect = root.RectTransform;
+            RectTransform rootRect = root.RectTransform;
             _mapping = Mapping.Screen(rootRect.PixelsPerUnit, rootRect.CanvasRect.YMax);
             Draw(graphic, root);
         }
@@ -86,7 +85,7 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var canvas in _worldCanvases)
+        foreach (Canvas canvas in _worldCanvases)
         {
             if (!canvas.IsActiveAndEnabled)
             {
@@ -96,7 +95,7 @@ public sealed class CanvasRenderer : IDisposable
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
             _mapping = Mapping.World(canvas.Transform.LocalToWorld);
-            for (var i = 0; i < _graphics.Count; i++)
+            for (int i = 0; i < _graphics.Count; i++)
             {
                 Draw(_graphics[i], canvas);
             }
@@ -112,7 +111,7 @@ public sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
+        foreach (Texture2D texture in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -124,7 +123,7 @@ public sealed class CanvasRenderer : IDisposable
     private static Canvas? RootOf(Graphic graphic)
     {
         Canvas? root = null;
-        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        for (Platform.Core.Transform? t = graphic.Transform; t is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
             {
@@ -137,20 +136,20 @@ public sealed class CanvasRenderer : IDisposable
 
     private void Draw(Graphic graphic, Canvas root)
     {
-        var rect = graphic.RectTransform.CanvasRect;
+        Rect rect = graphic.RectTransform.CanvasRect;
         if (rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
 
         // Blended at no opacity a graphic leaves every pixel as it was; faded panels are common.
-        var colour = graphic.DrawColor;
+        PlatformColor colour = graphic.DrawColor;
         if (colour.A <= 0f)
         {
             return;
         }
 
-        var frame = FrameOf(graphic, root, rect);
+        Frame frame = FrameOf(graphic, root, rect);
         switch (graphic)
         {
             case Image image:
@@ -169,7 +168,7 @@ public sealed class CanvasRenderer : IDisposable
         var topLeft = new Vector2(rect.XMin, rect.YMax);
         var topRight = new Vector2(rect.XMax, rect.YMax);
         var bottomLeft = new Vector2(rect.XMin, rect.YMin);
-        for (var t = graphic.Transform; t is not null && !ReferenceEquals(t, root.Transform); t = t.Parent)
+        for (Platform.Core.Transform? t = graphic.Transform; t is not null && !ReferenceEquals(t, root.Transform); t = t.Parent)
         {
             if (t.LocalRotation.IsIdentity || t.SceneObject.GetComponent<RectTransform>() is not { } owner)
             {
@@ -177,45 +176,45 @@ public sealed class CanvasRenderer : IDisposable
             }
 
             var turned = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
-            var angle = MathF.Atan2(turned.Y, turned.X);
-            var (sin, cos) = MathF.SinCos(angle);
-            var ownerRect = owner.CanvasRect;
-            var pivot = ownerRect.Position + owner.Pivot * ownerRect.Size;
+            float angle = MathF.Atan2(turned.Y, turned.X);
+            (float sin, float cos) = MathF.SinCos(angle);
+            Rect ownerRect = owner.CanvasRect;
+            Vector2 pivot = ownerRect.Position + owner.Pivot * ownerRect.Size;
             topLeft = Turn(topLeft, pivot, sin, cos);
             topRight = Turn(topRight, pivot, sin, cos);
             bottomLeft = Turn(bottomLeft, pivot, sin, cos);
         }
 
-        var origin = _mapping.Map(topLeft);
+        Vector3 origin = _mapping.Map(topLeft);
         return new Frame(origin, _mapping.Map(topRight) - origin, _mapping.Map(bottomLeft) - origin);
     }
 
     private static Vector2 Turn(Vector2 point, Vector2 pivot, float sin, float cos)
     {
-        var d = point - pivot;
+        Vector2 d = point - pivot;
         return pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
     }
 
     private void DrawImage(Image image, in Frame frame, PlatformColor colour)
     {
-        var sprite = image.Sprite;
+        Sprite? sprite = image.Sprite;
         Rlgl.SetTexture(sprite is null ? _white : TextureOf(sprite).Id);
         Rlgl.Begin(Quads);
         SetColour(colour);
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (image.PreserveAspect && sprite is not null)
         {
-            var rect = image.RectTransform.CanvasRect;
-            var aspect = (float)sprite.Width / sprite.Height;
-            var width = MathF.Min(rect.Width, rect.Height * aspect) / rect.Width;
-            var height = MathF.Min(rect.Height, rect.Width / aspect) / rect.Height;
+            Rect rect = image.RectTransform.CanvasRect;
+            float aspect = (float)sprite.Width / sprite.Height;
+            float width = MathF.Min(rect.Width, rect.Height * aspect) / rect.Width;
+            float height = MathF.Min(rect.Height, rect.Width / aspect) / rect.Height;
             u0 = (1f - width) * 0.5f;
             u1 = u0 + width;
             v0 = (1f - height) * 0.5f;
             v1 = v0 + height;
         }
 
-        var fill = image.FillAmount;
+        float fill = image.FillAmount;
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(frame, u0, v0, u1, v1, fill);
@@ -250,13 +249,13 @@ public sealed class CanvasRenderer : IDisposable
             return;
         }
 
-        var segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
-        var cu = (u0 + u1) * 0.5f;
-        var cv = (v0 + v1) * 0.5f;
-        var previous = EdgePoint(0f, u0, v0, u1, v1);
-        for (var i = 1; i <= segments; i++)
+        int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
+        float cu = (u0 + u1) * 0.5f;
+        float cv = (v0 + v1) * 0.5f;
+        Vector2 previous = EdgePoint(0f, u0, v0, u1, v1);
+        for (int i = 1; i <= segments; i++)
         {
-            var next = EdgePoint(MathF.Tau * fill * i / segments, u0, v0, u1, v1);
+            Vector2 next = EdgePoint(MathF.Tau * fill * i / segments, u0, v0, u1, v1);
             Rlgl.CheckRenderBatchLimit(4);
             Vertex(frame, cu, cv, cu, cv);
             Vertex(frame, previous.X, previous.Y, previous.X, previous.Y);
@@ -269,16 +268,16 @@ public sealed class CanvasRenderer : IDisposable
     // Where a ray from the centre at an angle clockwise from straight up leaves the rectangle.
     private static Vector2 EdgePoint(float angle, float u0, float v0, float u1, float v1)
     {
-        var (sin, cos) = MathF.SinCos(angle);
+        (float sin, float cos) = MathF.SinCos(angle);
         var direction = new Vector2(sin, -cos);
-        var reach = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
-        var unit = new Vector2(0.5f, 0.5f) + direction * reach;
+        float reach = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        Vector2 unit = new Vector2(0.5f, 0.5f) + direction * reach;
         return new Vector2(u0 + unit.X * (u1 - u0), v0 + unit.Y * (v1 - v0));
     }
 
     private void DrawText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, PlatformColor colour)
     {
-        var size = text.FontSize * text.RectTransform.ScaleInCanvas.Y;
+        float size = text.FontSize * text.RectTransform.ScaleInCanvas.Y;
         if (size <= 0f)
         {
             return;
@@ -288,12 +287,12 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.Begin(Quads);
         if (text.Outline)
         {
-            var outline = text.OutlineColor;
+            PlatformColor outline = text.OutlineColor;
             SetColour(new PlatformColor(outline.R, outline.G, outline.B, outline.A * colour.A));
-            var width = MathF.Max(size * 0.06f, 1f / MathF.Max(_mapping.PixelsPerUnit, 1e-3f));
-            for (var dx = -1; dx <= 1; dx++)
+            float width = MathF.Max(size * 0.06f, 1f / MathF.Max(_mapping.PixelsPerUnit, 1e-3f));
+            for (int dx = -1; dx <= 1; dx++)
             {
-                for (var dy = -1; dy <= 1; dy++)
+                for (int dy = -1; dy <= 1; dy++)
                 {
                     if (dx != 0 || dy != 0)
                     {
@@ -313,11 +312,11 @@ public sealed class CanvasRenderer : IDisposable
     // through the frame.
     private void EmitText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, float size, float shiftX, float shiftY)
     {
-        var value = text.Value;
-        var scale = size / _font.BaseSize;
-        var lineHeight = size * LineSpacing;
-        var lines = 1;
-        foreach (var c in value)
+        string value = text.Value;
+        float scale = size / _font.BaseSize;
+        float lineHeight = size * LineSpacing;
+        int lines = 1;
+        foreach (char c in value)
         {
             if (c == '\n')
             {
@@ -325,41 +324,41 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
 
-        var blockHeight = lines * lineHeight;
-        var alignment = text.Alignment;
-        var top = alignment switch
+        float blockHeight = lines * lineHeight;
+        TextAlignment alignment = text.Alignment;
+        float top = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
             TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Height - blockHeight,
             _ => (rect.Height - blockHeight) * 0.5f,
         };
 
-        var start = 0;
-        var lineTop = top + (lineHeight - size) * 0.5f;
+        int start = 0;
+        float lineTop = top + (lineHeight - size) * 0.5f;
         while (start <= value.Length)
         {
-            var end = value.IndexOf('\n', start);
+            int end = value.IndexOf('\n', start);
             if (end < 0)
             {
                 end = value.Length;
             }
 
-            var lineWidth = Measure(value, start, end, scale);
-            var left = alignment switch
+            float lineWidth = Measure(value, start, end, scale);
+            float left = alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
                 TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Width - lineWidth,
                 _ => (rect.Width - lineWidth) * 0.5f,
             };
 
-            var pen = left + shiftX;
-            for (var i = start; i < end; i++)
+            float pen = left + shiftX;
+            for (int i = start; i < end; i++)
             {
-                var glyph = _font.Lookup(value[i]);
-                var x = pen + glyph.OffsetX * scale;
-                var y = lineTop + shiftY + glyph.OffsetY * scale;
-                var w = glyph.Source.Width * scale;
-                var h = glyph.Source.Height * scale;
+                FontAtlas.Glyph glyph = _font.Lookup(value[i]);
+                float x = pen + glyph.OffsetX * scale;
+                float y = lineTop + shiftY + glyph.OffsetY * scale;
+                float w = glyph.Source.Width * scale;
+                float h = glyph.Source.Height * scale;
                 if (w > 0f && h > 0f)
                 {
                     EmitGlyph(frame, rect, x, y, w, h, glyph.Source);
@@ -375,8 +374,8 @@ public sealed class CanvasRenderer : IDisposable
 
     private float Measure(string value, int start, int end, float scale)
     {
-        var width = 0f;
-        for (var i = start; i < end; i++)
+        float width = 0f;
+        for (int i = start; i < end; i++)
         {
             width += _font.Lookup(value[i]).Advance * scale;
         }
@@ -386,8 +385,8 @@ public sealed class CanvasRenderer : IDisposable
 
     private void EmitGlyph(in Frame frame, Threshold.Platform.UI.Rect rect, float x, float y, float w, float h, Rectangle source)
     {
-        var atlasWidth = (float)_font.Texture.Width;
-        var atlasHeight = (float)_font.Texture.Height;
+        float atlasWidth = (float)_font.Texture.Width;
+        float atlasHeight = (float)_font.Texture.Height;
         float s0 = source.X / atlasWidth, t0 = source.Y / atlasHeight;
         float s1 = (source.X + source.Width) / atlasWidth, t1 = (source.Y + source.Height) / atlasHeight;
         float u0 = x / rect.Width, v0 = y / rect.Height, u1 = (x + w) / rect.Width, v1 = (y + h) / rect.Height;
@@ -400,7 +399,7 @@ public sealed class CanvasRenderer : IDisposable
 
     private static void Vertex(in Frame frame, float u, float v, float s, float t)
     {
-        var p = frame.Origin + frame.AxisX * u + frame.AxisY * v;
+        Vector3 p = frame.Origin + frame.AxisX * u + frame.AxisY * v;
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
@@ -410,7 +409,7 @@ public sealed class CanvasRenderer : IDisposable
 
     private unsafe Texture2D TextureOf(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite, out var texture))
+        if (_textures.TryGetValue(sprite, out Texture2D texture))
         {
             return texture;
         }

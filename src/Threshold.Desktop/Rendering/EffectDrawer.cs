@@ -18,7 +18,7 @@ internal sealed class EffectDrawer : IDisposable
 
     public EffectDrawer()
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.05f, Color.White, new Color(255, 255, 255, 0));
+        Image image = Raylib.GenImageGradientRadial(64, 64, 0.05f, Color.White, new Color(255, 255, 255, 0));
         _softDot = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
@@ -32,13 +32,13 @@ internal sealed class EffectDrawer : IDisposable
     public void Draw(EffectsSystem scene, Camera camera)
     {
         QuadCount = 0;
-        var viewPosition = camera.Transform.Position;
+        Vector3 viewPosition = camera.Transform.Position;
         _shader.SetFrame(viewPosition, scene.Fog);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader.Shader);
-        foreach (var blend in (ReadOnlySpan<MaterialBlend>)[MaterialBlend.Transparent, MaterialBlend.Additive])
+        foreach (MaterialBlend blend in (ReadOnlySpan<MaterialBlend>)[MaterialBlend.Transparent, MaterialBlend.Additive])
         {
             Raylib.BeginBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawParticles(scene, camera, blend);
@@ -63,38 +63,38 @@ internal sealed class EffectDrawer : IDisposable
 
     private void DrawParticles(EffectsSystem scene, Camera camera, MaterialBlend blend)
     {
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
-        var systems = scene.ParticleSystems.AsSpan();
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        ReadOnlySpan<ParticleSystem> systems = scene.ParticleSystems.AsSpan();
         Rlgl.SetTexture(_softDot.Id);
         Rlgl.Begin(Quads);
-        for (var s = 0; s < systems.Length; s++)
+        for (int s = 0; s < systems.Length; s++)
         {
-            var system = systems[s];
+            ParticleSystem system = systems[s];
             if (system.ParticleCount == 0 || BlendOf(system.Material, MaterialBlend.Additive) != blend)
             {
                 continue;
             }
 
-            var tint = system.Material?.Color ?? PlatformColor.White;
-            var local = system.SimulateInLocalSpace;
-            var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
-            var sizeCurve = system.SizeOverLifetime;
-            var colourGradient = system.ColorOverLifetime;
-            foreach (ref readonly var particle in system.Particles)
+            PlatformColor tint = system.Material?.Color ?? PlatformColor.White;
+            bool local = system.SimulateInLocalSpace;
+            Matrix4x4 toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            Platform.Mathematics.Curve? sizeCurve = system.SizeOverLifetime;
+            Platform.Mathematics.Gradient? colourGradient = system.ColorOverLifetime;
+            foreach (ref readonly Particle particle in system.Particles)
             {
-                var age = particle.NormalizedAge;
-                var size = particle.StartSize * (sizeCurve?.Evaluate(age) ?? 1f);
-                var colour = particle.StartColor * tint;
+                float age = particle.NormalizedAge;
+                float size = particle.StartSize * (sizeCurve?.Evaluate(age) ?? 1f);
+                PlatformColor colour = particle.StartColor * tint;
                 if (colourGradient is not null)
                 {
                     colour *= colourGradient.Evaluate(age);
                 }
 
-                var centre = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
-                var half = size * 0.5f;
-                var r = right * half;
-                var u = up * half;
+                Vector3 centre = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                float half = size * 0.5f;
+                Vector3 r = right * half;
+                Vector3 u = up * half;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4f(Math.Clamp(colour.R, 0f, 1f), Math.Clamp(colour.G, 0f, 1f), Math.Clamp(colour.B, 0f, 1f), Math.Clamp(colour.A, 0f, 1f));
                 Corner(centre - r + u, 0f, 0f);
@@ -111,25 +111,25 @@ internal sealed class EffectDrawer : IDisposable
 
     private void DrawTrails(EffectsSystem scene, Vector3 viewPosition, MaterialBlend blend)
     {
-        var trails = scene.Trails.AsSpan();
+        ReadOnlySpan<TrailRenderer> trails = scene.Trails.AsSpan();
         Rlgl.SetTexture(_white);
         Rlgl.Begin(Quads);
-        for (var t = 0; t < trails.Length; t++)
+        for (int t = 0; t < trails.Length; t++)
         {
-            var trail = trails[t];
-            var material = trail.SharedMaterial;
+            TrailRenderer trail = trails[t];
+            Material? material = trail.SharedMaterial;
             if (trail.PointCount == 0 || BlendOf(material, MaterialBlend.Additive) != blend)
             {
                 continue;
             }
 
-            var tint = material?.Color ?? PlatformColor.White;
-            var glow = material?.EmissionColor ?? PlatformColor.Black;
-            var life = MathF.Max(trail.Time, 1e-3f);
+            PlatformColor tint = material?.Color ?? PlatformColor.White;
+            PlatformColor glow = material?.EmissionColor ?? PlatformColor.Black;
+            float life = MathF.Max(trail.Time, 1e-3f);
             _ribbon.Begin();
-            for (var i = 0; i < trail.PointCount; i++)
+            for (int i = 0; i < trail.PointCount; i++)
             {
-                var age = Math.Clamp(trail.GetPointAge(i) / life, 0f, 1f);
+                float age = Math.Clamp(trail.GetPointAge(i) / life, 0f, 1f);
                 _ribbon.Add(trail.GetPoint(i), Lerp(trail.StartWidth, trail.EndWidth, age), TrailColour(trail, age, tint, glow));
             }
 
@@ -148,26 +148,26 @@ internal sealed class EffectDrawer : IDisposable
 
     private void DrawLines(EffectsSystem scene, Vector3 viewPosition, MaterialBlend blend)
     {
-        var lines = scene.Lines.AsSpan();
+        ReadOnlySpan<LineRenderer> lines = scene.Lines.AsSpan();
         Rlgl.SetTexture(_white);
         Rlgl.Begin(Quads);
-        for (var l = 0; l < lines.Length; l++)
+        for (int l = 0; l < lines.Length; l++)
         {
-            var line = lines[l];
+            LineRenderer line = lines[l];
             if (line.PositionCount < 2 || BlendOf(line.Material, MaterialBlend.Transparent) != blend)
             {
                 continue;
             }
 
-            var tint = line.Material?.Color ?? PlatformColor.White;
-            var positions = line.Positions;
-            var toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
-            var count = positions.Length + (line.Loop ? 1 : 0);
+            PlatformColor tint = line.Material?.Color ?? PlatformColor.White;
+            ReadOnlySpan<Vector3> positions = line.Positions;
+            Matrix4x4 toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+            int count = positions.Length + (line.Loop ? 1 : 0);
             _ribbon.Begin();
-            for (var i = 0; i < count; i++)
+            for (int i = 0; i < count; i++)
             {
-                var along = (float)i / (count - 1);
-                var colour = PlatformColor.Lerp(line.StartColor, line.EndColor, along) * tint;
+                float along = (float)i / (count - 1);
+                PlatformColor colour = PlatformColor.Lerp(line.StartColor, line.EndColor, along) * tint;
                 var point = Vector3.Transform(positions[i % positions.Length], toWorld);
                 _ribbon.Add(point, Lerp(line.StartWidth, line.EndWidth, along), RaylibConvert.ToVector(colour));
             }
@@ -182,7 +182,7 @@ internal sealed class EffectDrawer : IDisposable
 
     private static Vector4 TrailColour(TrailRenderer trail, float age, PlatformColor tint, PlatformColor glow)
     {
-        var colour = (trail.ColorGradient?.Evaluate(age) ?? PlatformColor.White) * tint;
+        PlatformColor colour = (trail.ColorGradient?.Evaluate(age) ?? PlatformColor.White) * tint;
         return new Vector4(colour.R + glow.R, colour.G + glow.G, colour.B + glow.B, colour.A);
     }
 

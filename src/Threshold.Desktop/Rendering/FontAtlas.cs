@@ -18,24 +18,24 @@ public sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(string baseDirectory)
     {
         var codepoints = new List<int>();
-        for (var c = 32; c < 127; c++)
+        for (int c = 32; c < 127; c++)
         {
             codepoints.Add(c);
         }
 
-        for (var c = 160; c < 384; c++)
+        for (int c = 160; c < 384; c++)
         {
             codepoints.Add(c);
         }
 
-        for (var c = 0x400; c < 0x460; c++)
+        for (int c = 0x400; c < 0x460; c++)
         {
             codepoints.Add(c);
         }
 
         codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E, 0x00D7, 0x20AC]);
-        var path = Path.Combine(baseDirectory, FontFile);
-        var points = codepoints.ToArray();
+        string path = Path.Combine(baseDirectory, FontFile);
+        int[] points = codepoints.ToArray();
         _font = File.Exists(path) ? Raylib.LoadFontEx(path, RasterSize, points, points.Length) : Raylib.GetFontDefault();
         IsBundledFont = File.Exists(path) && _font.GlyphCount > 0;
         if (!IsBundledFont)
@@ -44,18 +44,18 @@ public sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            var texture = _font.Texture;
+            Texture2D texture = _font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             _font.Texture = texture;
         }
 
-        for (var i = 0; i < _font.GlyphCount; i++)
+        for (int i = 0; i < _font.GlyphCount; i++)
         {
             _glyphByCodepoint.TryAdd(_font.Glyphs[i].Value, i);
         }
 
-        _fallback = _glyphByCodepoint.TryGetValue('?', out var question) ? question : 0;
+        _fallback = _glyphByCodepoint.TryGetValue('?', out int question) ? question : 0;
     }
 
     /// <summary>False when the font file was missing and Raylib's small built-in font stands in.</summary>
@@ -70,9 +70,9 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public Glyph Lookup(int codepoint)
     {
-        var index = _glyphByCodepoint.TryGetValue(codepoint, out var found) ? found : _fallback;
-        var info = _font.Glyphs[index];
-        var rect = _font.Recs[index];
+        int index = _glyphByCodepoint.TryGetValue(codepoint, out int found) ? found : _fallback;
+        GlyphInfo info = _font.Glyphs[index];
+        Rectangle rect = _font.Recs[index];
         return new Glyph(rect, info.OffsetX, info.OffsetY, info.AdvanceX == 0 ? rect.Width : info.AdvanceX);
     }
 

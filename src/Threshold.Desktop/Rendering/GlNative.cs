@@ -18,7 +18,7 @@ internal static unsafe class GlNative
         if (!_resolved)
         {
             _resolved = true;
-            if (NativeLibrary.TryLoad("libGL.so.1", out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
+            if (NativeLibrary.TryLoad("libGL.so.1", out nint library) && NativeLibrary.TryGetExport(library, "glClear", out nint clear))
             {
                 _clear = (delegate* unmanaged[Cdecl]<uint, void>)clear;
             }

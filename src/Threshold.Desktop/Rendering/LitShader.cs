@@ -84,10 +84,10 @@ internal sealed class LitShader : IDisposable
     /// <summary>Feeds one draw's material, leaving alone the values the previous draw already left.</summary>
     public void SetMaterial(Platform.Rendering.Material material)
     {
-        var tint = RaylibConvert.ToVector(material.Color);
-        var unlit = material.Unlit ? 1 : 0;
+        Vector4 tint = RaylibConvert.ToVector(material.Color);
+        int unlit = material.Unlit ? 1 : 0;
         var emission = RaylibConvert.ToVector3(material.EmissionColor);
-        var rim = RaylibConvert.ToVector(material.IridescenceColor);
+        Vector4 rim = RaylibConvert.ToVector(material.IridescenceColor);
         if (!_hasMaterial || tint != _tintValue)
         {
             Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
@@ -122,12 +122,12 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, bool unlit)
     {
-        var chosen = 0;
+        int chosen = 0;
         if (!unlit)
         {
-            for (var i = 0; i < lighting.PointCount; i++)
+            for (int i = 0; i < lighting.PointCount; i++)
             {
-                var reach = lighting.PointRanges[i] + radius;
+                float reach = lighting.PointRanges[i] + radius;
                 if (Vector3.DistanceSquared(lighting.PointPositions[i], centre) < reach * reach * ReachSlack)
                 {
                     chosen |= 1 << i;
@@ -141,8 +141,8 @@ internal sealed class LitShader : IDisposable
         }
 
         _lightsUploaded = chosen;
-        var count = 0;
-        for (var i = 0; i < lighting.PointCount; i++)
+        int count = 0;
+        for (int i = 0; i < lighting.PointCount; i++)
         {
             if ((chosen & (1 << i)) == 0)
             {
@@ -166,7 +166,7 @@ internal sealed class LitShader : IDisposable
 
     public static void SetFog(Shader shader, int colourLocation, int rangeLocation, Fog fog)
     {
-        var range = fog.Enabled ? new Vector2(fog.StartDistance, fog.EndDistance) : new Vector2(1e9f, 2e9f);
+        Vector2 range = fog.Enabled ? new Vector2(fog.StartDistance, fog.EndDistance) : new Vector2(1e9f, 2e9f);
         Raylib.SetShaderValue(shader, colourLocation, RaylibConvert.ToVector3(fog.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, rangeLocation, range, ShaderUniformDataType.Vec2);
     }

@@ -18,7 +18,7 @@ internal sealed class MeshCache : IDisposable
 
     public GpuMesh? Get(PlatformMesh mesh)
     {
-        if (_uploaded.TryGetValue(mesh, out var cached) && cached.Version == mesh.Version)
+        if (_uploaded.TryGetValue(mesh, out GpuMesh? cached) && cached.Version == mesh.Version)
         {
             return cached;
         }
@@ -34,7 +34,7 @@ internal sealed class MeshCache : IDisposable
             return null;
         }
 
-        var built = Upload(mesh);
+        GpuMesh built = Upload(mesh);
         _uploaded[mesh] = built;
         UploadCount++;
         return built;
@@ -42,7 +42,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _uploaded.Values)
+        foreach (GpuMesh mesh in _uploaded.Values)
         {
             Unload(mesh);
         }
@@ -52,7 +52,7 @@ internal sealed class MeshCache : IDisposable
 
     private static void Unload(GpuMesh mesh)
     {
-        foreach (var part in mesh.Parts)
+        foreach (Mesh part in mesh.Parts)
         {
             if (part.VertexCount > 0)
             {
@@ -64,14 +64,14 @@ internal sealed class MeshCache : IDisposable
     private GpuMesh Upload(PlatformMesh mesh)
     {
         var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
-        for (var i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Length; i++)
         {
             parts[i] = UploadPart(mesh, mesh.GetIndices(i));
         }
 
-        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-        var radius = 0f;
-        foreach (var p in mesh.Positions)
+        Vector3 centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float radius = 0f;
+        foreach (Vector3 p in mesh.Positions)
         {
             radius = MathF.Max(radius, Vector3.DistanceSquared(p, centre));
         }
@@ -87,13 +87,13 @@ internal sealed class MeshCache : IDisposable
         }
 
         _remap.Clear();
-        foreach (var index in indices)
+        foreach (int index in indices)
         {
             _remap.TryAdd(index, _remap.Count);
         }
 
-        var indexed = _remap.Count <= ushort.MaxValue;
-        var vertexCount = indexed ? _remap.Count : indices.Length;
+        bool indexed = _remap.Count <= ushort.MaxValue;
+        int vertexCount = indexed ? _remap.Count : indices.Length;
         var mesh = new Raylib_cs.Mesh(vertexCount, indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -101,20 +101,20 @@ internal sealed class MeshCache : IDisposable
         mesh.AllocTexCoords();
         if (indexed)
         {
-            foreach (var (from, to) in _remap)
+            foreach ((int from, int to) in _remap)
             {
                 Write(mesh, source, to, from);
             }
 
             mesh.AllocIndices();
-            for (var i = 0; i < indices.Length; i++)
+            for (int i = 0; i < indices.Length; i++)
             {
                 mesh.Indices[i] = (ushort)_remap[indices[i]];
             }
         }
         else
         {
-            for (var i = 0; i < indices.Length; i++)
+            for (int i = 0; i < indices.Length; i++)
             {
                 Write(mesh, source, i, indices[i]);
             }
@@ -130,7 +130,7 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Writes one vertex into a Raylib mesh's buffers (the static batches fill theirs the same way).</summary>
     internal static unsafe void WriteVertex(Raylib_cs.Mesh mesh, int target, Vector3 p, Vector3 n, Threshold.Platform.Mathematics.Color color, Vector2 uv)
     {
-        var c = RaylibConvert.ToBytes(color);
+        Color c = RaylibConvert.ToBytes(color);
         mesh.Vertices[target * 3] = p.X;
         mesh.Vertices[target * 3 + 1] = p.Y;
         mesh.Vertices[target * 3 + 2] = p.Z;

@@ -35,7 +35,7 @@ internal sealed class OutlineShader : IDisposable
 
     public void Set(Platform.Mathematics.Color colour, float size, Vector3 centre, int screenWidth, int screenHeight)
     {
-        var pixels = size * PixelsPerUnit * screenHeight / 1080f;
+        float pixels = size * PixelsPerUnit * screenHeight / 1080f;
 
         // Clip space spans two units across the screen.
         var offset = new Vector2(pixels * 2f / screenWidth, pixels * 2f / screenHeight);

@@ -40,18 +40,18 @@ internal sealed class RibbonBuilder
             return;
         }
 
-        var previousLeft = Vector3.Zero;
-        var previousRight = Vector3.Zero;
-        for (var i = 0; i < Count; i++)
+        Vector3 previousLeft = Vector3.Zero;
+        Vector3 previousRight = Vector3.Zero;
+        for (int i = 0; i < Count; i++)
         {
-            var before = _points[Math.Max(i - 1, 0)];
-            var after = _points[Math.Min(i + 1, Count - 1)];
-            var along = after - before;
+            Vector3 before = _points[Math.Max(i - 1, 0)];
+            Vector3 after = _points[Math.Min(i + 1, Count - 1)];
+            Vector3 along = after - before;
             var side = Vector3.Cross(along, viewPosition - _points[i]);
-            var length = side.Length();
+            float length = side.Length();
             side = length > 1e-8f ? side * (0.5f * _widths[i] / length) : Vector3.Zero;
-            var left = _points[i] - side;
-            var right = _points[i] + side;
+            Vector3 left = _points[i] - side;
+            Vector3 right = _points[i] + side;
             if (i > 0)
             {
                 Rlgl.CheckRenderBatchLimit(4);

@@ -32,15 +32,15 @@ internal sealed class SceneLighting
         Ambient = RaylibConvert.ToVector3(scene.AmbientColor);
         SunColour = Vector3.Zero;
         PointCount = 0;
-        var bestSun = -1f;
-        var lights = scene.Lights.AsSpan();
-        for (var i = 0; i < lights.Length; i++)
+        float bestSun = -1f;
+        ReadOnlySpan<Light> lights = scene.Lights.AsSpan();
+        for (int i = 0; i < lights.Length; i++)
         {
-            var light = lights[i];
-            var colour = RaylibConvert.ToVector3(light.Color) * light.Intensity;
+            Light light = lights[i];
+            Vector3 colour = RaylibConvert.ToVector3(light.Color) * light.Intensity;
             if (light.Type == LightType.Directional)
             {
-                var strength = colour.X + colour.Y + colour.Z;
+                float strength = colour.X + colour.Y + colour.Z;
                 if (strength > bestSun)
                 {
                     bestSun = strength;
@@ -57,15 +57,15 @@ internal sealed class SceneLighting
             }
 
             // Lights whose reach comes closest to the camera matter most on screen.
-            var position = light.Transform.Position;
-            var score = Vector3.Distance(position, viewPosition) - light.Range;
+            Vector3 position = light.Transform.Position;
+            float score = Vector3.Distance(position, viewPosition) - light.Range;
             Insert(position, colour, light.Range, score);
         }
     }
 
     private void Insert(Vector3 position, Vector3 colour, float range, float score)
     {
-        var slot = PointCount;
+        int slot = PointCount;
         if (PointCount == MaximumPointLights)
         {
             if (score >= _scores[MaximumPointLights - 1])

@@ -60,8 +60,8 @@ public sealed class SceneRenderer : IDisposable
         MeshDrawCount = 0;
         TriangleCount = 0;
         EffectQuadCount = 0;
-        var scene = engine.Effects;
-        var cameraCount = SortCameras(scene);
+        EffectsSystem scene = engine.Effects;
+        int cameraCount = SortCameras(scene);
         if (cameraCount == 0 || !IsValid)
         {
             Raylib.ClearBackground(Color.Black);
@@ -70,7 +70,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(RaylibConvert.ToBytes(_cameras[0].BackgroundColor));
         GatherBatches(scene);
-        for (var i = 0; i < cameraCount; i++)
+        for (int i = 0; i < cameraCount; i++)
         {
             if (i > 0)
             {
@@ -95,16 +95,16 @@ public sealed class SceneRenderer : IDisposable
 
     private int SortCameras(EffectsSystem scene)
     {
-        var cameras = scene.Cameras.AsSpan();
+        ReadOnlySpan<Camera> cameras = scene.Cameras.AsSpan();
         if (_cameras.Length < cameras.Length)
         {
             _cameras = new Camera[cameras.Length * 2];
         }
 
-        for (var i = 0; i < cameras.Length; i++)
+        for (int i = 0; i < cameras.Length; i++)
         {
-            var camera = cameras[i];
-            var j = i;
+            Camera camera = cameras[i];
+            int j = i;
             while (j > 0 && IsAfter(_cameras[j - 1], camera))
             {
                 _cameras[j] = _cameras[j - 1];
@@ -121,11 +121,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawView(Engine engine, Camera camera, int width, int height)
     {
-        var scene = engine.Effects;
-        var aspect = (float)width / height;
-        var view = ViewMatrices.View(camera);
-        var projection = ViewMatrices.Projection(camera, aspect);
-        var viewPosition = camera.Transform.Position;
+        EffectsSystem scene = engine.Effects;
+        float aspect = (float)width / height;
+        Matrix4x4 view = ViewMatrices.View(camera);
+        Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
+        Vector3 viewPosition = camera.Transform.Position;
         var frustum = new ViewFrustum(camera, aspect);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -152,17 +152,17 @@ public sealed class SceneRenderer : IDisposable
     // Decides once a frame, for every view, which renderers a static batch draws in their place.
     private void GatherBatches(EffectsSystem scene)
     {
-        var renderers = scene.MeshRenderers.AsSpan();
+        ReadOnlySpan<MeshRenderer> renderers = scene.MeshRenderers.AsSpan();
         if (_absorbed.Length < renderers.Length)
         {
             _absorbed = new bool[renderers.Length * 2];
         }
 
         _batches.BeginFrame();
-        for (var r = 0; r < renderers.Length; r++)
+        for (int r = 0; r < renderers.Length; r++)
         {
-            var renderer = renderers[r];
-            var gpu = renderer.Mesh is { } mesh ? _meshes.Get(mesh) : null;
+            MeshRenderer renderer = renderers[r];
+            GpuMesh? gpu = renderer.Mesh is { } mesh ? _meshes.Get(mesh) : null;
             _absorbed[r] = gpu is not null && _batches.Absorbs(renderer, gpu);
         }
 
@@ -171,22 +171,22 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque(EffectsSystem scene, in ViewFrustum frustum, Vector3 viewPosition)
     {
-        var batches = _batches.Batches;
-        for (var b = 0; b < batches.Length; b++)
+        ReadOnlySpan<StaticBatches.Batch> batches = _batches.Batches;
+        for (int b = 0; b < batches.Length; b++)
         {
-            ref readonly var batch = ref batches[b];
+            ref readonly StaticBatches.Batch batch = ref batches[b];
             if (frustum.Contains(batch.Centre, batch.Radius))
             {
-                var distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
+                float distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
                 Push(ref _opaque, ref _opaqueCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Vector3.Zero, batch.Centre, batch.Radius, distance, _opaqueCount));
             }
         }
 
-        var renderers = scene.MeshRenderers.AsSpan();
-        for (var r = 0; r < renderers.Length; r++)
+        ReadOnlySpan<MeshRenderer> renderers = scene.MeshRenderers.AsSpan();
+        for (int r = 0; r < renderers.Length; r++)
         {
-            var renderer = renderers[r];
-            var materials = renderer.SharedMaterials;
+            MeshRenderer renderer = renderers[r];
+            Material[] materials = renderer.SharedMaterials;
             if (_absorbed[r] || renderer.Mesh is not { } mesh)
             {
                 continue;
@@ -197,31 +197,31 @@ public sealed class SceneRenderer : IDisposable
                 materials = _defaultMaterials;
             }
 
-            var gpu = _meshes.Get(mesh);
+            GpuMesh? gpu = _meshes.Get(mesh);
             if (gpu is null)
             {
                 continue;
             }
 
-            var world = renderer.Transform.LocalToWorld;
-            var scale = renderer.Transform.LossyScale;
-            var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            Matrix4x4 world = renderer.Transform.LocalToWorld;
+            Vector3 scale = renderer.Transform.LossyScale;
+            float radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var centre = Vector3.Transform(gpu.Centre, world);
             if (!frustum.Contains(centre, radius))
             {
                 continue;
             }
 
-            var distance = Vector3.DistanceSquared(centre, viewPosition);
-            for (var part = 0; part < gpu.Parts.Length; part++)
+            float distance = Vector3.DistanceSquared(centre, viewPosition);
+            for (int part = 0; part < gpu.Parts.Length; part++)
             {
                 if (gpu.Parts[part].VertexCount == 0)
                 {
                     continue;
                 }
 
-                var material = materials[Math.Min(part, materials.Length - 1)];
-                var order = _opaqueCount + _deferredCount;
+                Material material = materials[Math.Min(part, materials.Length - 1)];
+                int order = _opaqueCount + _deferredCount;
                 var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, centre, radius, distance, order);
                 if (material.Blend != MaterialBlend.Opaque)
                 {
@@ -239,9 +239,9 @@ public sealed class SceneRenderer : IDisposable
 
         // Software GL tests depth before it shades, so drawing the nearest first leaves the farther surfaces
         // behind them unshaded.
-        var opaque = _opaque.AsSpan(0, _opaqueCount);
+        Span<DeferredDraw> opaque = _opaque.AsSpan(0, _opaqueCount);
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        for (var i = 0; i < opaque.Length; i++)
+        for (int i = 0; i < opaque.Length; i++)
         {
             DrawLit(opaque[i]);
         }
@@ -276,9 +276,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(CullBack);
-        for (var i = 0; i < _outlineCount; i++)
+        for (int i = 0; i < _outlineCount; i++)
         {
-            ref readonly var draw = ref _outlines[i];
+            ref readonly DeferredDraw draw = ref _outlines[i];
             _outline.Set(draw.Material.OutlineColor, draw.Material.OutlineSize, draw.Centre, width, height);
             Raylib.DrawMesh(draw.Mesh, _outline.Material, RaylibConvert.ToRaylib(draw.World));
             MeshDrawCount++;
@@ -296,10 +296,10 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var span = _deferred.AsSpan(0, _deferredCount);
+        Span<DeferredDraw> span = _deferred.AsSpan(0, _deferredCount);
         span.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < span.Length; i++)
+        for (int i = 0; i < span.Length; i++)
         {
             Raylib.BeginBlendMode(span[i].Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawLit(span[i]);

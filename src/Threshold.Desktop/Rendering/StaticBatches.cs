@@ -54,7 +54,7 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Notes one renderer of this frame; true when a batch draws it, so it is not drawn on its own.</summary>
     public bool Absorbs(MeshRenderer renderer, GpuMesh gpu)
     {
-        if (!_byRenderer.TryGetValue(renderer, out var member))
+        if (!_byRenderer.TryGetValue(renderer, out Member? member))
         {
             member = _spare.Count > 0 ? _spare.Pop() : new Member(_defaultMaterials);
             member.Reset(renderer);
@@ -94,9 +94,9 @@ internal sealed class StaticBatches : IDisposable
     /// </summary>
     public void EndFrame()
     {
-        for (var i = _members.Count - 1; i >= 0; i--)
+        for (int i = _members.Count - 1; i >= 0; i--)
         {
-            var member = _members[i];
+            Member member = _members[i];
             if (member.SeenFrame == _frame)
             {
                 continue;
@@ -121,15 +121,15 @@ internal sealed class StaticBatches : IDisposable
 
     private bool IsEligible(MeshRenderer renderer, GpuMesh gpu)
     {
-        var materials = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials : _defaultMaterials;
+        Material[] materials = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials : _defaultMaterials;
         if (renderer.Mesh is not { } mesh || mesh.VertexCount > ushort.MaxValue)
         {
             return false;
         }
 
-        for (var part = 0; part < gpu.Parts.Length; part++)
+        for (int part = 0; part < gpu.Parts.Length; part++)
         {
-            var material = materials[Math.Min(part, materials.Length - 1)];
+            Material material = materials[Math.Min(part, materials.Length - 1)];
             if (material.Blend != MaterialBlend.Opaque || (material.OutlineSize > 0f && material.OutlineColor.A > 0f))
             {
                 return false;
@@ -141,7 +141,7 @@ internal sealed class StaticBatches : IDisposable
 
     private void Clear()
     {
-        foreach (var batch in _batches)
+        foreach (Batch batch in _batches)
         {
             Raylib.UnloadMesh(batch.Mesh);
         }
@@ -154,7 +154,7 @@ internal sealed class StaticBatches : IDisposable
         Clear();
         BuildCount++;
         _building.Clear();
-        foreach (var member in _members)
+        foreach (Member member in _members)
         {
             if (member.InBatch)
             {
@@ -164,28 +164,28 @@ internal sealed class StaticBatches : IDisposable
 
         // Members are taken group by group: every part of every member with the same material and patch.
         var taken = new HashSet<(Member, int)>();
-        for (var m = 0; m < _building.Count; m++)
+        for (int m = 0; m < _building.Count; m++)
         {
-            var first = _building[m];
-            for (var part = 0; part < first.PartCount; part++)
+            Member first = _building[m];
+            for (int part = 0; part < first.PartCount; part++)
             {
                 if (!taken.Add((first, part)))
                 {
                     continue;
                 }
 
-                var material = first.MaterialOf(part);
-                var cell = first.Cell;
+                Material material = first.MaterialOf(part);
+                (int X, int Y, int Z) cell = first.Cell;
                 var group = new List<(Member Member, int Part)> { (first, part) };
-                for (var n = m; n < _building.Count; n++)
+                for (int n = m; n < _building.Count; n++)
                 {
-                    var other = _building[n];
+                    Member other = _building[n];
                     if (other.Cell != cell)
                     {
                         continue;
                     }
 
-                    for (var p = 0; p < other.PartCount; p++)
+                    for (int p = 0; p < other.PartCount; p++)
                     {
                         if (ReferenceEquals(other.MaterialOf(p), material) && taken.Add((other, p)))
                         {
@@ -203,16 +203,16 @@ internal sealed class StaticBatches : IDisposable
     // member goes past that reach, as larger meshes are never taken in.
     private void Merge(List<(Member Member, int Part)> group, Material material)
     {
-        var start = 0;
+        int start = 0;
         while (start < group.Count)
         {
-            var vertices = 0;
-            var triangles = 0;
-            var end = start;
+            int vertices = 0;
+            int triangles = 0;
+            int end = start;
             while (end < group.Count)
             {
-                var (member, part) = group[end];
-                var used = CountUsed(member.Mesh.GetIndices(part));
+                (Member? member, int part) = group[end];
+                int used = CountUsed(member.Mesh.GetIndices(part));
                 if (end > start && vertices + used > ushort.MaxValue)
                 {
                     break;
@@ -235,7 +235,7 @@ internal sealed class StaticBatches : IDisposable
     private int CountUsed(ReadOnlySpan<int> indices)
     {
         _remap.Clear();
-        foreach (var index in indices)
+        foreach (int index in indices)
         {
             _remap.TryAdd(index, _remap.Count);
         }
@@ -253,25 +253,25 @@ internal sealed class StaticBatches : IDisposable
         mesh.AllocIndices();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var baseVertex = 0;
-        var index = 0;
-        for (var g = start; g < end; g++)
+        int baseVertex = 0;
+        int index = 0;
+        for (int g = start; g < end; g++)
         {
-            var (member, part) = group[g];
-            var source = member.Mesh;
-            var indices = source.GetIndices(part);
-            var world = member.Renderer.Transform.LocalToWorld;
-            Matrix4x4.Invert(world, out var inverse);
+            (Member? member, int part) = group[g];
+            PlatformMesh source = member.Mesh;
+            ReadOnlySpan<int> indices = source.GetIndices(part);
+            Matrix4x4 world = member.Renderer.Transform.LocalToWorld;
+            Matrix4x4.Invert(world, out Matrix4x4 inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             _remap.Clear();
-            foreach (var i in indices)
+            foreach (int i in indices)
             {
                 if (!_remap.TryAdd(i, _remap.Count))
                 {
                     continue;
                 }
 
-                var target = baseVertex + _remap.Count - 1;
+                int target = baseVertex + _remap.Count - 1;
                 var p = Vector3.Transform(source.Positions[i], world);
                 var n = Vector3.TransformNormal(source.Normals[i], normalMatrix);
                 min = Vector3.Min(min, p);
@@ -279,7 +279,7 @@ internal sealed class StaticBatches : IDisposable
                 MeshCache.WriteVertex(mesh, target, p, n, source.Colors[i], source.Uvs[i]);
             }
 
-            foreach (var i in indices)
+            foreach (int i in indices)
             {
                 mesh.Indices[index++] = (ushort)(baseVertex + _remap[i]);
             }
@@ -288,7 +288,7 @@ internal sealed class StaticBatches : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        var centre = (min + max) * 0.5f;
+        Vector3 centre = (min + max) * 0.5f;
         return new Batch(mesh, material, centre, Vector3.Distance(max, centre));
     }
 
@@ -343,15 +343,15 @@ internal sealed class StaticBatches : IDisposable
 
         public bool Changed(GpuMesh gpu)
         {
-            var renderer = Renderer;
+            MeshRenderer renderer = Renderer;
             if (renderer.Transform.Version != TransformVersion || !ReferenceEquals(renderer.Mesh, Mesh)
                 || gpu.Version != MeshVersion || !ReferenceEquals(renderer.SharedMaterials, Shared))
             {
                 return true;
             }
 
-            var materials = renderer.SharedMaterials;
-            for (var i = 0; i < materials.Length && i < _materials.Length; i++)
+            Material[] materials = renderer.SharedMaterials;
+            for (int i = 0; i < materials.Length && i < _materials.Length; i++)
             {
                 if (!ReferenceEquals(materials[i], _materials[i]))
                 {
@@ -364,20 +364,20 @@ internal sealed class StaticBatches : IDisposable
 
         public void Observe(GpuMesh gpu)
         {
-            var renderer = Renderer;
+            MeshRenderer renderer = Renderer;
             TransformVersion = renderer.Transform.Version;
             Mesh = renderer.Mesh!;
             MeshVersion = gpu.Version;
             PartCount = gpu.Parts.Length;
             Shared = renderer.SharedMaterials;
-            var materials = Shared.Length > 0 ? Shared : _defaultMaterials;
+            Material[] materials = Shared.Length > 0 ? Shared : _defaultMaterials;
             if (_materials.Length != materials.Length)
             {
                 _materials = new Material[materials.Length];
             }
 
             materials.CopyTo(_materials, 0);
-            var centre = Vector3.Transform(gpu.Centre, renderer.Transform.LocalToWorld) / CellSize;
+            Vector3 centre = Vector3.Transform(gpu.Centre, renderer.Transform.LocalToWorld) / CellSize;
             Cell = ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
             StillFrames = 0;
         }

@@ -16,9 +16,9 @@ internal static class ViewMatrices
     /// <summary>OpenGL's perspective (depth to -1..1), transposed for row vectors.</summary>
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
-        var near = camera.NearClipPlane;
-        var far = MathF.Max(camera.FarClipPlane, near * 1.001f);
-        var focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float near = camera.NearClipPlane;
+        float far = MathF.Max(camera.FarClipPlane, near * 1.001f);
+        float focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         return new Matrix4x4(
             focal / aspect, 0f, 0f, 0f,
             0f, focal, 0f, 0f,

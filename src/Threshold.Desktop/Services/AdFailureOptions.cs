@@ -30,15 +30,15 @@ public sealed record AdFailureOptions
     {
         ArgumentNullException.ThrowIfNull(text);
         error = null;
-        var failures = None;
-        var words = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        AdFailureOptions failures = None;
+        string[] words = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (words.Length == 0)
         {
             error = $"name what fails: {Words}";
             return null;
         }
 
-        foreach (var word in words)
+        foreach (string word in words)
         {
             switch (word.ToLowerInvariant())
             {

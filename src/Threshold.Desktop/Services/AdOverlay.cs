@@ -57,7 +57,7 @@ public sealed class AdOverlay
         {
             lock (_gate)
             {
-                if (!_waiting.TryDequeue(out var next))
+                if (!_waiting.TryDequeue(out AdShow? next))
                 {
                     return;
                 }
@@ -71,7 +71,7 @@ public sealed class AdOverlay
         }
 
         Elapsed += realDeltaTime;
-        var show = Current;
+        AdShow show = Current;
         if (show.Kind == AdKind.Rewarded)
         {
             if (Elapsed >= RewardedSeconds)
@@ -106,7 +106,7 @@ public sealed class AdOverlay
 
     private void Finish(bool watchedToEnd)
     {
-        var show = Current!;
+        AdShow show = Current!;
         Current = null;
         Elapsed = 0f;
         show.Finished(watchedToEnd);

@@ -17,12 +17,12 @@ public readonly record struct AdOverlayLayout
         Scale = screenHeight / ReferenceHeight;
 
         // The panel keeps a 16:9 shape inside 80 % of the window, so a tall narrow window does not squash it.
-        var width = MathF.Min(screenWidth * 0.8f, screenHeight * 0.8f * 16f / 9f);
-        var height = width * 9f / 16f;
+        float width = MathF.Min(screenWidth * 0.8f, screenHeight * 0.8f * 16f / 9f);
+        float height = width * 9f / 16f;
         Panel = new RectangleF((screenWidth - width) * 0.5f, (screenHeight - height) * 0.5f, width, height);
-        var buttonWidth = MathF.Min(200f * Scale, width * 0.3f);
-        var buttonHeight = 72f * Scale;
-        var margin = 28f * Scale;
+        float buttonWidth = MathF.Min(200f * Scale, width * 0.3f);
+        float buttonHeight = 72f * Scale;
+        float margin = 28f * Scale;
         CloseButton = new RectangleF(Panel.Right - margin - buttonWidth, Panel.Bottom - margin - buttonHeight, buttonWidth, buttonHeight);
     }
 

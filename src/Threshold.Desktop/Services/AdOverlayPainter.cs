@@ -39,11 +39,11 @@ public sealed class AdOverlayPainter
     /// (unscaled seconds); returns <see cref="IsOpen"/>.</summary>
     public bool HandleInput(float realDeltaTime, int screenWidth, int screenHeight)
     {
-        var closeRequested = false;
+        bool closeRequested = false;
         if (_overlay.Current is not null && _overlay.CanClose)
         {
             var layout = new AdOverlayLayout(Math.Max(1, screenWidth), Math.Max(1, screenHeight));
-            var mouse = Raylib.GetMousePosition();
+            Vector2 mouse = Raylib.GetMousePosition();
             closeRequested = Raylib.IsKeyPressed(KeyboardKey.Escape)
                 || Raylib.IsKeyPressed(KeyboardKey.Enter)
                 || (Raylib.IsMouseButtonPressed(MouseButton.Left) && layout.HitsClose(mouse.X, mouse.Y));
@@ -62,12 +62,12 @@ public sealed class AdOverlayPainter
             return;
         }
 
-        var face = font ?? Raylib.GetFontDefault();
+        Font face = font ?? Raylib.GetFontDefault();
         var layout = new AdOverlayLayout(screenWidth, screenHeight);
-        var scale = layout.Scale;
-        var panel = ToRaylib(layout.Panel);
-        var inset = 40f * scale;
-        var rewarded = show.Kind == AdKind.Rewarded;
+        float scale = layout.Scale;
+        Rectangle panel = ToRaylib(layout.Panel);
+        float inset = 40f * scale;
+        bool rewarded = show.Kind == AdKind.Rewarded;
 
         Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, Dim);
         Raylib.DrawRectangleRounded(panel, 0.05f, 8, PanelColour);
@@ -75,29 +75,29 @@ public sealed class AdOverlayPainter
         Text(face, rewarded ? "Rewarded video" : "Interstitial", panel.X + inset, panel.Y + inset + 80f * scale, 36f * scale, Muted);
         Text(face, show.Network == "backup" ? "Simulated backup ad service" : "Simulated primary ad service", panel.X + inset, panel.Y + inset + 124f * scale, 30f * scale, Muted);
 
-        var texts = rewarded ? RewardedCountdown : InterstitialCountdown;
-        var secondsLeft = (int)MathF.Ceiling(_overlay.SecondsLeft);
+        string[] texts = rewarded ? RewardedCountdown : InterstitialCountdown;
+        int secondsLeft = (int)MathF.Ceiling(_overlay.SecondsLeft);
         Text(face, texts[Math.Clamp(secondsLeft, 0, texts.Length - 1)], panel.X + inset, panel.Y + panel.Height * 0.5f, 40f * scale, Color.White);
 
-        var length = rewarded ? AdOverlay.RewardedSeconds : AdOverlay.InterstitialLockSeconds;
-        var progress = Math.Clamp(_overlay.Elapsed / length, 0f, 1f);
+        float length = rewarded ? AdOverlay.RewardedSeconds : AdOverlay.InterstitialLockSeconds;
+        float progress = Math.Clamp(_overlay.Elapsed / length, 0f, 1f);
         var bar = new Rectangle(panel.X + inset, panel.Y + panel.Height * 0.5f + 70f * scale, panel.Width - 2f * inset, 16f * scale);
         Raylib.DrawRectangleRec(bar, BarBack);
         Raylib.DrawRectangleRec(bar with { Width = bar.Width * progress }, BarFill);
 
-        var close = ToRaylib(layout.CloseButton);
+        Rectangle close = ToRaylib(layout.CloseButton);
         Raylib.DrawRectangleRounded(close, 0.3f, 6, _overlay.CanClose ? CloseEnabled : CloseLocked);
-        var labelSize = 34f * scale;
-        var measured = Raylib.MeasureTextEx(face, "Close", labelSize, Spacing);
+        float labelSize = 34f * scale;
+        Vector2 measured = Raylib.MeasureTextEx(face, "Close", labelSize, Spacing);
         Text(face, "Close", close.X + (close.Width - measured.X) * 0.5f, close.Y + (close.Height - measured.Y) * 0.5f, labelSize, Color.White);
     }
 
     private static string[] Countdown(float seconds, string format, string done)
     {
-        var count = (int)MathF.Ceiling(seconds);
-        var texts = new string[count + 1];
+        int count = (int)MathF.Ceiling(seconds);
+        string[] texts = new string[count + 1];
         texts[0] = done;
-        for (var i = 1; i <= count; i++)
+        for (int i = 1; i <= count; i++)
         {
             texts[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, i);
         }

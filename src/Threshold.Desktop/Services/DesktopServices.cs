@@ -44,7 +44,7 @@ public sealed class DesktopServices : IDisposable
         ArgumentNullException.ThrowIfNull(failures);
 
         var overlay = new AdOverlay { CloseByItself = unattended };
-        var analyticsFile = Path.Combine(dataDirectory, Startup.DataDirectory.AnalyticsFileName);
+        string analyticsFile = Path.Combine(dataDirectory, Startup.DataDirectory.AnalyticsFileName);
         AdSimulation simulation = AdSimulation.From(failures) with { Answers = answers ?? WorkerThread.Instance };
         var installed = new DesktopServices(overlay, simulation, analyticsFile, services.Log);
         services.Set<IPrimaryAdService>(installed.Primary);

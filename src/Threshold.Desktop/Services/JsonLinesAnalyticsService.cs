@@ -33,7 +33,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
-        var line = Format(name, parameters, _clock());
+        string line = Format(name, parameters, _clock());
         bool full;
         lock (_gate)
         {
@@ -85,7 +85,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
             json.WriteString("time", time.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("event", name);
             json.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters)
+            foreach ((string? key, object? value) in parameters)
             {
                 switch (value)
                 {

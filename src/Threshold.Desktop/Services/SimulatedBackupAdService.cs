@@ -60,14 +60,14 @@ public sealed class SimulatedBackupAdService : IBackupAdService
         ArgumentNullException.ThrowIfNull(listener);
         if (!_initialized || !_loaded.TryRemove(placementId, out _) || Simulation.BackupFailsToShow)
         {
-            var error = !_initialized ? BackupAdShowError.NotInitialized
+            BackupAdShowError error = !_initialized ? BackupAdShowError.NotInitialized
                 : Simulation.BackupFailsToShow ? BackupAdShowError.VideoPlayerError
                 : BackupAdShowError.NotReady;
             Simulation.Answers.After(Simulation.AnswerDelay, () => listener.OnBackupShowFailure(placementId, error, $"Simulated show failure: {error}."));
             return;
         }
 
-        var kind = placementId.Contains("reward", StringComparison.OrdinalIgnoreCase) ? AdKind.Rewarded : AdKind.Interstitial;
+        AdKind kind = placementId.Contains("reward", StringComparison.OrdinalIgnoreCase) ? AdKind.Rewarded : AdKind.Interstitial;
         Overlay.Enqueue(new AdShow(
             kind,
             "backup",

@@ -36,10 +36,10 @@ public abstract class SimulatedFullScreenAd : IPrimaryFullScreenAd
 
     private protected void BeginShow(AdKind kind, Action<PrimaryReward>? onReward)
     {
-        var delay = _service.Simulation.AnswerDelay;
+        TimeSpan delay = _service.Simulation.AnswerDelay;
         if (_used || _service.Simulation.PrimaryFailsToShow)
         {
-            var error = _used ? new PrimaryAdError(3, "The advertisement was already shown.") : new PrimaryAdError(1, "Simulated show failure.");
+            PrimaryAdError error = _used ? new PrimaryAdError(3, "The advertisement was already shown.") : new PrimaryAdError(1, "Simulated show failure.");
             _used = true;
             _service.Simulation.Answers.After(delay, () => FullScreenFailed?.Invoke(error));
             return;

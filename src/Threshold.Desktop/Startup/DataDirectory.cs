@@ -40,13 +40,13 @@ public sealed class DataDirectory
             return System.IO.Path.GetFullPath(requested);
         }
 
-        var dataHome = environment("XDG_DATA_HOME");
+        string? dataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(dataHome) && System.IO.Path.IsPathRooted(dataHome))
         {
             return System.IO.Path.Combine(dataHome, FolderName);
         }
 
-        var home = environment("HOME");
+        string? home = environment("HOME");
         if (string.IsNullOrEmpty(home))
         {
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -63,7 +63,7 @@ public sealed class DataDirectory
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         error = null;
-        var probe = System.IO.Path.Combine(path, $".probe-{Environment.ProcessId}");
+        string probe = System.IO.Path.Combine(path, $".probe-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(path);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Threshold.Desktop.Services;
 
@@ -114,11 +115,11 @@ public static class DesktopCommandLine
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
 
-        var result = Root.Parse(args);
+        ParseResult result = Root.Parse(args);
         if (result.Errors.Count > 0)
         {
             var messages = new List<string>(result.Errors.Count);
-            foreach (var error in result.Errors)
+            foreach (ParseError error in result.Errors)
             {
                 messages.Add(error.Message);
             }
@@ -154,7 +155,7 @@ public static class DesktopCommandLine
 
         if (Given(FpsOption))
         {
-            var fps = result.GetValue(FpsOption);
+            int fps = result.GetValue(FpsOption);
             if (fps is < 0 or > 1000)
             {
                 errors.Add($"--fps {fps} is out of range; use 1 to 1000, or 0 for no cap");
@@ -165,7 +166,7 @@ public static class DesktopCommandLine
 
         if (Given(WindowedOption))
         {
-            var size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out var sizeError);
+            WindowSize? size = WindowSize.TryParse(result.GetValue(WindowedOption) ?? string.Empty, out string? sizeError);
             if (size is { } windowSize)
             {
                 options = options with { WindowSize = windowSize };
@@ -178,7 +179,7 @@ public static class DesktopCommandLine
 
         if (Given(DataDirOption))
         {
-            var directory = result.GetValue(DataDirOption);
+            string? directory = result.GetValue(DataDirOption);
             if (string.IsNullOrWhiteSpace(directory))
             {
                 errors.Add("--data-dir needs a folder name");
@@ -189,7 +190,7 @@ public static class DesktopCommandLine
 
         if (Given(RoomOption))
         {
-            var room = result.GetValue(RoomOption);
+            int room = result.GetValue(RoomOption);
             if (room < 0)
             {
                 errors.Add($"--room {room} is out of range; rooms are numbered from 0");
@@ -205,7 +206,7 @@ public static class DesktopCommandLine
 
         if (Given(FramesOption))
         {
-            var frames = result.GetValue(FramesOption);
+            int frames = result.GetValue(FramesOption);
             if (frames < 1)
             {
                 errors.Add($"--frames {frames} is out of range; run at least 1 frame");
@@ -216,7 +217,7 @@ public static class DesktopCommandLine
 
         if (Given(ScreenshotOption))
         {
-            var file = result.GetValue(ScreenshotOption) ?? string.Empty;
+            string file = result.GetValue(ScreenshotOption) ?? string.Empty;
             if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(file).Length <= 4)
             {
                 errors.Add($"--screenshot '{file}': the picture is saved as PNG; name a .png file");
@@ -227,7 +228,7 @@ public static class DesktopCommandLine
 
         if (Given(SecondsOption))
         {
-            var seconds = result.GetValue(SecondsOption);
+            float seconds = result.GetValue(SecondsOption);
             if (!float.IsFinite(seconds) || seconds <= 0)
             {
                 errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is out of range; give a positive number of seconds");
@@ -238,7 +239,7 @@ public static class DesktopCommandLine
 
         if (Given(AdsFailOption))
         {
-            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out var failuresError);
+            var failures = AdFailureOptions.Parse(result.GetValue(AdsFailOption) ?? string.Empty, out string? failuresError);
             if (failures is null)
             {
                 errors.Add($"--ads-fail: {failuresError}");
@@ -272,7 +273,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (var windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
             {
                 if (Given(windowOnly))
                 {

@@ -9,7 +9,7 @@ public static class DesktopLauncher
 {
     public static int Run(string[] args)
     {
-        var outcome = DesktopCommandLine.Parse(args, Console.Out);
+        CommandLineOutcome outcome = DesktopCommandLine.Parse(args, Console.Out);
         if (!outcome.IsValid)
         {
             if (outcome.Answered)
@@ -17,7 +17,7 @@ public static class DesktopLauncher
                 return 0;
             }
 
-            foreach (var error in outcome.Errors)
+            foreach (string error in outcome.Errors)
             {
                 Console.Error.WriteLine($"threshold: {error}");
             }
@@ -26,15 +26,15 @@ public static class DesktopLauncher
             return DesktopCommandLine.UsageExitCode;
         }
 
-        var options = outcome.Options!;
+        DesktopOptions options = outcome.Options!;
         if (options.CheckScreenshot is { } picture)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             return ScreenshotFileCheck.Run(picture, Console.Out, Console.Error);
         }
 
-        var dataPath = DataDirectory.ResolvePath(options.DataDirectory, Environment.GetEnvironmentVariable);
-        var dataDirectory = DataDirectory.TryOpen(dataPath, out var dataError);
+        string dataPath = DataDirectory.ResolvePath(options.DataDirectory, Environment.GetEnvironmentVariable);
+        var dataDirectory = DataDirectory.TryOpen(dataPath, out string? dataError);
         if (dataDirectory is null)
         {
             Console.Error.WriteLine($"threshold: {dataError}");

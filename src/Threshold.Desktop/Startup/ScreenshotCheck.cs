@@ -21,10 +21,10 @@ public static class ScreenshotCheck
         }
 
         var counts = new Dictionary<uint, int>();
-        var dominant = 0;
-        foreach (var pixel in pixels)
+        int dominant = 0;
+        foreach (uint pixel in pixels)
         {
-            counts.TryGetValue(pixel, out var count);
+            counts.TryGetValue(pixel, out int count);
             counts[pixel] = ++count;
             dominant = Math.Max(dominant, count);
         }
@@ -39,7 +39,7 @@ public static class ScreenshotCheck
             return $"the picture has only {counts.Count} colours";
         }
 
-        var share = (double)dominant / pixels.Length;
+        double share = (double)dominant / pixels.Length;
         return share > MaximumDominantShare
             ? $"one colour covers {share:P1} of the picture"
             : null;

@@ -7,14 +7,14 @@ public static class ScreenshotFileCheck
 {
     public static int Run(string path, TextWriter output, TextWriter error)
     {
-        var pixels = ScreenCapture.Load(path);
+        uint[]? pixels = ScreenCapture.Load(path);
         if (pixels is null)
         {
             error.WriteLine($"threshold: cannot read the picture '{path}'");
             return 1;
         }
 
-        var fault = ScreenshotCheck.Judge(pixels);
+        string? fault = ScreenshotCheck.Judge(pixels);
         if (fault is not null)
         {
             error.WriteLine($"threshold: '{path}' is not a rendered scene: {fault}");

@@ -14,10 +14,10 @@ public readonly record struct WindowSize(int Width, int Height)
     public static WindowSize? TryParse(string text, out string? error)
     {
         error = null;
-        var separator = text.IndexOf('x');
+        int separator = text.IndexOf('x');
         if (separator <= 0 || separator != text.LastIndexOf('x') || separator == text.Length - 1
-            || !TryParseSide(text.AsSpan(0, separator), out var width)
-            || !TryParseSide(text.AsSpan(separator + 1), out var height))
+            || !TryParseSide(text.AsSpan(0, separator), out int width)
+            || !TryParseSide(text.AsSpan(separator + 1), out int height))
         {
             error = $"'{text}' is not a window size; write it as WIDTHxHEIGHT, for example 1280x720";
             return null;
@@ -35,7 +35,7 @@ public readonly record struct WindowSize(int Width, int Height)
     private static bool TryParseSide(ReadOnlySpan<char> text, out int value)
     {
         value = 0;
-        foreach (var c in text)
+        foreach (char c in text)
         {
             if (c < '0' || c > '9')
             {

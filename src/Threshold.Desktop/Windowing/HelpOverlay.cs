@@ -20,7 +20,7 @@ public sealed class HelpOverlay
             ("Run", "hold Shift while moving forward · push the stick fully"),
             ("Look", "mouse · right stick"),
         };
-        foreach (var binding in bindings)
+        foreach (ControlBinding binding in bindings)
         {
             lines.Add((binding.Action, Describe(binding)));
         }
@@ -46,15 +46,15 @@ public sealed class HelpOverlay
             return;
         }
 
-        var scale = height / 1080f;
-        var size = 34f * scale;
-        var rowHeight = size * 1.35f;
+        float scale = height / 1080f;
+        float size = 34f * scale;
+        float rowHeight = size * 1.35f;
         var panel = new Rectangle(width * 0.5f - 640 * scale, height * 0.5f - (_lines.Length * rowHeight + 140 * scale) * 0.5f,
             1280 * scale, _lines.Length * rowHeight + 140 * scale);
         Raylib.DrawRectangleRounded(panel, 0.04f, 8, new Color(12, 14, 24, 225));
         Raylib.DrawTextEx(_font, "Controls", new Vector2(panel.X + 40 * scale, panel.Y + 30 * scale), 48 * scale, 0f, Color.White);
-        var y = panel.Y + 100 * scale;
-        foreach (var (action, inputs) in _lines)
+        float y = panel.Y + 100 * scale;
+        foreach ((string? action, string? inputs) in _lines)
         {
             Raylib.DrawTextEx(_font, action, new Vector2(panel.X + 40 * scale, y), size, 0f, new Color(250, 210, 90, 255));
             Raylib.DrawTextEx(_font, inputs, new Vector2(panel.X + 360 * scale, y), size, 0f, Color.White);

@@ -12,10 +12,10 @@ public static class ScreenCapture
     public static bool Save(string path, out string? error)
     {
         error = null;
-        var fullPath = Path.GetFullPath(path);
+        string fullPath = Path.GetFullPath(path);
         try
         {
-            var folder = Path.GetDirectoryName(fullPath);
+            string? folder = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -27,7 +27,7 @@ public static class ScreenCapture
             return false;
         }
 
-        var image = Raylib.LoadImageFromScreen();
+        Image image = Raylib.LoadImageFromScreen();
         try
         {
             if (!Raylib.ExportImage(image, fullPath))
@@ -52,7 +52,7 @@ public static class ScreenCapture
             return null;
         }
 
-        var image = Raylib.LoadImage(path);
+        Image image = Raylib.LoadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
             return null;
@@ -61,7 +61,7 @@ public static class ScreenCapture
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new uint[image.Width * image.Height];
+            uint[] pixels = new uint[image.Width * image.Height];
             new ReadOnlySpan<uint>(image.Data, pixels.Length).CopyTo(pixels);
             return pixels;
         }

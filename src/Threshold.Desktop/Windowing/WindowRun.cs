@@ -1,12 +1,13 @@
-using Threshold.Autoplay;
 using System.Diagnostics;
 using Raylib_cs;
+using Threshold.Autoplay;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
+using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
@@ -18,7 +19,7 @@ public static class WindowRun
     {
         var launch = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.Fullscreen)
         {
             flags |= ConfigFlags.FullscreenMode;
@@ -34,7 +35,7 @@ public static class WindowRun
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Fps);
-        var session = GameSession.Create(options, dataDirectory, out var sessionError);
+        var session = GameSession.Create(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
             Raylib.CloseWindow();
@@ -42,8 +43,8 @@ public static class WindowRun
             return DesktopCommandLine.UsageExitCode;
         }
 
-        var engine = session.Engine;
-        var audio = OpenAudio(engine.Services.Log);
+        Engine engine = session.Engine;
+        RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
         if (audio is not null)
         {
             engine.Audio.Backend = audio;
@@ -59,24 +60,24 @@ public static class WindowRun
         var adView = new AdOverlayPainter(session.Overlay);
         var fingers = new BindingFingers(ControlBindings.Default);
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
-        var overlayWasOpen = false;
+        bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
-        var bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
         // figures do not depend on the speed of the machine.
-        var fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
-        var exitCode = 0;
-        var frame = 0;
+        float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        int exitCode = 0;
+        int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            var frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            float frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
             session.FrameAnswers?.Advance(frameTime);
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
-            var overlayOpen = adView.HandleInput(frameTime, width, height);
+            bool overlayOpen = adView.HandleInput(frameTime, width, height);
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -127,11 +128,11 @@ public static class WindowRun
                 engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
             }
 
-            var last = options.Frames is { } frames && frame >= frames;
+            bool last = options.Frames is { } frames && frame >= frames;
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
-                if (!ScreenCapture.Save(file, out var error))
+                if (!ScreenCapture.Save(file, out string? error))
                 {
                     Console.Error.WriteLine($"threshold: {error}");
                     exitCode = 1;

@@ -6,8 +6,6 @@ public class DamageIndicator : Component
     public const float MaxTimer = 3.0f;
 
     public float timer = MaxTimer;
-    private CanvasGroup? canvasGroup;
-    private RectTransform? rect;
     public Transform? Target;
     public Transform player = null!;
     public Sequence? IE_Countdown;
@@ -19,9 +17,9 @@ public class DamageIndicator : Component
     {
         get
         {
-            if (canvasGroup is null)
-                canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
-            return canvasGroup;
+            if (field is null)
+                field = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+            return field;
         }
     }
 
@@ -29,9 +27,9 @@ public class DamageIndicator : Component
     {
         get
         {
-            if (rect is null)
-                rect = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
-            return rect;
+            if (field is null)
+                field = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+            return field;
         }
     }
 

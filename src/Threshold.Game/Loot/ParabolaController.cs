@@ -59,7 +59,9 @@ public class ParabolaController : Component
         if (animationTime < parabolaFly.completeDuration)
         {
             animationTime += Time.DeltaTime;
-            Transform.Position = parabolaFly.GetPositionAtTime(animationTime);
+            // A long last frame would carry the item along the curve's continuation, through the floor it lands
+            // on: the hop ends on its landing point however long that frame was.
+            Transform.Position = parabolaFly.GetPositionAtTime(Math.Min(animationTime, parabolaFly.completeDuration));
         }
         else
         {

@@ -10,8 +10,6 @@ public class ParabolaFly
     public float[]? partDuration;
     public float completeDuration;
 
-    private readonly int _segmentCount;
-
     public ParabolaFly(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -22,21 +20,21 @@ public class ParabolaFly
             throw new ArgumentException(OddPointsMessage, nameof(root));
 
         Points = points.ToArray();
-        _segmentCount = (Points.Length - 1) / 2;
-        if (parabolas is null || parabolas.Length < _segmentCount)
-            parabolas = new Parabola3D[_segmentCount];
-        if (partDuration is null || partDuration.Length < _segmentCount)
-            partDuration = new float[_segmentCount];
+        SegmentCount = (Points.Length - 1) / 2;
+        if (parabolas is null || parabolas.Length < SegmentCount)
+            parabolas = new Parabola3D[SegmentCount];
+        if (partDuration is null || partDuration.Length < SegmentCount)
+            partDuration = new float[SegmentCount];
     }
 
-    public int SegmentCount => _segmentCount;
+    public int SegmentCount { get; }
 
     public void RefreshTransforms(float speed)
     {
         if (speed <= 0f)
             speed = 1f;
         completeDuration = 0f;
-        for (int i = 0; i < _segmentCount; i++)
+        for (int i = 0; i < SegmentCount; i++)
         {
             Parabola3D segment = parabolas![i] ??= new Parabola3D();
             segment.Set(Points[2 * i].Position, Points[2 * i + 1].Position, Points[2 * i + 2].Position);
@@ -59,7 +57,7 @@ public class ParabolaFly
     {
         timeInSegment = time;
         int index = 0;
-        while (index < _segmentCount - 1 && partDuration![index] < timeInSegment)
+        while (index < SegmentCount - 1 && partDuration![index] < timeInSegment)
         {
             timeInSegment -= partDuration[index];
             index++;

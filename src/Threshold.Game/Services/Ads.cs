@@ -11,7 +11,6 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 {
     private static Ads? _instance;
     private static Action<AdResult>? _onRewardedAdResult;
-    private static bool _isInitialized;
     private static IPrimaryInterstitialAd? _primaryInterstitial;
     private static IPrimaryRewardedAd? _primaryRewarded;
     private static bool _isBackupInterstitialLoaded;
@@ -39,7 +38,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     private Action<PrimaryAdError>? _onRewardedFailed;
 
     /// <summary>True when the live instance is set and a service has finished starting.</summary>
-    public static bool IsInitialized => _isInitialized;
+    public static bool IsInitialized { get; private set; }
 
     protected override void Awake()
     {
@@ -69,7 +68,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
         if (!ReferenceEquals(_instance, this))
             return;
         RemoveAds();
-        _isInitialized = false;
+        IsInitialized = false;
         _primaryInterstitial = null;
         ResetPrimaryRewarded();
         _isBackupInterstitialLoaded = false;
@@ -81,7 +80,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public static bool ShowInterstitial(string placement)
     {
-        if (!_isInitialized || _instance is null)
+        if (!IsInitialized || _instance is null)
             return true;
         PreloadInterstitial();
         if (_primaryInterstitial is not null && _primaryInterstitial.CanShowAd())
@@ -106,7 +105,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public static bool ShowRewarded(string placement, Action<AdResult>? onAdResult)
     {
-        if (!_isInitialized || _instance is null)
+        if (!IsInitialized || _instance is null)
         {
             onAdResult?.Invoke(AdResult.Closed);
             return true;
@@ -136,7 +135,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public static bool IsRewardedAdReady()
     {
-        if (!_isInitialized)
+        if (!IsInitialized)
             return false;
         if (_isBackupRewardedLoaded)
             return true;
@@ -145,7 +144,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public static void PreloadInterstitial()
     {
-        if (!_isInitialized || _primaryInterstitial is not null || _instance?._primary is not { } primary)
+        if (!IsInitialized || _primaryInterstitial is not null || _instance?._primary is not { } primary)
             return;
         Ads owner = _instance;
         primary.LoadInterstitial(owner.primaryInterstitialID, primary.CreateRequest(),
@@ -154,7 +153,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public static void PreloadRewarded()
     {
-        if (!_isInitialized || _primaryRewarded is not null || _instance?._primary is not { } primary)
+        if (!IsInitialized || _primaryRewarded is not null || _instance?._primary is not { } primary)
             return;
         Ads owner = _instance;
         primary.LoadRewarded(owner.primaryRewardedID, primary.CreateRequest(),
@@ -177,7 +176,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public void OnInitializationComplete()
     {
-        _isInitialized = true;
+        IsInitialized = true;
         PreloadRewarded();
     }
 
@@ -194,7 +193,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
         }
 
         // A late answer for a load that was overtaken (or for a stopped service) is released at once.
-        if (_primaryRewarded is not null || !_isInitialized)
+        if (_primaryRewarded is not null || !IsInitialized)
         {
             ad.Destroy();
             return;
@@ -224,7 +223,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
             return;
         }
 
-        if (_primaryInterstitial is not null || !_isInitialized)
+        if (_primaryInterstitial is not null || !IsInitialized)
         {
             ad.Destroy();
             return;
@@ -356,7 +355,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     {
         RemoveAds();
         _onRewardedAdResult = null;
-        _isInitialized = false;
+        IsInitialized = false;
         _isBackupInterstitialLoaded = false;
         _isBackupRewardedLoaded = false;
         _instance = null;

@@ -11,10 +11,6 @@ namespace Threshold.Platform.Animation;
 public sealed class Animator : Component
 {
     private const int MaxPassesPerFrame = 1000;
-
-    private AnimatorController? _controller;
-    private float _speed = 1f;
-
     [DoNotClone] private float[]? _values;
     [DoNotClone] private AnimatorState? _state;
     [DoNotClone] private int[]? _stateBinding;
@@ -30,12 +26,12 @@ public sealed class Animator : Component
 
     public AnimatorController? Controller
     {
-        get => _controller;
+        get;
         set
         {
-            if (ReferenceEquals(_controller, value))
+            if (ReferenceEquals(field, value))
                 return;
-            _controller = value;
+            field = value;
             _values = null;
             _state = null;
             _stateBinding = null;
@@ -46,9 +42,9 @@ public sealed class Animator : Component
     /// <summary>Multiplies the frame time; 0 freezes the pose and its events.</summary>
     public float Speed
     {
-        get => _speed;
-        set => _speed = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An animator's speed is a finite value of 0 or more.");
-    }
+        get;
+        set => field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An animator's speed is a finite value of 0 or more.");
+    } = 1f;
 
     public string CurrentStateName => CurrentState?.Name ?? "";
 
@@ -107,7 +103,7 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state at its start, without a fade.</summary>
     public void Play(string stateName)
     {
-        AnimatorController controller = _controller ?? throw new InvalidOperationException($"Animator on '{SceneObject.Name}' has no controller.");
+        AnimatorController controller = Controller ?? throw new InvalidOperationException($"Animator on '{SceneObject.Name}' has no controller.");
         EnsureStarted();
         Enter(controller.GetState(stateName), 0f);
     }
@@ -115,7 +111,7 @@ public sealed class Animator : Component
     /// <summary>Goes to a state at its start, fading from the current pose over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds)
     {
-        AnimatorController controller = _controller ?? throw new InvalidOperationException($"Animator on '{SceneObject.Name}' has no controller.");
+        AnimatorController controller = Controller ?? throw new InvalidOperationException($"Animator on '{SceneObject.Name}' has no controller.");
         if (!(seconds >= 0f) || !float.IsFinite(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A fade lasts a finite, non-negative time.");
         EnsureStarted();
@@ -137,12 +133,12 @@ public sealed class Animator : Component
 
     internal void Advance(float deltaTime)
     {
-        if (_controller is null)
+        if (Controller is null)
             return;
         EnsureStarted();
         if (_state is null)
             return;
-        float dt = deltaTime * _speed;
+        float dt = deltaTime * Speed;
         EvaluateTransitions();
         if (IsInTransition)
             _fadeElapsed += dt;
@@ -154,19 +150,19 @@ public sealed class Animator : Component
 
     private void EnsureStarted()
     {
-        if (_values is not null || _controller is null)
+        if (_values is not null || Controller is null)
             return;
-        IReadOnlyList<AnimatorParameter> parameters = _controller.Parameters;
+        IReadOnlyList<AnimatorParameter> parameters = Controller.Parameters;
         _values = new float[parameters.Count];
         for (int i = 0; i < parameters.Count; i++)
             _values[i] = parameters[i].DefaultValue;
-        if (_controller.DefaultState is { } start)
+        if (Controller.DefaultState is { } start)
             Enter(start, 0f);
     }
 
     private void EvaluateTransitions()
     {
-        AnimatorController controller = _controller!;
+        AnimatorController controller = Controller!;
         IReadOnlyList<AnimatorTransition> any = controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
@@ -318,7 +314,7 @@ public sealed class Animator : Component
 
     private void Write(string name, AnimatorParameterType type, float value)
     {
-        if (_controller is null)
+        if (Controller is null)
         {
             if (FirstWarning(name))
                 Log.Warning($"Animator on '{SceneObject.Name}' has no controller; parameter '{name}' is ignored.");
@@ -330,7 +326,7 @@ public sealed class Animator : Component
 
     private float Read(string name, AnimatorParameterType type)
     {
-        if (_controller is null)
+        if (Controller is null)
             return 0f;
         EnsureStarted();
         return _values![Find(name, type).Index];
@@ -338,9 +334,9 @@ public sealed class Animator : Component
 
     private AnimatorParameter Find(string name, AnimatorParameterType type)
     {
-        AnimatorParameter p = _controller!.GetParameter(name);
+        AnimatorParameter p = Controller!.GetParameter(name);
         if (p.Type != type)
-            throw new ArgumentException($"Parameter '{name}' of '{_controller.Name}' is a {p.Type}, not a {type}.", nameof(name));
+            throw new ArgumentException($"Parameter '{name}' of '{Controller.Name}' is a {p.Type}, not a {type}.", nameof(name));
         return p;
     }
 

@@ -5,7 +5,6 @@ public sealed class AnimatorState
 {
     private readonly AnimatorController _controller;
     private readonly List<AnimatorTransition> _transitions = new();
-    private float _speed = 1f;
 
     internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip, int index)
     {
@@ -23,9 +22,9 @@ public sealed class AnimatorState
     /// <summary>Multiplies the animator's speed while in this state.</summary>
     public float Speed
     {
-        get => _speed;
-        set => _speed = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A state's speed is a finite value of 0 or more.");
-    }
+        get;
+        set => field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A state's speed is a finite value of 0 or more.");
+    } = 1f;
 
     /// <summary>Checked in the order they were added; the first that may be taken is.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;

@@ -8,8 +8,6 @@ public sealed class AnimatorTransition
 {
     private readonly AnimatorController _controller;
     private readonly List<AnimatorCondition> _conditions = new();
-    private float _exitTime = 1f;
-    private float _duration;
 
     internal AnimatorTransition(AnimatorController controller, AnimatorState? source, AnimatorState destination)
     {
@@ -30,15 +28,15 @@ public sealed class AnimatorTransition
     /// <summary>Normalised time of the source state (1 = the end of its clip's first pass) from which the transition may be taken.</summary>
     public float ExitTime
     {
-        get => _exitTime;
-        set => _exitTime = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An exit time is a finite value of 0 or more.");
-    }
+        get;
+        set => field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "An exit time is a finite value of 0 or more.");
+    } = 1f;
 
     /// <summary>Seconds of cross-fade from the pose the animator shows to the destination's.</summary>
     public float Duration
     {
-        get => _duration;
-        set => _duration = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A fade lasts a finite, non-negative time.");
+        get;
+        set => field = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A fade lasts a finite, non-negative time.");
     }
 
     /// <summary>For any-state transitions: whether it may restart the state it leads to while already in it.</summary>

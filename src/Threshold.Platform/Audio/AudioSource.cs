@@ -4,15 +4,11 @@ namespace Threshold.Platform.Audio;
 
 /// <summary>
 /// Plays clips on the engine's audio backend: one main voice (<see cref="Play"/>) and any number of
-/// fire-and-forget voices (<see cref="PlayOneShot"/>). Disabling or destroying the source silences it.
+/// fire-and-forget voices (<see cref="PlayOneShot"/>). Disabling or destroying the source silences it, unless it
+/// is told to let its sounds finish.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private float _pitch = 1f;
-    private float _volume = 1f;
-    private bool _loop;
-    private bool _mute;
-
     [DoNotClone]
     private IAudioBackend? _backend;
 
@@ -21,10 +17,6 @@ public sealed class AudioSource : Component
 
     [DoNotClone]
     private AudioClip? _voiceClip;
-
-    [DoNotClone]
-    private bool _paused;
-
     [DoNotClone]
     private readonly List<int> _oneShots = new(4);
 
@@ -34,34 +26,34 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 2 plays twice as fast and an octave higher.</summary>
     public float Pitch
     {
-        get => _pitch;
+        get;
         set
         {
             if (!float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The pitch must be finite.");
-            _pitch = value;
-            ForEachVoice(static (b, v, s) => b.SetPitch(v, s._pitch));
+            field = value;
+            ForEachVoice(static (b, v, s) => b.SetPitch(v, s.Pitch));
         }
-    }
+    } = 1f;
 
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume
     {
-        get => _volume;
+        get;
         set
         {
-            _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
+            field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be finite.");
             if (_backend is not null && _voice != 0)
                 _backend.SetVolume(_voice, EffectiveVolume(1f));
         }
-    }
+    } = 1f;
 
     public bool Loop
     {
-        get => _loop;
+        get;
         set
         {
-            _loop = value;
+            field = value;
             if (_backend is not null && _voice != 0)
                 _backend.SetLoop(_voice, value);
         }
@@ -70,10 +62,10 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source; its voices keep running (and <see cref="IsPlaying"/> stays true).</summary>
     public bool Mute
     {
-        get => _mute;
+        get;
         set
         {
-            _mute = value;
+            field = value;
             ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
         }
     }
@@ -81,12 +73,18 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>
+    /// When set, a sound that does not loop plays to its end after the source is disabled or destroyed: a
+    /// pickup that vanishes the moment it is collected still sounds. Looping and paused voices stop as usual.
+    /// </summary>
+    public bool FinishSoundsWhenGone { get; set; }
+
     /// <summary>True while any voice of this source sounds; false while paused.</summary>
     public bool IsPlaying
     {
         get
         {
-            if (_backend is null || _paused)
+            if (_backend is null || IsPaused)
                 return false;
             if (_voice != 0 && _backend.IsPlaying(_voice))
                 return true;
@@ -100,7 +98,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>True after <see cref="Pause"/> until <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
-    public bool IsPaused => _paused;
+    [field: DoNotClone]
+    public bool IsPaused { get; private set; }
 
     /// <summary>
     /// Starts <see cref="Clip"/> from its beginning, replacing the sound this source was playing; when paused
@@ -108,7 +107,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void Play()
     {
-        if (_paused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
+        if (IsPaused && _backend is not null && _voice != 0 && ReferenceEquals(_voiceClip, Clip))
         {
             UnPause();
             return;
@@ -119,7 +118,7 @@ public sealed class AudioSource : Component
         StopMain();
         _backend = Engine.Audio.Backend;
         _voiceClip = Clip;
-        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), _pitch, _loop);
+        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), Pitch, Loop);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -135,32 +134,32 @@ public sealed class AudioSource : Component
             _backend = backend;
         }
         PruneOneShots();
-        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), _pitch, loop: false);
-        if (_paused)
+        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), Pitch, loop: false);
+        if (IsPaused)
             backend.Pause(voice);
         _oneShots.Add(voice);
     }
 
     public void Pause()
     {
-        if (_paused || _backend is null)
+        if (IsPaused || _backend is null)
             return;
-        _paused = true;
+        IsPaused = true;
         ForEachVoice(static (b, v, _) => b.Pause(v));
     }
 
     public void UnPause()
     {
-        if (!_paused || _backend is null)
+        if (!IsPaused || _backend is null)
             return;
-        _paused = false;
+        IsPaused = false;
         ForEachVoice(static (b, v, _) => b.Resume(v));
     }
 
     public void Stop()
     {
         StopAll();
-        _paused = false;
+        IsPaused = false;
     }
 
     protected override void OnEnable()
@@ -169,13 +168,26 @@ public sealed class AudioSource : Component
             Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => Release();
 
-    protected override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        if (FinishSoundsWhenGone && !Loop && !IsPaused)
+        {
+            // The backend ends these voices by itself when their clips run out; the source only lets go of them.
+            _voice = 0;
+            _voiceClip = null;
+            _oneShots.Clear();
+            return;
+        }
+        Stop();
+    }
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
+    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale;
 
     private void StopMain()
     {
@@ -202,7 +214,7 @@ public sealed class AudioSource : Component
             return;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (!_backend.IsPlaying(_oneShots[i]) && !_paused)
+            if (!_backend.IsPlaying(_oneShots[i]) && !IsPaused)
                 _oneShots.RemoveAt(i);
         }
     }

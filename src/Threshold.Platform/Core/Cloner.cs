@@ -103,7 +103,9 @@ internal static class Cloner
             var copy = Array.CreateInstance(element, array.Length);
             visited[value] = copy;
             if (element.IsPrimitive || element.IsEnum)
+            {
                 Array.Copy(array, copy, array.Length);
+            }
             else
             {
                 for (int i = 0; i < array.Length; i++)

@@ -18,9 +18,6 @@ namespace Threshold.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    [ThreadStatic]
-    private static Engine? _current;
-
     private readonly HookList _updates = new(ComponentHooks.Update);
     private readonly HookList _lateUpdates = new(ComponentHooks.LateUpdate);
     private readonly HookList _fixedUpdates = new(ComponentHooks.FixedUpdate);
@@ -65,10 +62,11 @@ public sealed class Engine
     }
 
     /// <summary>The engine of the calling thread (the one that last ran a frame or was made current here).</summary>
-    public static Engine? Current => _current;
+    [field: ThreadStatic]
+    public static Engine? Current { get; private set; }
 
     public static Engine RequireCurrent() =>
-        _current ?? throw new InvalidOperationException("No engine runs on this thread.");
+        Current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
     public EngineServices Services { get; }
 
@@ -125,7 +123,7 @@ public sealed class Engine
     /// <summary>Makes this engine the one that static facades (time, randomness, log) read on this thread.</summary>
     public void MakeCurrent()
     {
-        _current = this;
+        Current = this;
         Rand.Current = Random;
         Log.Sink = Services.Log;
     }

@@ -8,13 +8,11 @@ namespace Threshold.Platform.Core;
 /// </summary>
 public abstract class EngineObject
 {
-    private string _name = "";
-
     public string Name
     {
-        get => _name;
-        set => _name = value ?? "";
-    }
+        get;
+        set => field = value ?? "";
+    } = "";
 
     /// <summary>True once the end-of-frame destruction has happened.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -93,7 +93,9 @@ public sealed class SceneDirector
     internal void RootChanged(SceneObject obj, bool wasRoot, bool isRoot)
     {
         if (wasRoot && !isRoot)
+        {
             Forget(obj);
+        }
         else if (!wasRoot && isRoot && !obj.IsTemplate)
         {
             if (obj.KeepAcrossLoads)

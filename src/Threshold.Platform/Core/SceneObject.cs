@@ -4,8 +4,6 @@ namespace Threshold.Platform.Core;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
-    private bool _activeSelf = true;
-    private int _layer;
 
     /// <summary>Creates an object under <paramref name="parent"/> (a root of the current scene when null).</summary>
     public SceneObject(string name, Transform? parent = null)
@@ -33,7 +31,7 @@ public sealed class SceneObject : EngineObject
 
     public Transform Transform { get; }
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True when this object and all its parents are active and it does not lie inside a template.</summary>
     public bool ActiveInHierarchy { get; private set; }
@@ -50,14 +48,14 @@ public sealed class SceneObject : EngineObject
 
     public int Layer
     {
-        get => _layer;
+        get;
         set
         {
             if (value is < 0 or > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
-            if (_layer == value)
+            if (field == value)
                 return;
-            _layer = value;
+            field = value;
             Engine.NotifyLayerChanged(this);
         }
     }
@@ -79,9 +77,9 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value)
+        if (ActiveSelf == value)
             return;
-        _activeSelf = value;
+        ActiveSelf = value;
         Engine.PropagateActivation(this);
     }
 
@@ -202,10 +200,10 @@ public sealed class SceneObject : EngineObject
     internal void RefreshActiveInHierarchy()
     {
         Transform? parent = Transform.Parent;
-        ActiveInHierarchy = _activeSelf && !IsTemplateRoot && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        ActiveInHierarchy = ActiveSelf && !IsTemplateRoot && (parent is null || parent.SceneObject.ActiveInHierarchy);
     }
 
-    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSelfSilently(bool value) => ActiveSelf = value;
 
     internal void SetKeepAcrossLoadsSilently(bool value) => KeepAcrossLoads = value;
 }

@@ -65,7 +65,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            Quaternion rotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
             if (SameBits(rotation, _localRotation))
                 return;
             _localRotation = rotation;

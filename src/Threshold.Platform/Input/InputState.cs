@@ -21,7 +21,6 @@ public sealed class InputState
     private readonly List<Touch> _touches = new(10);
     private Vector2 _mousePosition;
     private Vector2 _mouseDelta;
-    private float _mouseWheel;
 
     /// <summary>Fingers on the screen this frame, in the order they came down.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -34,7 +33,7 @@ public sealed class InputState
     public Vector2 MouseDelta => _mouseDelta;
 
     /// <summary>Wheel notches turned this frame, positive away from the player.</summary>
-    public float MouseWheel => _mouseWheel;
+    public float MouseWheel { get; private set; }
 
     public bool GamepadConnected { get; private set; }
 
@@ -140,7 +139,7 @@ public sealed class InputState
 
     public void AddMouseDelta(Vector2 delta) => _mouseDelta += delta;
 
-    public void AddMouseWheel(float notches) => _mouseWheel += notches;
+    public void AddMouseWheel(float notches) => MouseWheel += notches;
 
     /// <summary>A finger comes down this frame.</summary>
     public void BeginTouch(int id, Vector2 position)
@@ -229,7 +228,7 @@ public sealed class InputState
         _mouseButtons.ClearEdges();
         _gamepadButtons.ClearEdges();
         _mouseDelta = Vector2.Zero;
-        _mouseWheel = 0f;
+        MouseWheel = 0f;
         for (int i = _touches.Count - 1; i >= 0; i--)
         {
             Touch t = _touches[i];

@@ -96,7 +96,7 @@ public readonly struct Color : IEquatable<Color>
     public static Color FromHex(string hex)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var digits = hex.AsSpan();
+        ReadOnlySpan<char> digits = hex.AsSpan();
         if (digits.Length > 0 && digits[0] == '#')
         {
             digits = digits[1..];
@@ -123,10 +123,10 @@ public readonly struct Color : IEquatable<Color>
     /// <inheritdoc/>
     public bool Equals(Color other)
     {
-        var dr = R - other.R;
-        var dg = G - other.G;
-        var db = B - other.B;
-        var da = A - other.A;
+        float dr = R - other.R;
+        float dg = G - other.G;
+        float db = B - other.B;
+        float da = A - other.A;
         return dr * dr + dg * dg + db * db + da * da < EqualityTolerance;
     }
 
@@ -152,7 +152,7 @@ public readonly struct Color : IEquatable<Color>
 
     private static byte ParseByte(ReadOnlySpan<char> pair, string hex)
     {
-        if (!byte.TryParse(pair, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
+        if (!byte.TryParse(pair, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out byte value))
         {
             throw new ArgumentException($"Colour \"{hex}\" has a non-hexadecimal digit.", nameof(hex));
         }

@@ -8,7 +8,6 @@ namespace Threshold.Platform.Mathematics;
 public sealed class Curve
 {
     private Keyframe[] _keys;
-    private int _count;
 
     /// <summary>Creates a curve through the given keys, in any order. Two keys at the same time, or a time that is
     /// not finite, throw <see cref="ArgumentException"/>.</summary>
@@ -16,7 +15,7 @@ public sealed class Curve
     {
         ArgumentNullException.ThrowIfNull(keys);
         _keys = new Keyframe[Math.Max(4, keys.Length)];
-        foreach (var key in keys)
+        foreach (Keyframe key in keys)
         {
             AddKey(key);
         }
@@ -29,10 +28,10 @@ public sealed class Curve
     public CurveWrapMode PostWrapMode { get; set; } = CurveWrapMode.Clamp;
 
     /// <summary>The number of keys.</summary>
-    public int Length => _count;
+    public int Length { get; private set; }
 
     /// <summary>A copy of the keys in time order.</summary>
-    public Keyframe[] Keys => _keys.AsSpan(0, _count).ToArray();
+    public Keyframe[] Keys => _keys.AsSpan(0, Length).ToArray();
 
     /// <summary>The key at <paramref name="index"/> in time order.</summary>
     public Keyframe this[int index]
@@ -52,7 +51,7 @@ public sealed class Curve
             throw new ArgumentException("A line needs two different times.", nameof(t1));
         }
 
-        var slope = (v1 - v0) / (t1 - t0);
+        float slope = (v1 - v0) / (t1 - t0);
         return new Curve(new Keyframe(t0, v0, slope, slope), new Keyframe(t1, v1, slope, slope));
     }
 
@@ -84,12 +83,12 @@ public sealed class Curve
     {
         ArgumentNullException.ThrowIfNull(points);
         var curve = new Curve();
-        foreach (var (time, value) in points)
+        foreach ((float time, float value) in points)
         {
             curve.AddKey(new Keyframe(time, value));
         }
 
-        for (var i = 0; i < curve._count; i++)
+        for (int i = 0; i < curve.Length; i++)
         {
             curve.SmoothTangents(i);
         }
@@ -106,25 +105,25 @@ public sealed class Curve
             throw new ArgumentException($"Key time {key.Time} is not finite.", nameof(key));
         }
 
-        var index = 0;
-        while (index < _count && _keys[index].Time < key.Time)
+        int index = 0;
+        while (index < Length && _keys[index].Time < key.Time)
         {
             index++;
         }
 
-        if (index < _count && _keys[index].Time == key.Time)
+        if (index < Length && _keys[index].Time == key.Time)
         {
             throw new ArgumentException($"The curve already has a key at time {key.Time}.", nameof(key));
         }
 
-        if (_count == _keys.Length)
+        if (Length == _keys.Length)
         {
             Array.Resize(ref _keys, _keys.Length * 2);
         }
 
-        Array.Copy(_keys, index, _keys, index + 1, _count - index);
+        Array.Copy(_keys, index, _keys, index + 1, Length - index);
         _keys[index] = key;
-        _count++;
+        Length++;
         return index;
     }
 
@@ -132,15 +131,15 @@ public sealed class Curve
     public void RemoveKey(int index)
     {
         CheckIndex(index);
-        Array.Copy(_keys, index + 1, _keys, index, _count - index - 1);
-        _count--;
+        Array.Copy(_keys, index + 1, _keys, index, Length - index - 1);
+        Length--;
     }
 
     /// <summary>Replaces the key at <paramref name="index"/> and returns the replacement's index in time order.
     /// If the new time collides with another key the curve is left unchanged and the call throws.</summary>
     public int MoveKey(int index, Keyframe key)
     {
-        var old = this[index];
+        Keyframe old = this[index];
         RemoveKey(index);
         try
         {
@@ -161,13 +160,13 @@ public sealed class Curve
     public void SmoothTangents(int index)
     {
         CheckIndex(index);
-        var slope = 0f;
-        if (index > 0 && index < _count - 1)
+        float slope = 0f;
+        if (index > 0 && index < Length - 1)
         {
-            var previous = _keys[index - 1];
-            var current = _keys[index];
-            var next = _keys[index + 1];
-            var monotone = (current.Value - previous.Value) * (next.Value - current.Value);
+            Keyframe previous = _keys[index - 1];
+            Keyframe current = _keys[index];
+            Keyframe next = _keys[index + 1];
+            float monotone = (current.Value - previous.Value) * (next.Value - current.Value);
             if (monotone > 0f)
             {
                 slope = (next.Value - previous.Value) / (next.Time - previous.Time);
@@ -180,18 +179,18 @@ public sealed class Curve
     /// <summary>The value of the curve at time <paramref name="time"/>; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {
-        if (_count == 0)
+        if (Length == 0)
         {
             return 0f;
         }
 
-        var first = _keys[0];
-        if (_count == 1)
+        Keyframe first = _keys[0];
+        if (Length == 1)
         {
             return first.Value;
         }
 
-        var last = _keys[_count - 1];
+        Keyframe last = _keys[Length - 1];
         if (time < first.Time)
         {
             if (PreWrapMode == CurveWrapMode.Clamp)
@@ -215,14 +214,14 @@ public sealed class Curve
             return first.Value;
         }
 
-        var segment = FindSegment(time);
+        int segment = FindSegment(time);
         return Hermite(_keys[segment], _keys[segment + 1], time);
     }
 
     private static float Wrap(float time, float start, float end, CurveWrapMode mode)
     {
-        var duration = end - start;
-        var offset = mode == CurveWrapMode.Loop
+        float duration = end - start;
+        float offset = mode == CurveWrapMode.Loop
             ? Mathf.Repeat(time - start, duration)
             : Mathf.PingPong(time - start, duration);
         return start + offset;
@@ -230,32 +229,32 @@ public sealed class Curve
 
     private static float Hermite(in Keyframe from, in Keyframe to, float time)
     {
-        var span = to.Time - from.Time;
-        var slopeOut = from.OutTangent;
-        var slopeIn = to.InTangent;
+        float span = to.Time - from.Time;
+        float slopeOut = from.OutTangent;
+        float slopeIn = to.InTangent;
         if (float.IsInfinity(slopeOut) || float.IsInfinity(slopeIn))
         {
             return time >= to.Time ? to.Value : from.Value;
         }
 
-        var s = Mathf.Clamp01((time - from.Time) / span);
-        var s2 = s * s;
-        var s3 = s2 * s;
-        var h00 = 2f * s3 - 3f * s2 + 1f;
-        var h10 = s3 - 2f * s2 + s;
-        var h01 = -2f * s3 + 3f * s2;
-        var h11 = s3 - s2;
+        float s = Mathf.Clamp01((time - from.Time) / span);
+        float s2 = s * s;
+        float s3 = s2 * s;
+        float h00 = 2f * s3 - 3f * s2 + 1f;
+        float h10 = s3 - 2f * s2 + s;
+        float h01 = -2f * s3 + 3f * s2;
+        float h11 = s3 - s2;
         return h00 * from.Value + h10 * span * slopeOut + h01 * to.Value + h11 * span * slopeIn;
     }
 
     // The last key at or before the time, kept below the final key so a segment always follows it.
     private int FindSegment(float time)
     {
-        var low = 0;
-        var high = _count - 2;
+        int low = 0;
+        int high = Length - 2;
         while (low < high)
         {
-            var middle = (low + high + 1) >> 1;
+            int middle = (low + high + 1) >> 1;
             if (_keys[middle].Time <= time)
             {
                 low = middle;
@@ -271,9 +270,9 @@ public sealed class Curve
 
     private void CheckIndex(int index)
     {
-        if ((uint)index >= (uint)_count)
+        if ((uint)index >= (uint)Length)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The curve has {_count} keys.");
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The curve has {Length} keys.");
         }
     }
 }

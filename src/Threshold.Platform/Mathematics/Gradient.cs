@@ -42,13 +42,13 @@ public sealed class Gradient
         ArgumentNullException.ThrowIfNull(alphaKeys);
 
         var colors = new GradientColorKey[colorKeys.Length];
-        for (var i = 0; i < colors.Length; i++)
+        for (int i = 0; i < colors.Length; i++)
         {
             colors[i] = colorKeys[i] with { Time = CheckTime(colorKeys[i].Time, nameof(colorKeys)) };
         }
 
         var alphas = new GradientAlphaKey[alphaKeys.Length];
-        for (var i = 0; i < alphas.Length; i++)
+        for (int i = 0; i < alphas.Length; i++)
         {
             alphas[i] = alphaKeys[i] with { Time = CheckTime(alphaKeys[i].Time, nameof(alphaKeys)) };
         }
@@ -63,13 +63,13 @@ public sealed class Gradient
     public Color Evaluate(float time)
     {
         time = float.IsNaN(time) ? 0f : Mathf.Clamp01(time);
-        var (r, g, b) = EvaluateColor(time);
+        (float r, float g, float b) = EvaluateColor(time);
         return new Color(r, g, b, EvaluateAlpha(time));
     }
 
     private (float R, float G, float B) EvaluateColor(float time)
     {
-        var keys = _colorKeys;
+        GradientColorKey[] keys = _colorKeys;
         if (keys.Length == 0)
         {
             return (1f, 1f, 1f);
@@ -80,13 +80,13 @@ public sealed class Gradient
             return Rgb(keys[0].Color);
         }
 
-        for (var i = 1; i < keys.Length; i++)
+        for (int i = 1; i < keys.Length; i++)
         {
             if (time < keys[i].Time)
             {
-                var from = keys[i - 1];
-                var to = keys[i];
-                var t = (time - from.Time) / (to.Time - from.Time);
+                GradientColorKey from = keys[i - 1];
+                GradientColorKey to = keys[i];
+                float t = (time - from.Time) / (to.Time - from.Time);
                 return Rgb(Color.LerpUnclamped(from.Color, to.Color, t));
             }
         }
@@ -96,7 +96,7 @@ public sealed class Gradient
 
     private float EvaluateAlpha(float time)
     {
-        var keys = _alphaKeys;
+        GradientAlphaKey[] keys = _alphaKeys;
         if (keys.Length == 0)
         {
             return 1f;
@@ -107,13 +107,13 @@ public sealed class Gradient
             return keys[0].Alpha;
         }
 
-        for (var i = 1; i < keys.Length; i++)
+        for (int i = 1; i < keys.Length; i++)
         {
             if (time < keys[i].Time)
             {
-                var from = keys[i - 1];
-                var to = keys[i];
-                var t = (time - from.Time) / (to.Time - from.Time);
+                GradientAlphaKey from = keys[i - 1];
+                GradientAlphaKey to = keys[i];
+                float t = (time - from.Time) / (to.Time - from.Time);
                 return Mathf.LerpUnclamped(from.Alpha, to.Alpha, t);
             }
         }
@@ -136,11 +136,11 @@ public sealed class Gradient
     // Insertion sort: stable, and key lists are a handful long.
     private static void SortByTime<T>(T[] keys, Func<T, float> timeOf)
     {
-        for (var i = 1; i < keys.Length; i++)
+        for (int i = 1; i < keys.Length; i++)
         {
-            var key = keys[i];
-            var time = timeOf(key);
-            var j = i - 1;
+            T? key = keys[i];
+            float time = timeOf(key);
+            int j = i - 1;
             while (j >= 0 && timeOf(keys[j]) > time)
             {
                 keys[j + 1] = keys[j];

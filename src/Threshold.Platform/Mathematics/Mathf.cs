@@ -75,7 +75,7 @@ public static class Mathf
     /// in degrees, in (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
     {
-        var delta = Repeat(target - current, 360f);
+        float delta = Repeat(target - current, 360f);
         if (delta > 180f)
         {
             delta -= 360f;
@@ -105,7 +105,7 @@ public static class Mathf
     /// <summary>Like <see cref="MoveTowards"/> for angles in degrees, taking the short way round.</summary>
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
-        var delta = DeltaAngle(current, target);
+        float delta = DeltaAngle(current, target);
         if (-maxDelta < delta && delta < maxDelta)
         {
             return target;
@@ -133,18 +133,18 @@ public static class Mathf
         }
 
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
-        var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
-        var change = Clamp(current - target, -maxChange, maxChange);
+        float originalTarget = target;
+        float maxChange = maxSpeed * smoothTime;
+        float change = Clamp(current - target, -maxChange, maxChange);
         target = current - change;
 
-        var temp = (velocity + omega * change) * deltaTime;
+        float temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * decay;
-        var output = target + (change + temp) * decay;
+        float output = target + (change + temp) * decay;
 
         if ((originalTarget - current > 0f) == (output > originalTarget))
         {

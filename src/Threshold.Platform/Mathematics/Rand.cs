@@ -12,18 +12,16 @@ public static class Rand
     /// <summary>The seed of the generator used on a thread where none has been set.</summary>
     public const long DefaultSeed = 20240601;
 
-    [ThreadStatic]
-    private static RandomGenerator? _current;
-
     /// <summary>
     /// The generator of the calling thread. Reading it where none has been set creates one seeded with
     /// <see cref="DefaultSeed"/>; setting null drops it, so the next read starts that default sequence afresh.
     /// </summary>
+    [field: ThreadStatic]
     [AllowNull]
     public static RandomGenerator Current
     {
-        get => _current ??= new RandomGenerator(DefaultSeed);
-        set => _current = value;
+        get => field ??= new RandomGenerator(DefaultSeed);
+        set;
     }
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>

@@ -18,9 +18,9 @@ public sealed class RandomGenerator
     public RandomGenerator(long seed)
     {
         Seed = seed;
-        var state = (ulong)seed;
-        var a = SplitMix64(ref state);
-        var b = SplitMix64(ref state);
+        ulong state = (ulong)seed;
+        ulong a = SplitMix64(ref state);
+        ulong b = SplitMix64(ref state);
         _s0 = (uint)a;
         _s1 = (uint)(a >> 32);
         _s2 = (uint)b;
@@ -40,8 +40,8 @@ public sealed class RandomGenerator
     /// <summary>The next raw 32 bits of the sequence.</summary>
     public uint NextUInt()
     {
-        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 9;
+        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+        uint t = _s1 << 9;
         _s2 ^= _s0;
         _s3 ^= _s1;
         _s1 ^= _s2;
@@ -102,20 +102,20 @@ public sealed class RandomGenerator
     /// <summary>A uniform direction: a point on the sphere of radius 1.</summary>
     public Vector3 OnUnitSphere()
     {
-        var z = Range(-1f, 1f);
-        var angle = Range(0f, 2f * MathF.PI);
-        var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        float z = Range(-1f, 1f);
+        float angle = Range(0f, 2f * MathF.PI);
+        float ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(ring * MathF.Cos(angle), ring * MathF.Sin(angle), z);
     }
 
     // Uniform in [0, bound) without the bias of a plain modulo (Lemire's multiply-and-reject).
     private uint Below(uint bound)
     {
-        var product = (ulong)NextUInt() * bound;
-        var low = (uint)product;
+        ulong product = (ulong)NextUInt() * bound;
+        uint low = (uint)product;
         if (low < bound)
         {
-            var threshold = (0u - bound) % bound;
+            uint threshold = (0u - bound) % bound;
             while (low < threshold)
             {
                 product = (ulong)NextUInt() * bound;
@@ -129,7 +129,7 @@ public sealed class RandomGenerator
     private static ulong SplitMix64(ref ulong state)
     {
         state += 0x9E3779B97F4A7C15UL;
-        var z = state;
+        ulong z = state;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -31,9 +31,9 @@ public static class Rotations
     /// </summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var hx = x * Mathf.Deg2Rad * 0.5f;
-        var hy = y * Mathf.Deg2Rad * 0.5f;
-        var hz = z * Mathf.Deg2Rad * 0.5f;
+        float hx = x * Mathf.Deg2Rad * 0.5f;
+        float hy = y * Mathf.Deg2Rad * 0.5f;
+        float hz = z * Mathf.Deg2Rad * 0.5f;
         var qx = new Quaternion(MathF.Sin(hx), 0f, 0f, MathF.Cos(hx));
         var qy = new Quaternion(0f, MathF.Sin(hy), 0f, MathF.Cos(hy));
         var qz = new Quaternion(0f, 0f, MathF.Sin(hz), MathF.Cos(hz));
@@ -54,15 +54,15 @@ public static class Rotations
         var q = Quaternion.Normalize(rotation);
         double x = q.X, y = q.Y, z = q.Z, w = q.W;
 
-        var m02 = 2 * (x * z + w * y);
-        var m12 = 2 * (y * z - w * x);
-        var m22 = 1 - 2 * (x * x + y * y);
-        var m10 = 2 * (x * y + w * z);
-        var m11 = 1 - 2 * (x * x + z * z);
-        var m00 = 1 - 2 * (y * y + z * z);
-        var m20 = 2 * (x * z - w * y);
+        double m02 = 2 * (x * z + w * y);
+        double m12 = 2 * (y * z - w * x);
+        double m22 = 1 - 2 * (x * x + y * y);
+        double m10 = 2 * (x * y + w * z);
+        double m11 = 1 - 2 * (x * x + z * z);
+        double m00 = 1 - 2 * (y * y + z * z);
+        double m20 = 2 * (x * z - w * y);
 
-        var sinPitch = Math.Clamp(-m12, -1.0, 1.0);
+        double sinPitch = Math.Clamp(-m12, -1.0, 1.0);
         double pitch, yaw, roll;
         if (Math.Abs(sinPitch) < GimbalThreshold)
         {
@@ -87,15 +87,15 @@ public static class Rotations
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        var forwardLength = forward.Length();
+        float forwardLength = forward.Length();
         if (forwardLength < 1e-6f || !float.IsFinite(forwardLength))
         {
             return Quaternion.Identity;
         }
 
-        var f = forward / forwardLength;
+        Vector3 f = forward / forwardLength;
         var r = Vector3.Cross(up, f);
-        var rightLength = r.Length();
+        float rightLength = r.Length();
         if (rightLength < 1e-6f)
         {
             return FromToRotation(Vector3.UnitZ, f);
@@ -115,16 +115,16 @@ public static class Rotations
     /// </summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        var fromLength = from.Length();
-        var toLength = to.Length();
+        float fromLength = from.Length();
+        float toLength = to.Length();
         if (fromLength < 1e-12f || toLength < 1e-12f)
         {
             return Quaternion.Identity;
         }
 
-        var a = from / fromLength;
-        var b = to / toLength;
-        var dot = Vector3.Dot(a, b);
+        Vector3 a = from / fromLength;
+        Vector3 b = to / toLength;
+        float dot = Vector3.Dot(a, b);
         if (dot < -0.999999f)
         {
             var axis = Vector3.Cross(Vector3.UnitX, a);
@@ -147,7 +147,7 @@ public static class Rotations
     /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
-        var length = axis.Length();
+        float length = axis.Length();
         if (length < 1e-12f)
         {
             return Quaternion.Identity;
@@ -190,10 +190,10 @@ public static class Rotations
             return Quaternion.Normalize(blended);
         }
 
-        var theta = Math.Acos(dot);
-        var sinTheta = Math.Sin(theta);
-        var wa = (float)(Math.Sin((1 - t) * theta) / sinTheta);
-        var wb = (float)(Math.Sin(t * theta) / sinTheta);
+        double theta = Math.Acos(dot);
+        double sinTheta = Math.Sin(theta);
+        float wa = (float)(Math.Sin((1 - t) * theta) / sinTheta);
+        float wb = (float)(Math.Sin(t * theta) / sinTheta);
         return Quaternion.Normalize(new Quaternion(
             a.X * wa + b.X * wb,
             a.Y * wa + b.Y * wb,
@@ -204,13 +204,13 @@ public static class Rotations
     /// <summary>The angle in degrees, in [0, 180], of the turn that takes rotation a to rotation b.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var lengths = (double)a.Length() * b.Length();
+        double lengths = (double)a.Length() * b.Length();
         if (lengths < 1e-12)
         {
             return 0f;
         }
 
-        var dot = Math.Min(Math.Abs(Quaternion.Dot(a, b) / lengths), 1.0);
+        double dot = Math.Min(Math.Abs(Quaternion.Dot(a, b) / lengths), 1.0);
         if (dot > 1 - 1e-7)
         {
             return 0f;
@@ -226,13 +226,13 @@ public static class Rotations
     /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
-        var angle = Angle(from, to);
+        float angle = Angle(from, to);
         if (angle == 0f)
         {
             return to;
         }
 
-        var t = MathF.Max(maxDegrees / angle, (angle - 180f) / angle);
+        float t = MathF.Max(maxDegrees / angle, (angle - 180f) / angle);
         if (t >= 1f)
         {
             return to;
@@ -261,10 +261,10 @@ public static class Rotations
         double m20 = right.Z, m21 = up.Z, m22 = forward.Z;
 
         double qx, qy, qz, qw;
-        var trace = m00 + m11 + m22;
+        double trace = m00 + m11 + m22;
         if (trace > 0)
         {
-            var s = Math.Sqrt(trace + 1) * 2;
+            double s = Math.Sqrt(trace + 1) * 2;
             qw = 0.25 * s;
             qx = (m21 - m12) / s;
             qy = (m02 - m20) / s;
@@ -272,7 +272,7 @@ public static class Rotations
         }
         else if (m00 > m11 && m00 > m22)
         {
-            var s = Math.Sqrt(1 + m00 - m11 - m22) * 2;
+            double s = Math.Sqrt(1 + m00 - m11 - m22) * 2;
             qw = (m21 - m12) / s;
             qx = 0.25 * s;
             qy = (m01 + m10) / s;
@@ -280,7 +280,7 @@ public static class Rotations
         }
         else if (m11 > m22)
         {
-            var s = Math.Sqrt(1 + m11 - m00 - m22) * 2;
+            double s = Math.Sqrt(1 + m11 - m00 - m22) * 2;
             qw = (m02 - m20) / s;
             qx = (m01 + m10) / s;
             qy = 0.25 * s;
@@ -288,7 +288,7 @@ public static class Rotations
         }
         else
         {
-            var s = Math.Sqrt(1 + m22 - m00 - m11) * 2;
+            double s = Math.Sqrt(1 + m22 - m00 - m11) * 2;
             qw = (m10 - m01) / s;
             qx = (m02 + m20) / s;
             qy = (m12 + m21) / s;
@@ -300,14 +300,14 @@ public static class Rotations
 
     private static float WrapDegrees(double radians)
     {
-        var degrees = radians * (180 / Math.PI);
+        double degrees = radians * (180 / Math.PI);
         degrees %= 360;
         if (degrees < 0)
         {
             degrees += 360;
         }
 
-        var result = (float)degrees;
+        float result = (float)degrees;
         return result >= 360f ? 0f : result;
     }
 }

@@ -14,7 +14,7 @@ public static class Vectors
     /// <summary>The vector shortened to <paramref name="maxLength"/> when it is longer.</summary>
     public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
     {
-        var squared = vector.LengthSquared();
+        float squared = vector.LengthSquared();
         if (squared > maxLength * maxLength && squared > 0f)
         {
             return vector * (maxLength / MathF.Sqrt(squared));
@@ -26,7 +26,7 @@ public static class Vectors
     /// <summary>The vector shortened to <paramref name="maxLength"/> when it is longer.</summary>
     public static Vector2 ClampMagnitude(Vector2 vector, float maxLength)
     {
-        var squared = vector.LengthSquared();
+        float squared = vector.LengthSquared();
         if (squared > maxLength * maxLength && squared > 0f)
         {
             return vector * (maxLength / MathF.Sqrt(squared));
@@ -38,8 +38,8 @@ public static class Vectors
     /// <summary>Moves a point toward a target by at most <paramref name="maxDistance"/>, never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
-        var delta = target - current;
-        var squared = delta.LengthSquared();
+        Vector3 delta = target - current;
+        float squared = delta.LengthSquared();
         if (squared == 0f || (maxDistance >= 0f && squared <= maxDistance * maxDistance))
         {
             return target;
@@ -51,8 +51,8 @@ public static class Vectors
     /// <summary>Moves a point toward a target by at most <paramref name="maxDistance"/>, never past it.</summary>
     public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
     {
-        var delta = target - current;
-        var squared = delta.LengthSquared();
+        Vector2 delta = target - current;
+        float squared = delta.LengthSquared();
         if (squared == 0f || (maxDistance >= 0f && squared <= maxDistance * maxDistance))
         {
             return target;
@@ -64,26 +64,26 @@ public static class Vectors
     /// <summary>The unsigned angle in degrees, in [0, 180], between two directions; 0 when either is zero.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {
-        var lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (lengths < 1e-15f)
         {
             return 0f;
         }
 
-        var cos = Mathf.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
+        float cos = Mathf.Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f);
         return MathF.Acos(cos) * Mathf.Rad2Deg;
     }
 
     /// <summary>The unsigned angle in degrees, in [0, 180], between two directions; 0 when either is zero.</summary>
     public static float Angle(Vector2 from, Vector2 to)
     {
-        var lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (lengths < 1e-15f)
         {
             return 0f;
         }
 
-        var cos = Mathf.Clamp(Vector2.Dot(from, to) / lengths, -1f, 1f);
+        float cos = Mathf.Clamp(Vector2.Dot(from, to) / lengths, -1f, 1f);
         return MathF.Acos(cos) * Mathf.Rad2Deg;
     }
 
@@ -93,7 +93,7 @@ public static class Vectors
     /// </summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
-        var angle = Angle(from, to);
+        float angle = Angle(from, to);
         return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
     }
 
@@ -101,7 +101,7 @@ public static class Vectors
     /// y up on the screen.</summary>
     public static float SignedAngle(Vector2 from, Vector2 to)
     {
-        var angle = Angle(from, to);
+        float angle = Angle(from, to);
         return from.X * to.Y - from.Y * to.X < 0f ? -angle : angle;
     }
 
@@ -109,7 +109,7 @@ public static class Vectors
     /// zero normal.</summary>
     public static Vector3 Project(Vector3 vector, Vector3 onNormal)
     {
-        var squared = onNormal.LengthSquared();
+        float squared = onNormal.LengthSquared();
         if (squared < float.Epsilon)
         {
             return Vector3.Zero;
@@ -131,14 +131,14 @@ public static class Vectors
     /// <see cref="Vector3.Normalize(Vector3)"/> would give NaN.</summary>
     public static Vector3 Normalized(Vector3 vector)
     {
-        var length = vector.Length();
+        float length = vector.Length();
         return length > MinimumLength ? vector / length : Vector3.Zero;
     }
 
     /// <summary>The unit vector along <paramref name="vector"/>, or zero when it is (nearly) zero.</summary>
     public static Vector2 Normalized(Vector2 vector)
     {
-        var length = vector.Length();
+        float length = vector.Length();
         return length > MinimumLength ? vector / length : Vector2.Zero;
     }
 

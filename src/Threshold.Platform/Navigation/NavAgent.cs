@@ -19,90 +19,68 @@ public sealed class NavAgent : Component
 
     /// <summary>Agents push apart while closer than this many times the sum of their radii.</summary>
     private const float SeparationRange = 1.2f;
-
-    private float _speed = 3.5f;
-    private float _acceleration = 8f;
-    private float _angularSpeed = 120f;
-    private float _stoppingDistance;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private float _replanDistance = 0.25f;
-    private bool _updateRotation = true;
-    private bool _isStopped;
-
     [DoNotClone] private readonly NavPath _path = new();
     [DoNotClone] private NavSurface? _surface;
     [DoNotClone] private int _surfaceBake;
     [DoNotClone] private Vector3 _destination;
     [DoNotClone] private Vector3 _plannedDestination;
     [DoNotClone] private bool _hasDestination;
-    [DoNotClone] private bool _planPending;
     [DoNotClone] private int _corner;
     [DoNotClone] private Vector3 _velocity;
     [DoNotClone] private Vector3 _heading;
-    [DoNotClone] private float _remaining;
-    [DoNotClone] private int _planCount;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
     {
-        get => _speed;
-        set => _speed = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 3.5f;
 
     /// <summary>How fast the agent gains and loses speed, in units per second squared.</summary>
     public float Acceleration
     {
-        get => _acceleration;
-        set => _acceleration = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 8f;
 
     /// <summary>Degrees per second at which the agent turns to face its motion.</summary>
     public float AngularSpeed
     {
-        get => _angularSpeed;
-        set => _angularSpeed = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 120f;
 
     /// <summary>The agent stops once the rest of its route is this short.</summary>
     public float StoppingDistance
     {
-        get => _stoppingDistance;
-        set => _stoppingDistance = MathF.Max(0f, value);
+        get;
+        set => field = MathF.Max(0f, value);
     }
 
     public float Radius
     {
-        get => _radius;
-        set => _radius = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 0.5f;
 
     public float Height
     {
-        get => _height;
-        set => _height = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 2f;
 
     /// <summary>A destination that moves less than this from the one last planned for keeps the current route.</summary>
     public float ReplanDistance
     {
-        get => _replanDistance;
-        set => _replanDistance = MathF.Max(0f, value);
-    }
+        get;
+        set => field = MathF.Max(0f, value);
+    } = 0.25f;
 
     /// <summary>Whether the agent turns its object towards its motion.</summary>
-    public bool UpdateRotation
-    {
-        get => _updateRotation;
-        set => _updateRotation = value;
-    }
+    public bool UpdateRotation { get; set; } = true;
 
     /// <summary>While true the agent brakes and keeps its route.</summary>
-    public bool IsStopped
-    {
-        get => _isStopped;
-        set => _isStopped = value;
-    }
+    public bool IsStopped { get; set; }
 
     /// <summary>The point the agent walks to. Setting the same point every frame keeps the route already planned.</summary>
     public Vector3 Destination
@@ -115,12 +93,14 @@ public sealed class NavAgent : Component
     public Vector3 Velocity => _velocity;
 
     /// <summary>Length of the rest of the route; zero without one.</summary>
-    public float RemainingDistance => _remaining;
+    [field: DoNotClone]
+    public float RemainingDistance { get; private set; }
 
     public bool HasPath => _path.Status != NavPathStatus.Invalid && _path.CornerCount > 0;
 
     /// <summary>A destination is set and its route will be planned on the agent's next move.</summary>
-    public bool PathPending => _planPending;
+    [field: DoNotClone]
+    public bool PathPending { get; private set; }
 
     public NavPathStatus PathStatus => _path.Status;
 
@@ -128,7 +108,8 @@ public sealed class NavAgent : Component
     public bool IsOnNavMesh => Alive(_surface) && _surface!.IsActiveAndEnabled && _surface.Grid is not null;
 
     /// <summary>How many routes this agent has planned (a repeated destination plans none).</summary>
-    public int PlanCount => _planCount;
+    [field: DoNotClone]
+    public int PlanCount { get; private set; }
 
     /// <summary>The corners of the current route in world space, start first.</summary>
     public int GetCorners(Span<Vector3> results)
@@ -146,8 +127,8 @@ public sealed class NavAgent : Component
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
             throw new ArgumentException($"Destination {target} is not a finite point.", nameof(target));
         _destination = target;
-        if (!_hasDestination || Vector3.DistanceSquared(target, _plannedDestination) > _replanDistance * _replanDistance)
-            _planPending = true;
+        if (!_hasDestination || Vector3.DistanceSquared(target, _plannedDestination) > ReplanDistance * ReplanDistance)
+            PathPending = true;
         _hasDestination = true;
         return true;
     }
@@ -156,9 +137,9 @@ public sealed class NavAgent : Component
     public void ResetPath()
     {
         _hasDestination = false;
-        _planPending = false;
+        PathPending = false;
         _path.Clear();
-        _remaining = 0f;
+        RemainingDistance = 0f;
     }
 
     /// <summary>Moves the agent at once to the walkable point nearest <paramref name="position"/>, standing still.</summary>
@@ -170,7 +151,7 @@ public sealed class NavAgent : Component
         Transform.Position = surface!.ToWorld(local);
         _velocity = Vector3.Zero;
         if (_hasDestination)
-            _planPending = true;
+            PathPending = true;
         return true;
     }
 
@@ -195,11 +176,11 @@ public sealed class NavAgent : Component
         NavSurface surface = _surface!;
         NavGrid grid = surface.Grid!;
         Vector3 position = surface.ToLocal(Transform.Position);
-        if (_planPending && _hasDestination)
+        if (PathPending && _hasDestination)
             Plan(surface, grid, position);
 
         float targetSpeed = Steer(surface, position, out Vector3 direction, out bool arriving, out float toStop);
-        float speed = MoveTowards(Horizontal(surface.DirectionToLocal(_velocity)).Length(), targetSpeed, _acceleration * dt);
+        float speed = MoveTowards(Horizontal(surface.DirectionToLocal(_velocity)).Length(), targetSpeed, Acceleration * dt);
         Vector3 step;
         if (arriving && speed * dt >= toStop)
         {
@@ -214,7 +195,7 @@ public sealed class NavAgent : Component
         position = Walk(grid, position, step);
         Transform.Position = surface.ToWorld(position);
         _velocity = speed > 0f ? surface.DirectionToWorld(direction * speed) : Vector3.Zero;
-        _remaining = RemainingFrom(position);
+        RemainingDistance = RemainingFrom(position);
         Turn(dt);
     }
 
@@ -225,7 +206,7 @@ public sealed class NavAgent : Component
             if (_surface!.BakeCount != _surfaceBake)
             {
                 _surfaceBake = _surface.BakeCount;
-                _planPending = _hasDestination;
+                PathPending = _hasDestination;
             }
             return true;
         }
@@ -240,7 +221,7 @@ public sealed class NavAgent : Component
 
     /// <summary>The live surface under <paramref name="position"/>, looked for as far as the agent is tall (or the start reach).</summary>
     private bool TryFindSurface(Vector3 position, out NavSurface? surface, out Vector3 local) =>
-        Engine.Navigation.TryNearest(position, MathF.Max(_height, NavigationWorld.StartReach), out surface, out local, out _);
+        Engine.Navigation.TryNearest(position, MathF.Max(Height, NavigationWorld.StartReach), out surface, out local, out _);
 
     private void AdoptSurface(NavSurface surface)
     {
@@ -249,17 +230,17 @@ public sealed class NavAgent : Component
         _surface = surface;
         _surfaceBake = surface.BakeCount;
         _path.Clear();
-        _planPending = _hasDestination;
+        PathPending = _hasDestination;
     }
 
     private void Plan(NavSurface surface, NavGrid grid, Vector3 position)
     {
-        _planPending = false;
+        PathPending = false;
         _plannedDestination = _destination;
-        _planCount++;
+        PlanCount++;
         grid.Pathfinder.FindPath(position, surface.ToLocal(_destination), _path);
         _corner = Math.Min(1, _path.CornerCount - 1);
-        _remaining = RemainingFrom(position);
+        RemainingDistance = RemainingFrom(position);
     }
 
     /// <summary>
@@ -271,14 +252,14 @@ public sealed class NavAgent : Component
         direction = _heading;
         arriving = false;
         toStop = 0f;
-        if (!_hasDestination || !HasPath || _isStopped || _speed <= 0f)
+        if (!_hasDestination || !HasPath || IsStopped || Speed <= 0f)
             return 0f;
         while (_corner < _path.CornerCount - 1 && Horizontal(_path.GetCorner(_corner) - position).Length() <= CornerReach)
             _corner++;
         float remaining = RemainingFrom(position);
-        if (remaining <= _stoppingDistance)
+        if (remaining <= StoppingDistance)
             return 0f;
-        float stopAt = MathF.Max(0f, _stoppingDistance - StopMargin);
+        float stopAt = MathF.Max(0f, StoppingDistance - StopMargin);
         toStop = remaining - stopAt;
         Vector3 toward = Horizontal(_path.GetCorner(_corner) - position);
         float length = toward.Length();
@@ -288,12 +269,12 @@ public sealed class NavAgent : Component
         arriving = _corner == _path.CornerCount - 1;
         if (arriving)
             toStop = MathF.Min(toStop, length);
-        float targetSpeed = MathF.Min(_speed, MathF.Sqrt(2f * _acceleration * toStop));
+        float targetSpeed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * toStop));
 
         Vector3 push = Separation(surface);
         if (push != Vector3.Zero)
         {
-            Vector3 desired = direction * targetSpeed + push * _speed;
+            Vector3 desired = direction * targetSpeed + push * Speed;
             float desiredLength = desired.Length();
             if (desiredLength > 1e-6f)
             {
@@ -318,7 +299,7 @@ public sealed class NavAgent : Component
                 continue;
             Vector3 offset = self - other.Transform.Position;
             offset.Y = 0f;
-            float range = (_radius + other._radius) * SeparationRange;
+            float range = (Radius + other.Radius) * SeparationRange;
             float distanceSquared = offset.LengthSquared();
             if (distanceSquared >= range * range || range <= 0f)
                 continue;
@@ -342,7 +323,10 @@ public sealed class NavAgent : Component
         if (TryEnter(grid, current, position + step, out Vector3 moved)
             || TryEnter(grid, current, position + new Vector3(step.X, 0f, 0f), out moved)
             || TryEnter(grid, current, position + new Vector3(0f, 0f, step.Z), out moved))
+        {
             return moved;
+        }
+
         return new Vector3(position.X, grid.HeightOf(current), position.Z);
     }
 
@@ -374,7 +358,7 @@ public sealed class NavAgent : Component
 
     private void Turn(float dt)
     {
-        if (!_updateRotation || _velocity == Vector3.Zero)
+        if (!UpdateRotation || _velocity == Vector3.Zero)
             return;
         Vector3 flat = new(_velocity.X, 0f, _velocity.Z);
         if (flat.LengthSquared() < 1e-8f)
@@ -384,7 +368,7 @@ public sealed class NavAgent : Component
         float targetYaw = MathF.Atan2(flat.X, flat.Z) * (180f / MathF.PI);
         float delta = targetYaw - currentYaw;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        float turn = _angularSpeed * dt;
+        float turn = AngularSpeed * dt;
         float yaw = MathF.Abs(delta) <= turn ? targetYaw : currentYaw + MathF.CopySign(turn, delta);
         Transform.Rotation = Rotations.AngleAxis(yaw, Vector3.UnitY);
     }

@@ -217,7 +217,9 @@ internal sealed class NavGrid
                         int target = (z + dz) * Width + x + dx;
                         if (!Steppable(cell, x + dx, z) || !Steppable(cell, x, z + dz)
                             || !CanStep(z * Width + x + dx, target) || !CanStep((z + dz) * Width + x, target))
+                        {
                             continue;
+                        }
                     }
                     moves |= 1 << move;
                 }

@@ -37,11 +37,11 @@ internal static class NavGridBuilder
         var edges = new List<Cut>();
         CutColumns(solids, min.X, min.Z, width, depth, cell, MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - Touching, cuts, edges);
         int count = width * depth;
-        var heights = new float[count];
-        var ground = new bool[count];
+        float[] heights = new float[count];
+        bool[] ground = new bool[count];
         ChooseTops(cuts, settings.AgentHeight, heights, ground);
         BlockCrowdedCells(edges, settings, heights, ground);
-        var walkable = Erode(ground, heights, width, depth, settings);
+        bool[] walkable = Erode(ground, heights, width, depth, settings);
         return new NavGrid(cell, min.X, min.Z, width, depth, settings.StepHeight, heights, walkable);
     }
 
@@ -144,7 +144,7 @@ internal static class NavGridBuilder
         int count = width * depth;
         float step = settings.StepHeight;
         // A raised cell stands more than a step above a neighbour: the rim of a block, the top of a wall.
-        var raised = new bool[count];
+        bool[] raised = new bool[count];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -162,7 +162,7 @@ internal static class NavGridBuilder
         float reach = settings.AgentRadius + cell * 0.5f;
         float reachSquared = reach * reach;
         int window = (int)MathF.Ceiling(reach / cell);
-        var walkable = new bool[count];
+        bool[] walkable = new bool[count];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)

@@ -6,18 +6,17 @@ namespace Threshold.Platform.Navigation;
 public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[16];
-    private int _count;
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
-    public int CornerCount => _count;
+    public int CornerCount { get; private set; }
 
-    public ReadOnlySpan<Vector3> Corners => new(_corners, 0, _count);
+    public ReadOnlySpan<Vector3> Corners => new(_corners, 0, CornerCount);
 
     public Vector3 GetCorner(int index)
     {
-        if ((uint)index >= (uint)_count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The path has {_count} corners.");
+        if ((uint)index >= (uint)CornerCount)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The path has {CornerCount} corners.");
         return _corners[index];
     }
 
@@ -27,7 +26,7 @@ public sealed class NavPath
         get
         {
             float length = 0f;
-            for (int i = 1; i < _count; i++)
+            for (int i = 1; i < CornerCount; i++)
                 length += Vector3.Distance(_corners[i - 1], _corners[i]);
             return length;
         }
@@ -35,23 +34,23 @@ public sealed class NavPath
 
     public void Clear()
     {
-        _count = 0;
+        CornerCount = 0;
         Status = NavPathStatus.Invalid;
     }
 
     internal void Add(Vector3 corner)
     {
-        if (_count == _corners.Length)
-            Array.Resize(ref _corners, _count * 2);
-        _corners[_count++] = corner;
+        if (CornerCount == _corners.Length)
+            Array.Resize(ref _corners, CornerCount * 2);
+        _corners[CornerCount++] = corner;
     }
 
     internal void SetCorner(int index, Vector3 corner) => _corners[index] = corner;
 
     internal void CopyFrom(NavPath other)
     {
-        _count = 0;
-        for (int i = 0; i < other._count; i++)
+        CornerCount = 0;
+        for (int i = 0; i < other.CornerCount; i++)
             Add(other._corners[i]);
         Status = other.Status;
     }

@@ -46,7 +46,7 @@ internal readonly struct NavSolid
         switch (_kind)
         {
             case NavSolidKind.Box:
-                Quaternion rotation = Quaternion.Inverse(_inverseRotation);
+                var rotation = Quaternion.Inverse(_inverseRotation);
                 Vector3 extent = Vector3.Zero;
                 for (int axis = 0; axis < 3; axis++)
                 {
@@ -85,8 +85,8 @@ internal readonly struct NavSolid
 
     private bool CutBox(float x, float z, out float bottom, out float top, out float topUp)
     {
-        Vector3 origin = Vector3.Transform(new Vector3(x - _center.X, -_center.Y, z - _center.Z), _inverseRotation);
-        Vector3 direction = Vector3.Transform(Vector3.UnitY, _inverseRotation);
+        var origin = Vector3.Transform(new Vector3(x - _center.X, -_center.Y, z - _center.Z), _inverseRotation);
+        var direction = Vector3.Transform(Vector3.UnitY, _inverseRotation);
         float enter = float.NegativeInfinity;
         float exit = float.PositiveInfinity;
         float exitUp = 0f;

@@ -11,70 +11,45 @@ namespace Threshold.Platform.Navigation;
 /// </summary>
 public sealed class NavSurface : Component
 {
-    private float _cellSize = 0.4f;
-    private float _agentRadius = 0.5f;
-    private float _agentHeight = 2f;
-    private float _stepHeight = 0.4f;
-    private float _maxSlope = 45f;
-
-    [DoNotClone] private NavGrid? _grid;
-    [DoNotClone] private bool _baked;
-    [DoNotClone] private int _bakeCount;
     [DoNotClone] private readonly List<Collider> _colliders = new();
     [DoNotClone] private readonly List<NavSolid> _solids = new();
 
     /// <summary>Edge of a grid cell in units (0.25 to 0.5 suits rooms).</summary>
-    public float CellSize
-    {
-        get => _cellSize;
-        set => _cellSize = value;
-    }
+    public float CellSize { get; set; } = 0.4f;
 
     /// <summary>Walls, blocks and holes keep this far from the centres of walkable cells.</summary>
-    public float AgentRadius
-    {
-        get => _agentRadius;
-        set => _agentRadius = value;
-    }
+    public float AgentRadius { get; set; } = 0.5f;
 
     /// <summary>Free room a top needs above it to be walkable.</summary>
-    public float AgentHeight
-    {
-        get => _agentHeight;
-        set => _agentHeight = value;
-    }
+    public float AgentHeight { get; set; } = 2f;
 
     /// <summary>Largest rise between neighbouring cells that an agent walks over.</summary>
-    public float StepHeight
-    {
-        get => _stepHeight;
-        set => _stepHeight = value;
-    }
+    public float StepHeight { get; set; } = 0.4f;
 
     /// <summary>Steepest top, in degrees, that still counts as ground.</summary>
-    public float MaxSlope
-    {
-        get => _maxSlope;
-        set => _maxSlope = value;
-    }
+    public float MaxSlope { get; set; } = 45f;
 
-    public bool IsBaked => _baked;
+    [field: DoNotClone]
+    public bool IsBaked { get; private set; }
 
     /// <summary>How many cells of the baked grid an agent may stand on.</summary>
     public int WalkableCellCount => Grid?.WalkableCount ?? 0;
 
     /// <summary>Rises with every bake, so that agents know their routes are stale.</summary>
-    internal int BakeCount => _bakeCount;
+    [field: DoNotClone]
+    internal int BakeCount { get; private set; }
 
     /// <summary>The baked grid, baking on first use when a query comes before this surface's start.</summary>
+    [field: DoNotClone]
     internal NavGrid? Grid
     {
         get
         {
-            if (!_baked)
+            if (!IsBaked)
                 Bake();
-            return _grid;
+            return field;
         }
+        private set;
     }
 
     internal Vector3 Up => Vector3.Transform(Vector3.UnitY, Transform.Rotation);
@@ -85,12 +60,12 @@ public sealed class NavSurface : Component
     /// </summary>
     public void Bake()
     {
-        var settings = new NavBakeSettings(_cellSize, _agentRadius, _agentHeight, _stepHeight, _maxSlope);
+        var settings = new NavBakeSettings(CellSize, AgentRadius, AgentHeight, StepHeight, MaxSlope);
         settings.Validate();
         _colliders.Clear();
         _solids.Clear();
         SceneObject.GetComponentsInChildren(_colliders);
-        Quaternion inverse = Quaternion.Inverse(Transform.Rotation);
+        var inverse = Quaternion.Inverse(Transform.Rotation);
         Vector3 origin = Transform.Position;
         foreach (Collider collider in _colliders)
         {
@@ -98,11 +73,11 @@ public sealed class NavSurface : Component
                 continue;
             _solids.Add(ToSolid(collider.GetWorldShape(), origin, inverse));
         }
-        _grid = NavGridBuilder.Build(_solids, settings);
+        Grid = NavGridBuilder.Build(_solids, settings);
         _colliders.Clear();
         _solids.Clear();
-        _baked = true;
-        _bakeCount++;
+        IsBaked = true;
+        BakeCount++;
     }
 
     internal Vector3 ToLocal(Vector3 world) => Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
@@ -117,7 +92,7 @@ public sealed class NavSurface : Component
 
     protected override void Start()
     {
-        if (!_baked)
+        if (!IsBaked)
             Bake();
     }
 

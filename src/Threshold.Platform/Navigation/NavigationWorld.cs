@@ -10,7 +10,6 @@ public sealed class NavigationWorld
     internal const float StartReach = 2f;
 
     private readonly List<NavSurface> _surfaces = new();
-    private readonly List<NavAgent> _agents = new();
 
     internal NavigationWorld(Engine engine) => Engine = engine;
 
@@ -20,9 +19,9 @@ public sealed class NavigationWorld
 
     public NavSurface GetSurface(int index) => _surfaces[index];
 
-    public int AgentCount => _agents.Count;
+    public int AgentCount => Agents.Count;
 
-    internal List<NavAgent> Agents => _agents;
+    internal List<NavAgent> Agents { get; } = new();
 
     public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask)
     {
@@ -88,9 +87,9 @@ public sealed class NavigationWorld
 
     internal void Add(NavAgent agent)
     {
-        if (!_agents.Contains(agent))
-            _agents.Add(agent);
+        if (!Agents.Contains(agent))
+            Agents.Add(agent);
     }
 
-    internal void Remove(NavAgent agent) => _agents.Remove(agent);
+    internal void Remove(NavAgent agent) => Agents.Remove(agent);
 }

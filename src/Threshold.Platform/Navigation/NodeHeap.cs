@@ -9,7 +9,6 @@ internal sealed class NodeHeap
 {
     private readonly Entry[] _items;
     private readonly int[] _positions;
-    private int _count;
 
     public NodeHeap(int capacity)
     {
@@ -17,11 +16,11 @@ internal sealed class NodeHeap
         _positions = new int[capacity];
     }
 
-    public int Count => _count;
+    public int Count { get; private set; }
 
-    public void Clear() => _count = 0;
+    public void Clear() => Count = 0;
 
-    public void Push(int node, float key) => SiftUp(_count++, new Entry(key, node));
+    public void Push(int node, float key) => SiftUp(Count++, new Entry(key, node));
 
     /// <summary>Moves a queued node up after its key has been lowered.</summary>
     public void Lower(int node, float key) => SiftUp(_positions[node], new Entry(key, node));
@@ -29,8 +28,8 @@ internal sealed class NodeHeap
     public int Pop()
     {
         int top = _items[0].Node;
-        Entry last = _items[--_count];
-        if (_count > 0)
+        Entry last = _items[--Count];
+        if (Count > 0)
             SiftDown(last);
         return top;
     }
@@ -57,10 +56,10 @@ internal sealed class NodeHeap
         while (true)
         {
             int child = 2 * index + 1;
-            if (child >= _count)
+            if (child >= Count)
                 break;
             int right = child + 1;
-            if (right < _count && _items[right].Key < _items[child].Key)
+            if (right < Count && _items[right].Key < _items[child].Key)
                 child = right;
             Entry below = _items[child];
             if (below.Key >= entry.Key)

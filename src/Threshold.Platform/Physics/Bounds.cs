@@ -26,13 +26,13 @@ public readonly struct Bounds : IEquatable<Bounds>
 
     public bool Contains(Vector3 point)
     {
-        Vector3 d = Vector3.Abs(point - Center);
+        var d = Vector3.Abs(point - Center);
         return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
     public bool Intersects(Bounds other)
     {
-        Vector3 d = Vector3.Abs(other.Center - Center);
+        var d = Vector3.Abs(other.Center - Center);
         Vector3 e = Extents + other.Extents;
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }

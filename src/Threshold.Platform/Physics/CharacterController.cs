@@ -9,56 +9,50 @@ namespace Threshold.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private float _slopeLimit = 45f;
-    private float _stepOffset = 0.3f;
-    private float _skinWidth = 0.08f;
-
     public float Radius
     {
-        get => _radius;
+        get;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A controller's radius is positive.");
-            _radius = value;
+            field = value;
             ShapeChanged();
         }
-    }
+    } = 0.5f;
 
     public float Height
     {
-        get => _height;
-        set => SetLength(ref _height, value, "A controller's height is not negative.");
-    }
+        get;
+        set => SetLength(ref field, value, "A controller's height is not negative.");
+    } = 2f;
 
     /// <summary>The steepest ground, in degrees, the controller walks on.</summary>
     public float SlopeLimit
     {
-        get => _slopeLimit;
-        set => _slopeLimit = value is >= 0f and <= 180f
+        get;
+        set => field = value is >= 0f and <= 180f
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A slope limit lies between 0 and 180 degrees.");
-    }
+    } = 45f;
 
     /// <summary>The highest ledge the controller steps onto while walking.</summary>
     public float StepOffset
     {
-        get => _stepOffset;
-        set => _stepOffset = value >= 0f && float.IsFinite(value)
+        get;
+        set => field = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A step offset is not negative.");
-    }
+    } = 0.3f;
 
     /// <summary>The gap the controller keeps from what it touches.</summary>
     public float SkinWidth
     {
-        get => _skinWidth;
-        set => _skinWidth = value > 0f && float.IsFinite(value)
+        get;
+        set => field = value > 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A skin width is positive.");
-    }
+    } = 0.08f;
 
     /// <summary>True when the last move touched ground below.</summary>
     public bool IsGrounded { get; private set; }
@@ -93,6 +87,6 @@ public sealed class CharacterController : Collider
     {
         Vector3 s = WorldScale();
         // Upright whatever the object's turn: the controller's capsule never tips over.
-        return CapsuleShape(Vector3.UnitY, _height * s.Y, _radius * MathF.Max(s.X, s.Z));
+        return CapsuleShape(Vector3.UnitY, Height * s.Y, Radius * MathF.Max(s.X, s.Z));
     }
 }

@@ -9,14 +9,12 @@ namespace Threshold.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
     private Vector3 _center;
 
     [DoNotClone] private WorldShape _shape;
     [DoNotClone] private bool _hasShape;
     [DoNotClone] private int _shapeTransformVersion;
     [DoNotClone] private int _shapeParameterVersion;
-    [DoNotClone] private int _parameterVersion;
 
     /// <summary>The world this collider is registered with, or null while it is out of play.</summary>
     [DoNotClone] internal PhysicsWorld? World;
@@ -39,12 +37,12 @@ public abstract class Collider : Component
     /// <summary>Trigger volumes let things pass and report them instead.</summary>
     public bool IsTrigger
     {
-        get => _isTrigger;
+        get;
         set
         {
-            if (_isTrigger == value)
+            if (field == value)
                 return;
-            _isTrigger = value;
+            field = value;
             World?.OnColliderChanged(this);
         }
     }
@@ -84,25 +82,26 @@ public abstract class Collider : Component
     public WorldShape GetWorldShape()
     {
         int version = Transform.Version;
-        if (!_hasShape || version != _shapeTransformVersion || _parameterVersion != _shapeParameterVersion)
+        if (!_hasShape || version != _shapeTransformVersion || ParameterVersion != _shapeParameterVersion)
         {
             _shape = ComputeShape();
             _shapeTransformVersion = version;
-            _shapeParameterVersion = _parameterVersion;
+            _shapeParameterVersion = ParameterVersion;
             _hasShape = true;
         }
         return _shape;
     }
 
     /// <summary>Increases whenever a size setting changes; with the transform's version it dates a shape.</summary>
-    internal int ParameterVersion => _parameterVersion;
+    [field: DoNotClone]
+    internal int ParameterVersion { get; private set; }
 
     internal abstract WorldShape ComputeShape();
 
     /// <summary>Called by the shapes when a size setting changes.</summary>
     private protected void ShapeChanged()
     {
-        _parameterVersion++;
+        ParameterVersion++;
         World?.OnColliderChanged(this);
     }
 

@@ -18,13 +18,12 @@ internal sealed class ColliderGrid
     private int _cellCount;
     private CellRange[] _ranges = new CellRange[256];
     private int[] _large = new int[16];
-    private int _largeCount;
     private int _inserted;
 
     /// <summary>The cells ever used, as a range of indices (grows only while anything is in the grid).</summary>
     public CellRange Extent;
 
-    public int LargeCount => _largeCount;
+    public int LargeCount { get; private set; }
 
     public int LargeAt(int i) => _large[i];
 
@@ -44,16 +43,20 @@ internal sealed class ColliderGrid
         _inserted++;
         if (r.CellCount > MaxCellsPerCollider)
         {
-            if (_largeCount == _large.Length)
+            if (LargeCount == _large.Length)
                 Array.Resize(ref _large, _large.Length * 2);
-            _large[_largeCount++] = slot;
+            _large[LargeCount++] = slot;
             return;
         }
         Extent = _inserted == 1 || Extent.IsEmpty ? r : Extent.Union(r);
         for (int x = r.X0; x <= r.X1; x++)
+        {
             for (int y = r.Y0; y <= r.Y1; y++)
+            {
                 for (int z = r.Z0; z <= r.Z1; z++)
                     AddToCell(CellFor(x, y, z, create: true), slot);
+            }
+        }
     }
 
     public void Remove(int slot)
@@ -62,11 +65,11 @@ internal sealed class ColliderGrid
         _inserted--;
         if (r.CellCount > MaxCellsPerCollider)
         {
-            for (int i = 0; i < _largeCount; i++)
+            for (int i = 0; i < LargeCount; i++)
             {
                 if (_large[i] == slot)
                 {
-                    _large[i] = _large[--_largeCount];
+                    _large[i] = _large[--LargeCount];
                     break;
                 }
             }
@@ -74,9 +77,13 @@ internal sealed class ColliderGrid
         else
         {
             for (int x = r.X0; x <= r.X1; x++)
+            {
                 for (int y = r.Y0; y <= r.Y1; y++)
+                {
                     for (int z = r.Z0; z <= r.Z1; z++)
                         RemoveFromCell(CellFor(x, y, z, create: false), slot);
+                }
+            }
         }
         if (_inserted == 0)
             Extent = CellRange.Empty;

@@ -41,30 +41,28 @@ internal sealed class PairSet
 {
     private Pair[] _current = new Pair[64];
     private Pair[] _previous = new Pair[64];
-    private int _currentCount;
-    private int _previousCount;
 
-    public int CurrentCount => _currentCount;
+    public int CurrentCount { get; private set; }
 
-    public int PreviousCount => _previousCount;
+    public int PreviousCount { get; private set; }
 
     public ref readonly Pair Current(int i) => ref _current[i];
 
     public ref readonly Pair Previous(int i) => ref _previous[i];
 
-    public void BeginStep() => _currentCount = 0;
+    public void BeginStep() => CurrentCount = 0;
 
     public void Add(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (_currentCount == _current.Length)
+        if (CurrentCount == _current.Length)
             Array.Resize(ref _current, _current.Length * 2);
-        _current[_currentCount++] = new Pair(a, b, point, normal, relativeVelocity);
+        _current[CurrentCount++] = new Pair(a, b, point, normal, relativeVelocity);
     }
 
     /// <summary>Sorts this step's pairs by key, keeping the first of duplicates (the first contact of a pair).</summary>
     public void Sort()
     {
-        for (int i = 1; i < _currentCount; i++)
+        for (int i = 1; i < CurrentCount; i++)
         {
             Pair p = _current[i];
             int j = i - 1;
@@ -76,27 +74,27 @@ internal sealed class PairSet
             _current[j + 1] = p;
         }
         int write = 0;
-        for (int read = 0; read < _currentCount; read++)
+        for (int read = 0; read < CurrentCount; read++)
         {
             if (write > 0 && _current[write - 1].CompareKey(_current[read].KeyA, _current[read].KeyB) == 0)
                 continue;
             _current[write++] = _current[read];
         }
-        Array.Clear(_current, write, _currentCount - write);
-        _currentCount = write;
+        Array.Clear(_current, write, CurrentCount - write);
+        CurrentCount = write;
     }
 
-    public bool WasPresent(long a, long b) => Find(_previous, _previousCount, a, b);
+    public bool WasPresent(long a, long b) => Find(_previous, PreviousCount, a, b);
 
-    public bool IsPresent(long a, long b) => Find(_current, _currentCount, a, b);
+    public bool IsPresent(long a, long b) => Find(_current, CurrentCount, a, b);
 
     /// <summary>This step's pairs become the previous ones.</summary>
     public void EndStep()
     {
         (_previous, _current) = (_current, _previous);
-        Array.Clear(_current, 0, _previousCount);
-        _previousCount = _currentCount;
-        _currentCount = 0;
+        Array.Clear(_current, 0, PreviousCount);
+        PreviousCount = CurrentCount;
+        CurrentCount = 0;
     }
 
     private static bool Find(Pair[] pairs, int count, long a, long b)

@@ -531,8 +531,8 @@ public sealed class PhysicsWorld
     {
         Vector3 t1 = (min - o) * inv;
         Vector3 t2 = (max - o) * inv;
-        Vector3 lo = Vector3.Min(t1, t2);
-        Vector3 hi = Vector3.Max(t1, t2);
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
         enter = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
         exit = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
         // A zero direction component gives NaN on the slab's face; treat it as inside.
@@ -617,7 +617,7 @@ public sealed class PhysicsWorld
         if (!(radius >= 0f))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere's radius is not negative.");
         Sync();
-        WorldShape sphere = WorldShape.Sphere(center, radius);
+        var sphere = WorldShape.Sphere(center, radius);
         GatherCandidates(sphere.Bounds);
         int kept = 0;
         for (int i = 0; i < _foundCount; i++)
@@ -722,7 +722,10 @@ public sealed class PhysicsWorld
             float limit = MathF.Min(distance, hit.Travel);
             if (!ShapeMath.Sweep(shape, dir, limit, contact, _shapes[slot], filter.SkipInitialOverlap,
                     out float travel, out Vector3 n, out Vector3 p))
+            {
                 continue;
+            }
+
             if (travel < hit.Travel || (travel == hit.Travel && _serials[slot] < _serials[hit.Slot]))
             {
                 hit.Slot = slot;
@@ -859,7 +862,7 @@ public sealed class PhysicsWorld
             // In a corner the second plane's slide would push back into the first: run along their crease.
             if (i > 0 && Vector3.Dot(left, firstPlane) < 0f)
             {
-                Vector3 crease = Vector3.Cross(firstPlane, plane);
+                var crease = Vector3.Cross(firstPlane, plane);
                 left = crease.LengthSquared() > 1e-8f ? Vector3.Normalize(crease) * Vector3.Dot(left, Vector3.Normalize(crease)) : Vector3.Zero;
             }
             if (i == 0)

@@ -9,10 +9,6 @@ namespace Threshold.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float _mass = 1f;
-    private float _drag;
-    private bool _isKinematic;
-
     [DoNotClone] internal PhysicsWorld? World;
     [DoNotClone] internal int Slot = -1;
     [DoNotClone] internal readonly List<Collider> Colliders = new();
@@ -26,17 +22,17 @@ public sealed class Rigidbody : Component
 
     public float Mass
     {
-        get => _mass;
-        set => _mass = value > 0f && float.IsFinite(value)
+        get;
+        set => field = value > 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass is positive.");
-    }
+    } = 1f;
 
     /// <summary>Linear damping per second.</summary>
     public float Drag
     {
-        get => _drag;
-        set => _drag = value >= 0f && float.IsFinite(value)
+        get;
+        set => field = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag is not negative.");
     }
@@ -44,10 +40,10 @@ public sealed class Rigidbody : Component
     /// <summary>A kinematic body ignores forces and contacts; it still carries its colliders into trigger volumes.</summary>
     public bool IsKinematic
     {
-        get => _isKinematic;
+        get;
         set
         {
-            _isKinematic = value;
+            field = value;
             if (value)
                 Velocity = Vector3.Zero;
         }
@@ -70,18 +66,18 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic)
+        if (IsKinematic)
             return;
         switch (mode)
         {
             case ForceMode.Force:
-                PendingForce += force / _mass;
+                PendingForce += force / Mass;
                 break;
             case ForceMode.Acceleration:
                 PendingForce += force;
                 break;
             case ForceMode.Impulse:
-                Velocity += force / _mass;
+                Velocity += force / Mass;
                 break;
             case ForceMode.VelocityChange:
                 Velocity += force;

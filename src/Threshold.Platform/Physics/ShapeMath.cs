@@ -191,7 +191,7 @@ internal static class ShapeMath
         Vector3 q = Vector3.Abs(l) - h;
         if (q.X > 0f || q.Y > 0f || q.Z > 0f)
         {
-            Vector3 clamped = Vector3.Clamp(l, -h, h);
+            var clamped = Vector3.Clamp(l, -h, h);
             Vector3 local = l - clamped;
             float len = local.Length();
             Vector3 ln = local / len;
@@ -371,7 +371,7 @@ internal static class ShapeMath
         {
             for (int j = 3; j < 6; j++)
             {
-                Vector3 c = Vector3.Cross(axes[i], axes[j]);
+                var c = Vector3.Cross(axes[i], axes[j]);
                 float len = c.Length();
                 if (len > 1e-4f)
                     TryAxis(a, b, t, c / len, ref best, ref bestAxis, 1e-4f);

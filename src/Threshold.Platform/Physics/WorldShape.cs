@@ -55,9 +55,9 @@ public readonly struct WorldShape
     {
         rotation = Quaternion.Normalize(rotation);
         halfExtents = Vector3.Abs(halfExtents);
-        Vector3 x = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 y = Vector3.Transform(Vector3.UnitY, rotation);
-        Vector3 z = Vector3.Transform(Vector3.UnitZ, rotation);
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        var y = Vector3.Transform(Vector3.UnitY, rotation);
+        var z = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 extent = Vector3.Abs(x) * halfExtents.X + Vector3.Abs(y) * halfExtents.Y + Vector3.Abs(z) * halfExtents.Z;
         return new WorldShape(ShapeKind.Box, center, rotation, halfExtents, 0f, center, center, new Bounds(center, extent * 2f));
     }
@@ -77,7 +77,7 @@ public readonly struct WorldShape
             ? FromUp(Vector3.Normalize(axis))
             : Quaternion.Identity;
         Vector3 r = new(radius);
-        Bounds bounds = Bounds.FromMinMax(Vector3.Min(pointA, pointB) - r, Vector3.Max(pointA, pointB) + r);
+        var bounds = Bounds.FromMinMax(Vector3.Min(pointA, pointB) - r, Vector3.Max(pointA, pointB) + r);
         return new WorldShape(ShapeKind.Capsule, (pointA + pointB) * 0.5f, rotation, Vector3.Zero, radius, pointA, pointB, bounds);
     }
 
@@ -110,7 +110,7 @@ public readonly struct WorldShape
             return Quaternion.Identity;
         if (d < -0.999999f)
             return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Vector3 axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, up));
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, up));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
 }

@@ -11,18 +11,13 @@ namespace Threshold.Platform.Rendering;
 public sealed class Camera : Component, IRegisteredDrawable
 {
     public const string MainCameraTag = "MainCamera";
-
-    private float _fieldOfView = 60f;
-    private float _near = 0.1f;
-    private float _far = 500f;
-
     [DoNotClone]
     private int _drawSlot = -1;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {
-        get => _fieldOfView;
+        get;
         set
         {
             if (!(value > 0f && value < 180f))
@@ -30,13 +25,13 @@ public sealed class Camera : Component, IRegisteredDrawable
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The field of view lies between 0 and 180 degrees.");
             }
 
-            _fieldOfView = value;
+            field = value;
         }
-    }
+    } = 60f;
 
     public float NearClipPlane
     {
-        get => _near;
+        get;
         set
         {
             if (!(value > 0f))
@@ -44,13 +39,13 @@ public sealed class Camera : Component, IRegisteredDrawable
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The near plane lies in front of the camera.");
             }
 
-            _near = value;
+            field = value;
         }
-    }
+    } = 0.1f;
 
     public float FarClipPlane
     {
-        get => _far;
+        get;
         set
         {
             if (!(value > 0f))
@@ -58,9 +53,9 @@ public sealed class Camera : Component, IRegisteredDrawable
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The far plane lies in front of the camera.");
             }
 
-            _far = value;
+            field = value;
         }
-    }
+    } = 500f;
 
     /// <summary>Cameras draw in increasing depth; a later camera draws over an earlier one.</summary>
     public int Depth { get; set; }
@@ -84,10 +79,10 @@ public sealed class Camera : Component, IRegisteredDrawable
         {
             Camera? best = null;
             Camera? bestTagged = null;
-            var cameras = Engine.RequireCurrent().Effects.Cameras.AsSpan();
-            for (var i = 0; i < cameras.Length; i++)
+            ReadOnlySpan<Camera> cameras = Engine.RequireCurrent().Effects.Cameras.AsSpan();
+            for (int i = 0; i < cameras.Length; i++)
             {
-                var camera = cameras[i];
+                Camera camera = cameras[i];
                 if (best is null || IsBefore(camera, best))
                 {
                     best = camera;
@@ -108,14 +103,14 @@ public sealed class Camera : Component, IRegisteredDrawable
     /// <summary>The ray from the near plane through a viewport point (0..1 on both axes).</summary>
     public Ray ViewportPointToRay(Vector3 viewportPoint)
     {
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect,
             (2f * viewportPoint.Y - 1f) * tanHalf,
             1f);
-        var rotation = Transform.Rotation;
+        Quaternion rotation = Transform.Rotation;
         var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
-        var origin = Transform.Position + Vector3.Transform(local * _near, rotation);
+        Vector3 origin = Transform.Position + Vector3.Transform(local * NearClipPlane, rotation);
         return new Ray(origin, direction);
     }
 
@@ -130,8 +125,8 @@ public sealed class Camera : Component, IRegisteredDrawable
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
-        var depth = MathF.Abs(local.Z) < 1e-6f ? (local.Z < 0f ? -1e-6f : 1e-6f) : local.Z;
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float depth = MathF.Abs(local.Z) < 1e-6f ? (local.Z < 0f ? -1e-6f : 1e-6f) : local.Z;
         return new Vector3(
             0.5f + 0.5f * local.X / (depth * tanHalf * Aspect),
             0.5f + 0.5f * local.Y / (depth * tanHalf),
@@ -140,14 +135,14 @@ public sealed class Camera : Component, IRegisteredDrawable
 
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var viewport = WorldToViewportPoint(worldPoint);
+        Vector3 viewport = WorldToViewportPoint(worldPoint);
         return new Vector3(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
     }
 
     /// <summary>The point at a viewport position (x, y in 0..1) and at the depth z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewportPoint)
     {
-        var tanHalf = MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect * viewportPoint.Z,
             (2f * viewportPoint.Y - 1f) * tanHalf * viewportPoint.Z,

@@ -46,13 +46,13 @@ public sealed class DrawableList<T>
     internal void Remove(T item)
     {
         var registered = (IRegisteredDrawable)item;
-        var slot = registered.DrawSlot;
+        int slot = registered.DrawSlot;
         if (slot < 0)
         {
             return;
         }
 
-        var last = _items[--Count];
+        T last = _items[--Count];
         _items[slot] = last;
         ((IRegisteredDrawable)last).DrawSlot = slot;
         _items[Count] = null!;

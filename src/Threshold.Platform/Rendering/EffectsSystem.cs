@@ -56,14 +56,14 @@ public sealed class EffectsSystem
 
     internal void Simulate(float deltaTime)
     {
-        var systems = ParticleSystems.AsSpan();
-        for (var i = 0; i < systems.Length; i++)
+        ReadOnlySpan<ParticleSystem> systems = ParticleSystems.AsSpan();
+        for (int i = 0; i < systems.Length; i++)
         {
             systems[i].Simulate(deltaTime);
         }
 
-        var trails = Trails.AsSpan();
-        for (var i = 0; i < trails.Length; i++)
+        ReadOnlySpan<TrailRenderer> trails = Trails.AsSpan();
+        for (int i = 0; i < trails.Length; i++)
         {
             trails[i].Simulate();
         }

@@ -6,23 +6,20 @@ namespace Threshold.Platform.Rendering;
 /// <summary>A light source. The renderer uses the brightest directional light and the nearest point lights.</summary>
 public sealed class Light : Component, IRegisteredDrawable
 {
-    private float _range = 10f;
-    private float _intensity = 1f;
-
     public LightType Type { get; set; } = LightType.Point;
 
     public Color Color { get; set; } = Color.White;
 
     public float Intensity
     {
-        get => _intensity;
-        set => _intensity = value < 0f ? 0f : value;
-    }
+        get;
+        set => field = value < 0f ? 0f : value;
+    } = 1f;
 
     /// <summary>Distance at which a point light has faded out.</summary>
     public float Range
     {
-        get => _range;
+        get;
         set
         {
             if (!(value > 0f))
@@ -30,9 +27,9 @@ public sealed class Light : Component, IRegisteredDrawable
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A light's range is positive.");
             }
 
-            _range = value;
+            field = value;
         }
-    }
+    } = 10f;
 
     [DoNotClone]
     private int _drawSlot = -1;

@@ -8,8 +8,6 @@ namespace Threshold.Platform.Rendering;
 public sealed class LineRenderer : Component, IRegisteredDrawable
 {
     private Vector3[] _positions = new Vector3[2];
-    private int _count = 2;
-
     [DoNotClone]
     private int _drawSlot = -1;
 
@@ -31,7 +29,7 @@ public sealed class LineRenderer : Component, IRegisteredDrawable
 
     public int PositionCount
     {
-        get => _count;
+        get;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
@@ -40,29 +38,29 @@ public sealed class LineRenderer : Component, IRegisteredDrawable
                 Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
             }
 
-            if (value > _count)
+            if (value > field)
             {
-                Array.Clear(_positions, _count, value - _count);
+                Array.Clear(_positions, field, value - field);
             }
 
-            _count = value;
+            field = value;
         }
-    }
+    } = 2;
 
     /// <summary>The positions as set; in world space when <see cref="UseWorldSpace"/> is on.</summary>
-    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, PositionCount);
 
     int IRegisteredDrawable.DrawSlot { get => _drawSlot; set => _drawSlot = value; }
 
     public void SetPosition(int index, Vector3 position)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)PositionCount, nameof(index));
         _positions[index] = position;
     }
 
     public Vector3 GetPosition(int index)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)PositionCount, nameof(index));
         return _positions[index];
     }
 

@@ -86,7 +86,7 @@ public sealed class Material
             EmissionColorProperty => EmissionColor,
             OutlineColorProperty => OutlineColor,
             IridescenceColorProperty => IridescenceColor,
-            _ => _otherColors is not null && _otherColors.TryGetValue(name, out var value) ? value : Color.Clear,
+            _ => _otherColors is not null && _otherColors.TryGetValue(name, out Color value) ? value : Color.Clear,
         };
     }
 
@@ -123,7 +123,7 @@ public sealed class Material
             return OutlineSize;
         }
 
-        return _otherFloats is not null && _otherFloats.TryGetValue(name, out var value) ? value : 0f;
+        return _otherFloats is not null && _otherFloats.TryGetValue(name, out float value) ? value : 0f;
     }
 
     public void SetFloat(string name, float value)

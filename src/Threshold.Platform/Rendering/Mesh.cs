@@ -49,7 +49,7 @@ public sealed class Mesh
             }
 
             var all = new List<int>();
-            foreach (var sub in _subMeshes)
+            foreach (int[] sub in _subMeshes)
             {
                 all.AddRange(sub);
             }
@@ -77,7 +77,7 @@ public sealed class Mesh
             throw new ArgumentException("A mesh has at least one sub-mesh.", nameof(subMeshes));
         }
 
-        foreach (var indices in subMeshes)
+        foreach (int[] indices in subMeshes)
         {
             ArgumentNullException.ThrowIfNull(indices, nameof(subMeshes));
             if (indices.Length % 3 != 0)
@@ -85,7 +85,7 @@ public sealed class Mesh
                 throw new ArgumentException($"Mesh '{Name}': index count {indices.Length} is not a whole number of triangles.", nameof(subMeshes));
             }
 
-            foreach (var index in indices)
+            foreach (int index in indices)
             {
                 if ((uint)index >= (uint)positions.Length)
                 {
@@ -131,13 +131,13 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         Array.Clear(_normals);
-        foreach (var indices in _subMeshes)
+        foreach (int[] indices in _subMeshes)
         {
-            for (var i = 0; i + 2 < indices.Length; i += 3)
+            for (int i = 0; i + 2 < indices.Length; i += 3)
             {
-                var a = _positions[indices[i]];
-                var b = _positions[indices[i + 1]];
-                var c = _positions[indices[i + 2]];
+                Vector3 a = _positions[indices[i]];
+                Vector3 b = _positions[indices[i + 1]];
+                Vector3 c = _positions[indices[i + 2]];
 
                 // Clockwise front faces in a left-handed frame: (b - a) x (c - a) points out of the front.
                 var face = Vector3.Cross(b - a, c - a);
@@ -147,9 +147,9 @@ public sealed class Mesh
             }
         }
 
-        for (var i = 0; i < _normals.Length; i++)
+        for (int i = 0; i < _normals.Length; i++)
         {
-            var length = _normals[i].Length();
+            float length = _normals[i].Length();
             _normals[i] = length > 1e-12f ? _normals[i] / length : Vector3.UnitY;
         }
 
@@ -160,7 +160,7 @@ public sealed class Mesh
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in _positions)
+        foreach (Vector3 p in _positions)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);

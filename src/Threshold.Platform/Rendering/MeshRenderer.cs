@@ -27,7 +27,7 @@ public sealed class MeshRenderer : Component, IRegisteredDrawable
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            foreach (var material in value)
+            foreach (Material material in value)
             {
                 ArgumentNullException.ThrowIfNull(material, nameof(value));
             }
@@ -52,7 +52,7 @@ public sealed class MeshRenderer : Component, IRegisteredDrawable
             if (!_ownsMaterials)
             {
                 var own = new Material[_materials.Length];
-                for (var i = 0; i < own.Length; i++)
+                for (int i = 0; i < own.Length; i++)
                 {
                     own[i] = new Material(_materials[i]);
                 }
@@ -70,7 +70,7 @@ public sealed class MeshRenderer : Component, IRegisteredDrawable
     {
         get
         {
-            var own = Materials;
+            Material[] own = Materials;
             return own.Length > 0 ? own[0] : null;
         }
     }

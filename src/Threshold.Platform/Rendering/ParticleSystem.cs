@@ -25,8 +25,6 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     [DoNotClone]
     private uint _random;
 
-    private int _maxParticles = 100;
-
     public float Duration { get; set; } = 1f;
 
     public bool Looping { get; set; }
@@ -74,13 +72,13 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     public int MaxParticles
     {
-        get => _maxParticles;
+        get;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            _maxParticles = value;
+            field = value;
         }
-    }
+    } = 100;
 
     public bool IsPlaying { get; private set; }
 
@@ -105,7 +103,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     public void Play(bool withChildren = true)
     {
-        foreach (var system in Family(withChildren))
+        foreach (ParticleSystem system in Family(withChildren))
         {
             system.PlayThis();
         }
@@ -114,7 +112,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> is set.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        foreach (var system in Family(withChildren))
+        foreach (ParticleSystem system in Family(withChildren))
         {
             system.IsPlaying = false;
             system.IsEmitting = false;
@@ -127,7 +125,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     public void Clear(bool withChildren = true)
     {
-        foreach (var system in Family(withChildren))
+        foreach (ParticleSystem system in Family(withChildren))
         {
             system.ParticleCount = 0;
         }
@@ -138,7 +136,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         EnsureBuffer();
-        for (var i = 0; i < count && ParticleCount < _particles.Length; i++)
+        for (int i = 0; i < count && ParticleCount < _particles.Length; i++)
         {
             EmitOne();
         }
@@ -191,17 +189,17 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     private void Advance(float deltaTime)
     {
-        var start = PlaybackTime;
-        var end = start + deltaTime;
+        float start = PlaybackTime;
+        float end = start + deltaTime;
         _emitDebt += RateOverTime * deltaTime;
-        var due = (int)_emitDebt;
+        int due = (int)_emitDebt;
         _emitDebt -= due;
-        for (var i = 0; i < due && ParticleCount < _particles.Length; i++)
+        for (int i = 0; i < due && ParticleCount < _particles.Length; i++)
         {
             EmitOne();
         }
 
-        var duration = MathF.Max(Duration, 1e-3f);
+        float duration = MathF.Max(Duration, 1e-3f);
         if (end < duration)
         {
             EmitBursts(start, end);
@@ -226,11 +224,11 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     // Bursts due in (from, to]; a burst at time 0 is due when the cycle starts (from = -1).
     private void EmitBursts(float from, float to)
     {
-        foreach (var burst in Bursts)
+        foreach (ParticleBurst burst in Bursts)
         {
             if (burst.Time > from && burst.Time <= to)
             {
-                for (var i = 0; i < burst.Count && ParticleCount < _particles.Length; i++)
+                for (int i = 0; i < burst.Count && ParticleCount < _particles.Length; i++)
                 {
                     EmitOne();
                 }
@@ -241,11 +239,11 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     private void Age(float deltaTime)
     {
         var gravity = new Vector3(0f, Gravity * GravityModifier * deltaTime, 0f);
-        var keep = MathF.Max(0f, 1f - Drag * deltaTime);
-        var i = 0;
+        float keep = MathF.Max(0f, 1f - Drag * deltaTime);
+        int i = 0;
         while (i < ParticleCount)
         {
-            ref var p = ref _particles[i];
+            ref Particle p = ref _particles[i];
             p.Age += deltaTime;
             if (p.Age >= p.Lifetime)
             {
@@ -265,10 +263,10 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
         Vector3 offset;
         if (Shape == ParticleShape.Cone)
         {
-            var angle = NextFloat() * MathF.Tau;
-            var radius = MathF.Sqrt(NextFloat()) * ShapeRadius;
+            float angle = NextFloat() * MathF.Tau;
+            float radius = MathF.Sqrt(NextFloat()) * ShapeRadius;
             offset = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
-            var spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad) * MathF.Sqrt(NextFloat());
+            float spread = MathF.Tan(Math.Clamp(ShapeAngle, 0f, 89f) * Mathf.Deg2Rad) * MathF.Sqrt(NextFloat());
             direction = Vector3.Normalize(new Vector3(MathF.Cos(angle) * spread, MathF.Sin(angle) * spread, 1f));
         }
         else
@@ -279,7 +277,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
         if (!SimulateInLocalSpace)
         {
-            var rotation = Transform.Rotation;
+            Quaternion rotation = Transform.Rotation;
             direction = Vector3.Transform(direction, rotation);
             offset = Transform.Position + Vector3.Transform(offset, rotation);
         }
@@ -297,10 +295,10 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     private void EnsureBuffer()
     {
-        if (_particles.Length != _maxParticles)
+        if (_particles.Length != MaxParticles)
         {
-            var resized = new Particle[_maxParticles];
-            ParticleCount = Math.Min(ParticleCount, _maxParticles);
+            var resized = new Particle[MaxParticles];
+            ParticleCount = Math.Min(ParticleCount, MaxParticles);
             _particles.AsSpan(0, ParticleCount).CopyTo(resized);
             _particles = resized;
         }
@@ -316,7 +314,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
         while (true)
         {
             var v = new Vector3(NextFloat() * 2f - 1f, NextFloat() * 2f - 1f, NextFloat() * 2f - 1f);
-            var lengthSquared = v.LengthSquared();
+            float lengthSquared = v.LengthSquared();
             if (lengthSquared is > 1e-6f and <= 1f)
             {
                 return v / MathF.Sqrt(lengthSquared);
@@ -327,7 +325,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
     // xorshift32: cheap, and enough for the scatter of an effect.
     private float NextFloat()
     {
-        var x = _random;
+        uint x = _random;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
@@ -337,7 +335,7 @@ public sealed class ParticleSystem : Component, IRegisteredDrawable
 
     private List<ParticleSystem> Family(bool withChildren)
     {
-        var family = _family ??= new List<ParticleSystem>();
+        List<ParticleSystem> family = _family ??= new List<ParticleSystem>();
         family.Clear();
         if (withChildren)
         {

@@ -20,10 +20,6 @@ public sealed class TrailRenderer : Component, IRegisteredDrawable
 
     [DoNotClone]
     private int _first;
-
-    [DoNotClone]
-    private int _count;
-
     [DoNotClone]
     private int _drawSlot = -1;
 
@@ -73,36 +69,37 @@ public sealed class TrailRenderer : Component, IRegisteredDrawable
     }
 
     /// <summary>Dropped points, from the oldest.</summary>
-    public int PointCount => _count;
+    [field: DoNotClone]
+    public int PointCount { get; private set; }
 
     int IRegisteredDrawable.DrawSlot { get => _drawSlot; set => _drawSlot = value; }
 
     public Vector3 GetPoint(int index)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)PointCount, nameof(index));
         return _points[(_first + index) % _points.Length];
     }
 
     /// <summary>Age of a dropped point in seconds, from the oldest.</summary>
     public float GetPointAge(int index)
     {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_count, nameof(index));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)PointCount, nameof(index));
         return Engine.Clock.GameTime - _births[(_first + index) % _births.Length];
     }
 
     public void Clear()
     {
         _first = 0;
-        _count = 0;
+        PointCount = 0;
     }
 
     internal void Simulate()
     {
-        var now = Engine.Clock.GameTime;
-        while (_count > 0 && now - _births[_first] >= Time)
+        float now = Engine.Clock.GameTime;
+        while (PointCount > 0 && now - _births[_first] >= Time)
         {
             _first = (_first + 1) % _points.Length;
-            _count--;
+            PointCount--;
         }
 
         if (!Emitting)
@@ -110,18 +107,18 @@ public sealed class TrailRenderer : Component, IRegisteredDrawable
             return;
         }
 
-        var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(position, GetPoint(_count - 1)) < MinVertexDistance * MinVertexDistance)
+        Vector3 position = Transform.Position;
+        if (PointCount > 0 && Vector3.DistanceSquared(position, GetPoint(PointCount - 1)) < MinVertexDistance * MinVertexDistance)
         {
             return;
         }
 
-        if (_count == _points.Length)
+        if (PointCount == _points.Length)
         {
             if (_points.Length >= MaximumPoints)
             {
                 _first = (_first + 1) % _points.Length;
-                _count--;
+                PointCount--;
             }
             else
             {
@@ -129,10 +126,10 @@ public sealed class TrailRenderer : Component, IRegisteredDrawable
             }
         }
 
-        var slot = (_first + _count) % _points.Length;
+        int slot = (_first + PointCount) % _points.Length;
         _points[slot] = position;
         _births[slot] = now;
-        _count++;
+        PointCount++;
     }
 
     protected override void OnEnable()
@@ -146,8 +143,8 @@ public sealed class TrailRenderer : Component, IRegisteredDrawable
     private void Grow()
     {
         var points = new Vector3[_points.Length * 2];
-        var births = new float[_births.Length * 2];
-        for (var i = 0; i < _count; i++)
+        float[] births = new float[_births.Length * 2];
+        for (int i = 0; i < PointCount; i++)
         {
             points[i] = _points[(_first + i) % _points.Length];
             births[i] = _births[(_first + i) % _births.Length];

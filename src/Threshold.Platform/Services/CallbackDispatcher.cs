@@ -54,7 +54,7 @@ internal sealed class CallbackDispatcher
     // Runs queued callbacks, including those queued by the callbacks themselves.
     public int DeliverPending()
     {
-        var delivered = 0;
+        int delivered = 0;
         while (true)
         {
             Action next;

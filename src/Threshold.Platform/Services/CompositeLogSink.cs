@@ -9,7 +9,7 @@ public sealed class CompositeLogSink : ILogSink
     public CompositeLogSink(params ILogSink[] sinks)
     {
         ArgumentNullException.ThrowIfNull(sinks);
-        foreach (var sink in sinks)
+        foreach (ILogSink sink in sinks)
         {
             ArgumentNullException.ThrowIfNull(sink, nameof(sinks));
         }
@@ -20,7 +20,7 @@ public sealed class CompositeLogSink : ILogSink
     /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
-        foreach (var sink in _sinks)
+        foreach (ILogSink sink in _sinks)
         {
             sink.Write(level, message);
         }

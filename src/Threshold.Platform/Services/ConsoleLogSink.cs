@@ -10,7 +10,7 @@ public sealed class ConsoleLogSink : ILogSink
     /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
-        var writer = level == LogLevel.Information ? Console.Out : Console.Error;
+        TextWriter writer = level == LogLevel.Information ? Console.Out : Console.Error;
         try
         {
             writer.WriteLine($"[{LogFormat.LevelName(level)}] {message}");

@@ -38,7 +38,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 _writer ??= Open();
-                var stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                string stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
                 _writer.WriteLine($"{stamp} [{LogFormat.LevelName(level)}] {message}");
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -72,7 +72,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);

@@ -81,7 +81,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        var problem = Parse(text);
+        string? problem = Parse(text);
         if (problem is null)
         {
             return;
@@ -107,9 +107,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return "it is not a JSON object";
             }
 
-            foreach (var property in document.RootElement.EnumerateObject())
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                 {
                     return $"the value of \"{property.Name}\" is not a 32-bit integer";
                 }
@@ -127,9 +127,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private string KeepAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var aside = $"{Path}.bad-{stamp}";
-        for (var attempt = 1; File.Exists(aside); attempt++)
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string aside = $"{Path}.bad-{stamp}";
+        for (int attempt = 1; File.Exists(aside); attempt++)
         {
             aside = $"{Path}.bad-{stamp}-{attempt}";
         }
@@ -149,7 +149,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(Path);
+            string? folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
@@ -182,7 +182,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void WriteValues(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
-        foreach (var key in _values.SortedKeys())
+        foreach (string key in _values.SortedKeys())
         {
             writer.WriteNumber(key, _values.GetInt(key));
         }

@@ -8,15 +8,13 @@ namespace Threshold.Platform.Services;
 /// </summary>
 public static class Log
 {
-    [ThreadStatic]
-    private static ILogSink? _sink;
-
     /// <summary>The sink of the calling thread; the console when none is set (setting null restores that).</summary>
+    [field: ThreadStatic]
     [AllowNull]
     public static ILogSink Sink
     {
-        get => _sink ?? ConsoleLogSink.Instance;
-        set => _sink = value;
+        get => field ?? ConsoleLogSink.Instance;
+        set;
     }
 
     /// <summary>Writes an information line.</summary>

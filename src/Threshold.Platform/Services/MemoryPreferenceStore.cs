@@ -19,7 +19,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) ? value : defaultValue;
+        return _values.TryGetValue(key, out int value) ? value : defaultValue;
     }
 
     /// <inheritdoc/>
@@ -32,7 +32,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     internal bool Store(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value)
+        if (_values.TryGetValue(key, out int old) && old == value)
         {
             return false;
         }
@@ -44,7 +44,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>The stored keys in ordinal order, as a file writes them.</summary>
     internal string[] SortedKeys()
     {
-        var keys = new string[_values.Count];
+        string[] keys = new string[_values.Count];
         _values.Keys.CopyTo(keys, 0);
         Array.Sort(keys, StringComparer.Ordinal);
         return keys;

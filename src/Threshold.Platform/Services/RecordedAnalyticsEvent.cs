@@ -8,7 +8,7 @@ public sealed record RecordedAnalyticsEvent(string Name, IReadOnlyList<KeyValueP
     {
         get
         {
-            foreach (var parameter in Parameters)
+            foreach (KeyValuePair<string, object> parameter in Parameters)
             {
                 if (parameter.Key == key)
                 {

@@ -23,7 +23,7 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
         var copy = new List<KeyValuePair<string, object>>(parameters.Count);
-        foreach (var parameter in parameters)
+        foreach (KeyValuePair<string, object> parameter in parameters)
         {
             if (parameter.Value is not (string or int))
             {

@@ -52,7 +52,7 @@ public sealed class RecordingSocialService : ISocialService
         ArgumentNullException.ThrowIfNull(onGameShownChanged);
         Interlocked.Increment(ref _initializeCalls);
         _onGameShownChanged = onGameShownChanged;
-        var succeeds = InitializationSucceeds;
+        bool succeeds = InitializationSucceeds;
         _callbacks.Deliver(() =>
         {
             _isInitialized = succeeds;
@@ -66,7 +66,7 @@ public sealed class RecordingSocialService : ISocialService
     /// <summary>Tells the game that the SDK's interface hides it (false) or has given it back (true).</summary>
     public void SetGameShown(bool isGameShown)
     {
-        var handler = _onGameShownChanged
+        Action<bool> handler = _onGameShownChanged
             ?? throw new InvalidOperationException("The SDK has not been initialised, so it has no one to tell.");
         _callbacks.Deliver(() => handler(isGameShown));
     }

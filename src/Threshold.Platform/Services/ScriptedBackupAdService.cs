@@ -66,7 +66,7 @@ public sealed class ScriptedBackupAdService : IBackupAdService
     {
         ArgumentNullException.ThrowIfNull(listener);
         Note($"Initialize {gameId} test={testMode}");
-        var succeeds = InitializationSucceeds;
+        bool succeeds = InitializationSucceeds;
         _callbacks.Deliver(() =>
         {
             if (succeeds)
@@ -85,7 +85,7 @@ public sealed class ScriptedBackupAdService : IBackupAdService
     {
         ArgumentNullException.ThrowIfNull(listener);
         Note($"Load {placementId}");
-        var succeeds = LoadSucceeds;
+        bool succeeds = LoadSucceeds;
         _callbacks.Deliver(() =>
         {
             if (!succeeds)
@@ -108,7 +108,7 @@ public sealed class ScriptedBackupAdService : IBackupAdService
     {
         ArgumentNullException.ThrowIfNull(listener);
         Note($"Show {placementId}");
-        var completion = Completion;
+        BackupShowCompletionState completion = Completion;
         _callbacks.Deliver(() =>
         {
             bool wasLoaded;

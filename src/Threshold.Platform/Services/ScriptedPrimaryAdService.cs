@@ -74,7 +74,7 @@ public sealed class ScriptedPrimaryAdService : IPrimaryAdService
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onLoaded);
         Note($"LoadInterstitial {unitId}");
-        var fills = InterstitialFills;
+        bool fills = InterstitialFills;
         _callbacks.Deliver(() =>
         {
             if (fills)
@@ -94,7 +94,7 @@ public sealed class ScriptedPrimaryAdService : IPrimaryAdService
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onLoaded);
         Note($"LoadRewarded {unitId}");
-        var fills = RewardedFills;
+        bool fills = RewardedFills;
         _callbacks.Deliver(() =>
         {
             if (fills)
@@ -139,9 +139,9 @@ public sealed class ScriptedPrimaryAdService : IPrimaryAdService
         public void Show(Action<PrimaryReward>? onRewardEarned)
         {
             service.Note($"{(rewarded ? "ShowRewarded" : "ShowInterstitial")} {unitId}");
-            var opens = service.ShowSucceeds && CanShowAd();
-            var watched = service.WatchToEnd;
-            var reward = service.Reward;
+            bool opens = service.ShowSucceeds && CanShowAd();
+            bool watched = service.WatchToEnd;
+            PrimaryReward reward = service.Reward;
             _shown = true;
             service._callbacks.Deliver(() =>
             {

@@ -3,10 +3,6 @@ namespace Threshold.Platform.Timing;
 /// <summary>The time values of one engine; game code reads them through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
-    private float _timeScale = 1f;
-    private float _fixedDeltaTime = 0.02f;
-    private float _maximumDeltaTime = 1f / 3f;
-
     public float DeltaTime { get; internal set; }
 
     public float UnscaledDeltaTime { get; internal set; }
@@ -26,27 +22,27 @@ public sealed class Clock
 
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = value >= 0f && float.IsFinite(value)
+        get;
+        set => field = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite value of 0 or more.");
-    }
+    } = 1f;
 
     public float FixedDeltaTime
     {
-        get => _fixedDeltaTime;
-        set => _fixedDeltaTime = value > 0f && float.IsFinite(value)
+        get;
+        set => field = value > 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
-    }
+    } = 0.02f;
 
     public float MaximumDeltaTime
     {
-        get => _maximumDeltaTime;
-        set => _maximumDeltaTime = value > 0f
+        get;
+        set => field = value > 0f
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum frame time must be positive.");
-    }
+    } = 1f / 3f;
 
     internal float Accumulator;
 }

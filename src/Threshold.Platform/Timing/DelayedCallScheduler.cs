@@ -20,7 +20,7 @@ public sealed class DelayedCallScheduler
     {
         ArgumentNullException.ThrowIfNull(methodName);
         MethodInfo method = Resolve(owner.GetType(), methodName);
-        var call = (Action)method.CreateDelegate(typeof(Action), owner);
+        Action call = method.CreateDelegate<Action>(owner);
         _entries.Add(new Entry(owner, methodName, call, _engine.Clock.GameTime + Math.Max(0f, delay), repeat));
     }
 
@@ -60,7 +60,9 @@ public sealed class DelayedCallScheduler
             if (now < e.Due)
                 continue;
             if (e.Repeat > 0f)
+            {
                 e.Due += e.Repeat;
+            }
             else
             {
                 e.Cancelled = true;

@@ -30,7 +30,7 @@ public sealed class TweenSystem
     /// <summary>A completion call after <paramref name="seconds"/> of game time.</summary>
     public Tween Delay(float seconds, Action onComplete, EngineObject? target = null)
     {
-        Tween tween = Tween.Delay(target, seconds);
+        var tween = Tween.Delay(target, seconds);
         tween.OnComplete(onComplete);
         return tween;
     }
@@ -70,7 +70,9 @@ public sealed class TweenSystem
         if (tween.Property is { } property
             && _byProperty.TryGetValue((tween.Target, property), out Tween? current)
             && ReferenceEquals(current, tween))
+        {
             _byProperty.Remove((tween.Target, property));
+        }
     }
 
     internal void Advance(float deltaTime)

@@ -12,8 +12,6 @@ namespace Threshold.Platform.UI;
 public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920f, 1080f);
-
-    private int _sortingOrder;
     private Vector2 _referenceResolution = DefaultReferenceResolution;
 
     [DoNotClone]
@@ -24,12 +22,12 @@ public sealed class Canvas : Component
     /// <summary>Higher orders draw later, on top, and are hit first by pointers.</summary>
     public int SortingOrder
     {
-        get => _sortingOrder;
+        get;
         set
         {
-            if (_sortingOrder == value)
+            if (field == value)
                 return;
-            _sortingOrder = value;
+            field = value;
             if (_registered)
                 Engine.Interface.CanvasOrderChanged();
         }

@@ -8,19 +8,17 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    private float _alpha = 1f;
-
     /// <summary>Opacity of the subtree, 0 to 1.</summary>
     public float Alpha
     {
-        get => _alpha;
+        get;
         set
         {
             if (float.IsNaN(value))
                 throw new ArgumentOutOfRangeException(nameof(value), "Opacity must be a number.");
-            _alpha = Math.Clamp(value, 0f, 1f);
+            field = Math.Clamp(value, 0f, 1f);
         }
-    }
+    } = 1f;
 
     /// <summary>When false the subtree still catches pointers but its buttons and sliders ignore them.</summary>
     public bool Interactable { get; set; } = true;
@@ -36,7 +34,7 @@ public sealed class CanvasGroup : Component
         {
             CanvasGroup? group = t.SceneObject.GetComponent<CanvasGroup>();
             if (group is { Enabled: true })
-                alpha *= group._alpha;
+                alpha *= group.Alpha;
         }
         return alpha;
     }

@@ -6,38 +6,36 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public sealed class HoldButton : Selectable
 {
-    private bool _held;
-
     public UIEvent OnPress { get; } = new();
 
     public UIEvent OnRelease { get; } = new();
 
-    public bool IsHeld => _held;
+    public bool IsHeld { get; private set; }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (_held || !IsInteractable())
+        if (IsHeld || !IsInteractable())
             return;
-        _held = true;
+        IsHeld = true;
         OnPress.Invoke();
     }
 
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
-        if (!_held || IsPressed)
+        if (!IsHeld || IsPressed)
             return;
-        _held = false;
+        IsHeld = false;
         OnRelease.Invoke();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!_held)
+        if (!IsHeld)
             return;
-        _held = false;
+        IsHeld = false;
         OnRelease.Invoke();
     }
 }

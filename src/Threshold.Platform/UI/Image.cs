@@ -3,8 +3,6 @@ namespace Threshold.Platform.UI;
 /// <summary>A sprite (or a plain colour when it has none) drawn in its rectangle, optionally only partly filled.</summary>
 public sealed class Image : Graphic
 {
-    private float _fillAmount = 1f;
-
     public Sprite? Sprite { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -14,19 +12,19 @@ public sealed class Image : Graphic
     /// <summary>Fraction shown in filled mode, held to 0..1.</summary>
     public float FillAmount
     {
-        get => _fillAmount;
+        get;
         set
         {
             if (float.IsNaN(value))
                 throw new ArgumentOutOfRangeException(nameof(value), "A fill amount must be a number.");
-            _fillAmount = Math.Clamp(value, 0f, 1f);
+            field = Math.Clamp(value, 0f, 1f);
         }
-    }
+    } = 1f;
 
     /// <summary>Draws the sprite at its own aspect ratio, centred in the rectangle, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
-    public override bool IsVisible => base.IsVisible && (Type == ImageType.Simple || _fillAmount > 0f);
+    public override bool IsVisible => base.IsVisible && (Type == ImageType.Simple || FillAmount > 0f);
 
     /// <summary>
     /// The window rectangle the renderer fills for this image: shrunk to the sprite's aspect when asked, and for
@@ -48,8 +46,8 @@ public sealed class Image : Graphic
                 return r;
             return FillMethod switch
             {
-                FillMethod.Horizontal => r with { Width = r.Width * _fillAmount },
-                FillMethod.Vertical => new Rect(r.X, r.YMax - r.Height * _fillAmount, r.Width, r.Height * _fillAmount),
+                FillMethod.Horizontal => r with { Width = r.Width * FillAmount },
+                FillMethod.Vertical => new Rect(r.X, r.YMax - r.Height * FillAmount, r.Width, r.Height * FillAmount),
                 _ => r,
             };
         }

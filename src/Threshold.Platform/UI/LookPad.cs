@@ -27,10 +27,6 @@ public sealed class LookPad : Component
 {
     /// <summary>The frame time a mouse pixel is weighted with, whatever the actual frame time.</summary>
     public const float MouseReferenceFrameTime = 1f / 60f;
-
-    private float _sensitivity = 1f;
-    private float _smoothness = 10f;
-
     [DoNotClone] private bool _tracking;
     [DoNotClone] private int _fingerId;
     [DoNotClone] private Vector2 _raw;
@@ -46,26 +42,26 @@ public sealed class LookPad : Component
     /// <summary>The pad's configured sensitivity, used when a read passes 0 or less.</summary>
     public float Sensitivity
     {
-        get => _sensitivity;
+        get;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The configured sensitivity must be positive.");
-            _sensitivity = value;
+            field = value;
         }
-    }
+    } = 1f;
 
     /// <summary>How fast the smoothed delta follows the raw one, per second; used by <see cref="LookDelta"/>.</summary>
     public float Smoothness
     {
-        get => _smoothness;
+        get;
         set
         {
             if (!(value >= 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Smoothness must be a finite number of zero or more.");
-            _smoothness = value;
+            field = value;
         }
-    }
+    } = 10f;
 
     public bool UseMouse { get; set; } = true;
 
@@ -75,7 +71,7 @@ public sealed class LookPad : Component
     public float GamepadPixelsPerSecond { get; set; } = 1200f;
 
     /// <summary>The smoothed delta with the configured smoothness and sensitivity.</summary>
-    public Vector2 LookDelta => GetLookDelta(_smoothness, 0f);
+    public Vector2 LookDelta => GetLookDelta(Smoothness, 0f);
 
     /// <summary>The raw delta of the current frame (after the frame's first read).</summary>
     public Vector2 RawDelta => _raw;
@@ -96,7 +92,7 @@ public sealed class LookPad : Component
         _frame = frame;
         Capture();
         float dt = Engine.Clock.DeltaTime;
-        float s = sensitivity > 0f ? sensitivity : _sensitivity;
+        float s = sensitivity > 0f ? sensitivity : Sensitivity;
         if (_hasSource)
         {
             _raw = _fingerPixels * s * dt

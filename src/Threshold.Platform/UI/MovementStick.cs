@@ -14,11 +14,7 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private float _runningThreshold = 0.75f;
-    private float _keyWalkDeflection = 0.7f;
-
     [DoNotClone] private int _fingerId;
-    [DoNotClone] private bool _held;
     [DoNotClone] private Vector2 _touchDeflection;
     [DoNotClone] private Vector2 _value;
     [DoNotClone] private int _frame = -1;
@@ -35,26 +31,26 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
     /// <summary>The forward deflection from which the player runs.</summary>
     public float RunningThreshold
     {
-        get => _runningThreshold;
+        get;
         set
         {
             if (!(value > 0f) || value > 1f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The running threshold lies in (0, 1].");
-            _runningThreshold = value;
+            field = value;
         }
-    }
+    } = 0.75f;
 
     /// <summary>Deflection of a movement key without the run key; below the running threshold so keys walk.</summary>
     public float KeyWalkDeflection
     {
-        get => _keyWalkDeflection;
+        get;
         set
         {
             if (!(value >= 0f) || value > 1f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A key deflection lies in [0, 1].");
-            _keyWalkDeflection = value;
+            field = value;
         }
-    }
+    } = 0.7f;
 
     public bool UseKeyboard { get; set; } = true;
 
@@ -69,33 +65,34 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
     public Vector2 Direction => Current;
 
     /// <summary>The stick is pushed forward at least to the running threshold.</summary>
-    public bool isRunning => Vertical >= _runningThreshold;
+    public bool isRunning => Vertical >= RunningThreshold;
 
-    public float RunningIndicatorOpacity => Math.Clamp(Vertical / _runningThreshold, 0f, 1f);
+    public float RunningIndicatorOpacity => Math.Clamp(Vertical / RunningThreshold, 0f, 1f);
 
     /// <summary>A finger holds the stick.</summary>
-    public bool IsHeld => _held;
+    [field: DoNotClone]
+    public bool IsHeld { get; private set; }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (_held)
+        if (IsHeld)
             return;
-        _held = true;
+        IsHeld = true;
         _fingerId = eventData.PointerId;
         Follow(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (_held && eventData.PointerId == _fingerId)
+        if (IsHeld && eventData.PointerId == _fingerId)
             Follow(eventData.Position);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (!_held || eventData.PointerId != _fingerId)
+        if (!IsHeld || eventData.PointerId != _fingerId)
             return;
-        _held = false;
+        IsHeld = false;
         _touchDeflection = Vector2.Zero;
         _frame = -1;
     }
@@ -104,7 +101,7 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
 
     protected override void OnDisable()
     {
-        _held = false;
+        IsHeld = false;
         _touchDeflection = Vector2.Zero;
         _value = Vector2.Zero;
         _frame = -1;
@@ -154,7 +151,7 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
         float y = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
         if (x == 0f && y == 0f)
             return Vector2.Zero;
-        Vector2 walk = Vector2.Normalize(new Vector2(x, y)) * _keyWalkDeflection;
+        Vector2 walk = Vector2.Normalize(new Vector2(x, y)) * KeyWalkDeflection;
         if (y > 0f && input.IsKeyDown(Key.Shift))
             walk.Y = 1f;
         return LimitLength(walk);
@@ -176,6 +173,6 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
             Handle.AnchoredPosition = _value * local.Size * 0.5f;
         }
         if (RunningIndicator is not null)
-            RunningIndicator.Alpha = Math.Clamp(_value.Y / _runningThreshold, 0f, 1f);
+            RunningIndicator.Alpha = Math.Clamp(_value.Y / RunningThreshold, 0f, 1f);
     }
 }

@@ -9,8 +9,6 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private Graphic? _targetGraphic;
-
     [DoNotClone]
     private int _pressCount;
 
@@ -19,12 +17,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic tinted by the control's state (by default the control's own image).</summary>
     public Graphic? TargetGraphic
     {
-        get => _targetGraphic;
+        get;
         set
         {
-            _targetGraphic?.SetTintSource(null);
-            _targetGraphic = value;
-            _targetGraphic?.SetTintSource(this);
+            field?.SetTintSource(null);
+            field = value;
+            field?.SetTintSource(this);
         }
     }
 
@@ -46,10 +44,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Awake()
     {
-        if (_targetGraphic is null)
+        if (TargetGraphic is null)
             TargetGraphic = GetComponent<Graphic>();
         else
-            _targetGraphic.SetTintSource(this);
+            TargetGraphic.SetTintSource(this);
     }
 
     protected override void OnDisable() => _pressCount = 0;

@@ -8,9 +8,6 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    private float _minValue;
-    private float _maxValue = 1f;
-    private bool _wholeNumbers;
     private float _value;
 
     public ValueChangedEvent OnValueChanged { get; } = new();
@@ -26,30 +23,30 @@ public sealed class Slider : Selectable, IDragHandler
 
     public float MinValue
     {
-        get => _minValue;
+        get;
         set
         {
-            _minValue = Finite(value);
+            field = Finite(value);
             Value = _value;
         }
     }
 
     public float MaxValue
     {
-        get => _maxValue;
+        get;
         set
         {
-            _maxValue = Finite(value);
+            field = Finite(value);
             Value = _value;
         }
-    }
+    } = 1f;
 
     public bool WholeNumbers
     {
-        get => _wholeNumbers;
+        get;
         set
         {
-            _wholeNumbers = value;
+            field = value;
             Value = _value;
         }
     }
@@ -64,8 +61,8 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>The value as a fraction of the range, 0 at the minimum.</summary>
     public float NormalizedValue
     {
-        get => _maxValue == _minValue ? 0f : (_value - _minValue) / (_maxValue - _minValue);
-        set => Value = _minValue + (_maxValue - _minValue) * Math.Clamp(Finite(value), 0f, 1f);
+        get => MaxValue == MinValue ? 0f : (_value - MinValue) / (MaxValue - MinValue);
+        set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(Finite(value), 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float value) => SetValue(value, notify: false);
@@ -90,10 +87,10 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void SetValue(float value, bool notify)
     {
-        float low = MathF.Min(_minValue, _maxValue);
-        float high = MathF.Max(_minValue, _maxValue);
+        float low = MathF.Min(MinValue, MaxValue);
+        float high = MathF.Max(MinValue, MaxValue);
         float v = Math.Clamp(Finite(value), low, high);
-        if (_wholeNumbers && MathF.Ceiling(low) <= MathF.Floor(high))
+        if (WholeNumbers && MathF.Ceiling(low) <= MathF.Floor(high))
             v = Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(low), MathF.Floor(high));
         bool changed = v != _value;
         _value = v;

@@ -86,7 +86,7 @@ public sealed class Sprite
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not a sprite size.");
-        var rgba = new byte[width * height * 4];
+        byte[] rgba = new byte[width * height * 4];
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B);
         for (int y = 0; y < height; y++)
         {

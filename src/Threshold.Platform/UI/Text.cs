@@ -8,28 +8,25 @@ namespace Threshold.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _value = "";
-    private float _fontSize = 36f;
-
     public Text() => RaycastTarget = false;
 
     public string Value
     {
-        get => _value;
-        set => _value = value ?? "";
-    }
+        get;
+        set => field = value ?? "";
+    } = "";
 
     /// <summary>Glyph height in reference pixels.</summary>
     public float FontSize
     {
-        get => _fontSize;
+        get;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be positive.");
-            _fontSize = value;
+            field = value;
         }
-    }
+    } = 36f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
@@ -39,7 +36,7 @@ public sealed class Text : Graphic
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>Glyph height in window pixels, canvas and element scale applied.</summary>
-    public float ScreenFontSize => _fontSize * RectTransform.PixelsPerUnit;
+    public float ScreenFontSize => FontSize * RectTransform.PixelsPerUnit;
 
-    public override bool IsVisible => base.IsVisible && _value.Length > 0;
+    public override bool IsVisible => base.IsVisible && Value.Length > 0;
 }

@@ -16,10 +16,10 @@ public sealed class BindingFingersTests
     public BindingFingersTests()
     {
         _host.SetScreenSize(1920, 1080);
-        var canvas = _host.Engine.CreateObject("Canvas").AddComponent<Canvas>();
-        var hud = _host.Engine.CreateObject("HUD", canvas.Transform);
-        var jump = _host.Engine.CreateObject("Jump", hud.Transform);
-        var rect = jump.AddComponent<RectTransform>();
+        Canvas canvas = _host.Engine.CreateObject("Canvas").AddComponent<Canvas>();
+        SceneObject hud = _host.Engine.CreateObject("HUD", canvas.Transform);
+        SceneObject jump = _host.Engine.CreateObject("Jump", hud.Transform);
+        RectTransform rect = jump.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.9f, 0.2f);
         rect.SizeDelta = new Vector2(160, 160);
         jump.AddComponent<Image>();
@@ -98,7 +98,7 @@ public sealed class BindingFingersTests
         var fingers = new BindingFingers(ControlBindings.Default);
         void Tap()
         {
-            foreach (var down in new[] { true, true, false, false })
+            foreach (bool down in new[] { true, true, false, false })
             {
                 host.Engine.Input.BeginFrame();
                 host.Engine.Input.SetKey(Key.Escape, down);

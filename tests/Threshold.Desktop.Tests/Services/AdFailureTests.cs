@@ -16,7 +16,7 @@ public sealed class AdFailureTests
     [InlineData("primary-load,primary-show,backup-load,backup-show", true, true, true, true)]
     public void FailuresAreReadFromAList(string text, bool primaryLoad, bool primaryShow, bool backupLoad, bool backupShow)
     {
-        var failures = AdFailureOptions.Parse(text, out var error);
+        var failures = AdFailureOptions.Parse(text, out string? error);
 
         Assert.Null(error);
         Assert.Equal(new AdFailureOptions { PrimaryLoad = primaryLoad, PrimaryShow = primaryShow, BackupLoad = backupLoad, BackupShow = backupShow }, failures);
@@ -27,16 +27,16 @@ public sealed class AdFailureTests
     [InlineData(" , ", "name what fails")]
     public void UnknownOrMissingFailureIsRefusedByName(string text, string named)
     {
-        Assert.Null(AdFailureOptions.Parse(text, out var error));
+        Assert.Null(AdFailureOptions.Parse(text, out string? error));
         Assert.Contains(named, error);
     }
 
     [Fact]
     public void CommandLineCarriesTheFailuresAndRefusesUnknownOnes()
     {
-        var accepted = DesktopCommandLine.Parse(["--ads-fail", "primary-load,backup-show"], TextWriter.Null);
-        var plain = DesktopCommandLine.Parse([], TextWriter.Null);
-        var refused = DesktopCommandLine.Parse(["--ads-fail", "everything"], TextWriter.Null);
+        CommandLineOutcome accepted = DesktopCommandLine.Parse(["--ads-fail", "primary-load,backup-show"], TextWriter.Null);
+        CommandLineOutcome plain = DesktopCommandLine.Parse([], TextWriter.Null);
+        CommandLineOutcome refused = DesktopCommandLine.Parse(["--ads-fail", "everything"], TextWriter.Null);
 
         Assert.True(accepted.IsValid, string.Join("; ", accepted.Errors));
         Assert.Equal(new AdFailureOptions { PrimaryLoad = true, BackupShow = true }, accepted.Options!.AdFailures);
@@ -54,7 +54,7 @@ public sealed class AdFailureTests
     [InlineData("backup-show", "backup show")]
     public async Task EachFailureProducesItsOwnFailureCallback(string word, string failing)
     {
-        var simulation = AdSimulation.From(AdFailureOptions.Parse(word, out _)!) with { AnswerDelay = TimeSpan.FromMilliseconds(5) };
+        AdSimulation simulation = AdSimulation.From(AdFailureOptions.Parse(word, out _)!) with { AnswerDelay = TimeSpan.FromMilliseconds(5) };
         var overlay = new AdOverlay { CloseByItself = true };
         var primary = new SimulatedPrimaryAdService(overlay, simulation);
         var backup = new SimulatedBackupAdService(overlay, simulation);
@@ -62,7 +62,7 @@ public sealed class AdFailureTests
 
         var load = new TaskCompletionSource<IPrimaryInterstitialAd?>();
         primary.LoadInterstitial("unit", primary.CreateRequest(), (ad, error) => load.SetResult(error is null ? ad : null));
-        var ad = await load.Task.WaitAsync(Wait);
+        IPrimaryInterstitialAd? ad = await load.Task.WaitAsync(Wait);
         if (ad is null)
         {
             failed.Add("primary load");
@@ -105,7 +105,7 @@ public sealed class AdFailureTests
     // Plays the overlay as the window would until the show has ended, whichever way it ends.
     private static void RunOverlay(AdOverlay overlay, Task ended)
     {
-        for (var frame = 0; frame < 600 && !ended.IsCompleted; frame++)
+        for (int frame = 0; frame < 600 && !ended.IsCompleted; frame++)
         {
             overlay.Update(1f / 60f, closeRequested: false);
             if (!overlay.IsOpen)

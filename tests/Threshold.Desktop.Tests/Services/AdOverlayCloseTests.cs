@@ -20,7 +20,7 @@ public sealed class AdOverlayCloseTests
 
     private static void Play(AdOverlay overlay, float seconds)
     {
-        for (var t = 0f; t < seconds - 1e-4f; t += 0.1f)
+        for (float t = 0f; t < seconds - 1e-4f; t += 0.1f)
         {
             overlay.Update(0.1f, false);
         }
@@ -35,7 +35,7 @@ public sealed class AdOverlayCloseTests
     [InlineData(AdKind.Rewarded, 4.9f, true, "skipped")]
     public void RequestedCloseFollowsTheOverlayRules(AdKind kind, float shownFor, bool closes, string outcome)
     {
-        var overlay = Open(kind);
+        AdOverlay overlay = Open(kind);
         Play(overlay, shownFor);
 
         Assert.Equal(closes, overlay.RequestClose());
@@ -48,8 +48,8 @@ public sealed class AdOverlayCloseTests
     [Fact]
     public void SecondsLeftCountDownTheLockAndTheReward()
     {
-        var interstitial = Open(AdKind.Interstitial);
-        var rewarded = Open(AdKind.Rewarded);
+        AdOverlay interstitial = Open(AdKind.Interstitial);
+        AdOverlay rewarded = Open(AdKind.Rewarded);
 
         Play(interstitial, 1f);
         Play(rewarded, 1f);
@@ -66,8 +66,8 @@ public sealed class AdOverlayCloseTests
     public async Task PrimaryRewardedPaysOnlyAfterTheCountdown(float watchedFor, bool paid)
     {
         var overlay = new AdOverlay();
-        var ad = await LoadRewarded(new SimulatedPrimaryAdService(overlay, Fast));
-        var rewards = 0;
+        IPrimaryRewardedAd ad = await LoadRewarded(new SimulatedPrimaryAdService(overlay, Fast));
+        int rewards = 0;
         var closed = new TaskCompletionSource();
         ad.FullScreenClosed += () => closed.SetResult();
 
@@ -86,7 +86,7 @@ public sealed class AdOverlayCloseTests
     public async Task DestroyedAdvertisementOnScreenPaysAndRaisesNothing()
     {
         var overlay = new AdOverlay();
-        var ad = await LoadRewarded(new SimulatedPrimaryAdService(overlay, Fast));
+        IPrimaryRewardedAd ad = await LoadRewarded(new SimulatedPrimaryAdService(overlay, Fast));
         var heard = new List<string>();
         ad.FullScreenClosed += () => heard.Add("closed");
 

@@ -1,3 +1,4 @@
+using System.Drawing;
 using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Tests.Services;
@@ -23,7 +24,7 @@ public sealed class AdOverlayLayoutTests
     public void OnlyAClickOnTheButtonCloses()
     {
         var layout = new AdOverlayLayout(1280, 720);
-        var button = layout.CloseButton;
+        RectangleF button = layout.CloseButton;
 
         Assert.True(layout.HitsClose(button.X + button.Width / 2, button.Y + button.Height / 2));
         Assert.False(layout.HitsClose(layout.Panel.X + 10, layout.Panel.Y + 10));

@@ -11,7 +11,7 @@ public sealed class AdOverlayTests
 
     private static void Run(AdOverlay overlay, float seconds, bool close = false)
     {
-        for (var t = 0f; t < seconds - 1e-4f; t += 0.1f)
+        for (float t = 0f; t < seconds - 1e-4f; t += 0.1f)
         {
             overlay.Update(0.1f, close);
         }

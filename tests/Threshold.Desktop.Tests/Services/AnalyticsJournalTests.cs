@@ -11,25 +11,25 @@ public sealed class AnalyticsJournalTests
     [Fact]
     public void EventsFlushedOneByOneStayWholeAndInOrder()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
+        string path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
         const int count = 200;
         using (var analytics = new JsonLinesAnalyticsService(path, new RecordingLogSink()))
         {
-            for (var i = 0; i < count; i++)
+            for (int i = 0; i < count; i++)
             {
                 analytics.LogEvent("level_finish", new Dictionary<string, object> { ["level_name"] = i, ["result"] = "Completed" });
                 analytics.Flush();
             }
         }
 
-        var lines = File.ReadAllLines(path);
+        string[] lines = File.ReadAllLines(path);
         Assert.Equal(count, lines.Length);
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var root = JsonDocument.Parse(lines[i]).RootElement;
+            JsonElement root = JsonDocument.Parse(lines[i]).RootElement;
             Assert.Equal("level_finish", root.GetProperty("event").GetString());
             Assert.True(DateTimeOffset.TryParse(root.GetProperty("time").GetString(), out _));
-            var parameters = root.GetProperty("parameters");
+            JsonElement parameters = root.GetProperty("parameters");
             Assert.Equal(i, parameters.GetProperty("level_name").GetInt32());
             Assert.Equal("Completed", parameters.GetProperty("result").GetString());
         }
@@ -38,8 +38,8 @@ public sealed class AnalyticsJournalTests
     [Fact]
     public void JournalAppendsToWhatEarlierRunsWrote()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
-        for (var run = 0; run < 2; run++)
+        string path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
+        for (int run = 0; run < 2; run++)
         {
             using var analytics = new JsonLinesAnalyticsService(path, new RecordingLogSink());
             analytics.LogEvent("tutorial", new Dictionary<string, object> { ["tutorial_state"] = $"run {run}" });

@@ -12,7 +12,7 @@ public sealed class DesktopServicesTests
     [Fact]
     public void InstallRegistersEveryServiceAndKeepsAnalyticsInTheDataDirectory()
     {
-        var folder = Directory.CreateTempSubdirectory("threshold-services-").FullName;
+        string folder = Directory.CreateTempSubdirectory("threshold-services-").FullName;
         var services = new EngineServices { Log = new RecordingLogSink() };
 
         using (var installed = DesktopServices.Install(services, folder, AdFailureOptions.None))
@@ -28,7 +28,7 @@ public sealed class DesktopServicesTests
             services.Require<IAnalyticsService>().Flush();
         }
 
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")));
+        string line = Assert.Single(File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")));
         Assert.Equal(1, JsonDocument.Parse(line).RootElement.GetProperty("parameters").GetProperty("level ").GetInt32());
     }
 
@@ -66,9 +66,9 @@ public sealed class DesktopServicesTests
         caller.Start();
         caller.Join();
 
-        foreach (var answer in answers)
+        foreach (Task<Answer> answer in answers)
         {
-            var (thread, afterReturn) = await answer.WaitAsync(Wait);
+            (Thread? thread, bool afterReturn) = await answer.WaitAsync(Wait);
             Assert.NotSame(caller, thread);
             Assert.True(afterReturn, "the answer arrived inside the call");
         }
@@ -78,7 +78,7 @@ public sealed class DesktopServicesTests
 
     private static Task<Answer> Ask(Action<Action> call)
     {
-        var returned = false;
+        bool returned = false;
         var answer = new TaskCompletionSource<Answer>(TaskCreationOptions.RunContinuationsAsynchronously);
         call(() => answer.TrySetResult(new Answer(Thread.CurrentThread, Volatile.Read(ref returned))));
         Volatile.Write(ref returned, true);

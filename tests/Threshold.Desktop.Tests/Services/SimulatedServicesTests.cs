@@ -15,9 +15,9 @@ public sealed class SimulatedServicesTests
         var service = new SimulatedPrimaryAdService(overlay, Fast);
         var loaded = new TaskCompletionSource<(IPrimaryRewardedAd? Ad, Thread Thread)>();
 
-        var mainThread = OnOwnThread(() => service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Thread.CurrentThread))));
+        Thread mainThread = OnOwnThread(() => service.LoadRewarded("Rewarded", service.CreateRequest(), (ad, _) => loaded.SetResult((ad, Thread.CurrentThread))));
         await loaded.Task.WaitAsync(Wait);
-        var (ad, thread) = (await loaded.Task);
+        (IPrimaryRewardedAd? ad, Thread? thread) = (await loaded.Task);
         Assert.NotSame(mainThread, thread);
 
         var rewarded = new TaskCompletionSource<PrimaryReward>();
@@ -47,7 +47,7 @@ public sealed class SimulatedServicesTests
         noShow.LoadInterstitial("Interstitial", noShow.CreateRequest(), (a, _) => ad.SetResult(a));
         await ad.Task.WaitAsync(Wait);
         var failed = new TaskCompletionSource<PrimaryAdError>();
-        var loadedAd = (await ad.Task)!;
+        IPrimaryInterstitialAd loadedAd = (await ad.Task)!;
         loadedAd.FullScreenFailed += failed.SetResult;
         loadedAd.Show();
 
@@ -82,7 +82,7 @@ public sealed class SimulatedServicesTests
     [Fact]
     public void AnalyticsEventsBecomeJsonLinesInOrder()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("threshold-analytics-").FullName, "analytics.jsonl");
+        string path = Path.Combine(Directory.CreateTempSubdirectory("threshold-analytics-").FullName, "analytics.jsonl");
         var log = new RecordingLogSink();
         var clock = new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero);
         using (var analytics = new JsonLinesAnalyticsService(path, log, () => clock))
@@ -112,7 +112,7 @@ public sealed class SimulatedServicesTests
     [Fact]
     public void UnwritableAnalyticsFileIsReportedOnceAndTheGameGoesOn()
     {
-        var blocker = Path.Combine(Directory.CreateTempSubdirectory("threshold-analytics-").FullName, "file");
+        string blocker = Path.Combine(Directory.CreateTempSubdirectory("threshold-analytics-").FullName, "file");
         File.WriteAllText(blocker, "x");
         var log = new RecordingLogSink();
         using (var analytics = new JsonLinesAnalyticsService(Path.Combine(blocker, "analytics.jsonl"), log))
@@ -131,7 +131,7 @@ public sealed class SimulatedServicesTests
         var social = new SimulatedSocialService(new RecordingLogSink(), TimeSpan.FromMilliseconds(20));
         var started = new TaskCompletionSource<Thread>();
 
-        var mainThread = OnOwnThread(() => social.Initialize(() => started.SetResult(Thread.CurrentThread), _ => { }));
+        Thread mainThread = OnOwnThread(() => social.Initialize(() => started.SetResult(Thread.CurrentThread), _ => { }));
 
         Assert.False(social.IsInitialized);
         await started.Task.WaitAsync(Wait);

@@ -28,7 +28,7 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void RelativeRequestIsMadeAbsolute()
     {
-        var path = DataDirectory.ResolvePath("saves", _ => null);
+        string path = DataDirectory.ResolvePath("saves", _ => null);
 
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), path);
     }
@@ -36,9 +36,9 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void MissingFolderIsCreatedAndLeftClean()
     {
-        var path = Path.Combine(_root, "a", "b");
+        string path = Path.Combine(_root, "a", "b");
 
-        var directory = DataDirectory.TryOpen(path, out var error);
+        var directory = DataDirectory.TryOpen(path, out string? error);
 
         Assert.Null(error);
         Assert.NotNull(directory);
@@ -51,10 +51,10 @@ public sealed class DataDirectoryTests : IDisposable
     [Fact]
     public void FolderBlockedByAFileIsRefusedWithItsName()
     {
-        var blocker = Path.Combine(_root, "file");
+        string blocker = Path.Combine(_root, "file");
         File.WriteAllText(blocker, "x");
 
-        var directory = DataDirectory.TryOpen(Path.Combine(blocker, "threshold"), out var error);
+        var directory = DataDirectory.TryOpen(Path.Combine(blocker, "threshold"), out string? error);
 
         Assert.Null(directory);
         Assert.Contains(blocker, error);

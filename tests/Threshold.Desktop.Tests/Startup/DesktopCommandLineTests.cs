@@ -6,13 +6,13 @@ public sealed class DesktopCommandLineTests
 {
     private static CommandLineOutcome Parse(string line)
     {
-        var args = line.Length == 0 ? [] : line.Split(' ');
+        string[] args = line.Length == 0 ? [] : line.Split(' ');
         return DesktopCommandLine.Parse(args, TextWriter.Null);
     }
 
     private static DesktopOptions Accepted(string line)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
         Assert.True(outcome.IsValid, string.Join("; ", outcome.Errors));
         return outcome.Options!;
     }
@@ -20,7 +20,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void EmptyLinePlaysWithDefaults()
     {
-        var options = Accepted("");
+        DesktopOptions options = Accepted("");
 
         Assert.Equal(new DesktopOptions(), options);
         Assert.Equal(60, options.Fps);
@@ -33,7 +33,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void EveryWindowOptionIsRead()
     {
-        var options = Accepted(
+        DesktopOptions options = Accepted(
             "--touch --tester --fps 144 --windowed 1920x1080 --data-dir /tmp/t --reset-progress --room 3 --seed -7 --autoplay --frames 120 --screenshot out/shot.PNG");
 
         Assert.Equal(
@@ -57,7 +57,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void HeadlessRunIsRead()
     {
-        var options = Accepted("--headless --autoplay --seconds 2.5 --stats --fps 30 --seed 1");
+        DesktopOptions options = Accepted("--headless --autoplay --seconds 2.5 --stats --fps 30 --seed 1");
 
         Assert.True(options.Headless);
         Assert.True(options.Stats);
@@ -98,7 +98,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("1280x16385", "out of range")]
     public void WindowSizeRefusesMalformedOrOutOfRangeText(string text, string reason)
     {
-        var size = WindowSize.TryParse(text, out var error);
+        WindowSize? size = WindowSize.TryParse(text, out string? error);
 
         Assert.Null(size);
         Assert.Contains(reason, error);
@@ -126,7 +126,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
 
         Assert.False(outcome.IsValid);
         Assert.False(outcome.Answered);
@@ -146,7 +146,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
-        var outcome = Parse(line);
+        CommandLineOutcome outcome = Parse(line);
 
         Assert.False(outcome.IsValid);
         Assert.Contains(outcome.Errors, message => message.Contains(reason, StringComparison.Ordinal));
@@ -155,7 +155,7 @@ public sealed class DesktopCommandLineTests
     [Fact]
     public void SeveralFaultsAreAllReported()
     {
-        var outcome = Parse("--fps -5 --frames 0 --room -2");
+        CommandLineOutcome outcome = Parse("--fps -5 --frames 0 --room -2");
 
         Assert.Equal(3, outcome.Errors.Count);
     }
@@ -165,7 +165,7 @@ public sealed class DesktopCommandLineTests
     {
         var output = new StringWriter();
 
-        var outcome = DesktopCommandLine.Parse(["--help"], output);
+        CommandLineOutcome outcome = DesktopCommandLine.Parse(["--help"], output);
 
         Assert.True(outcome.Answered);
         Assert.False(outcome.IsValid);

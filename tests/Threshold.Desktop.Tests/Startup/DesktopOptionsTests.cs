@@ -12,7 +12,7 @@ public sealed class DesktopOptionsTests
     [InlineData(0, 0, false)]
     public void RoomMustLieInsideTheGamesRoomList(int room, int roomCount, bool valid)
     {
-        var error = new DesktopOptions { Room = room }.ValidateRoom(roomCount);
+        string? error = new DesktopOptions { Room = room }.ValidateRoom(roomCount);
 
         Assert.Equal(valid, error is null);
         if (!valid)

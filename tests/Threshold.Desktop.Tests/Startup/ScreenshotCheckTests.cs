@@ -6,8 +6,8 @@ public sealed class ScreenshotCheckTests
 {
     private static uint[] Picture(int size, Func<int, uint> colourAt)
     {
-        var pixels = new uint[size];
-        for (var i = 0; i < pixels.Length; i++)
+        uint[] pixels = new uint[size];
+        for (int i = 0; i < pixels.Length; i++)
         {
             pixels[i] = colourAt(i);
         }
@@ -18,7 +18,7 @@ public sealed class ScreenshotCheckTests
     [Fact]
     public void ShadedPictureIsAccepted()
     {
-        var pixels = Picture(64 * 64, i => 0xFF000000u | (uint)(i % 200) << 8 | (uint)(i / 64));
+        uint[] pixels = Picture(64 * 64, i => 0xFF000000u | (uint)(i % 200) << 8 | (uint)(i / 64));
 
         Assert.Null(ScreenshotCheck.Judge(pixels));
     }
@@ -41,7 +41,7 @@ public sealed class ScreenshotCheckTests
     [Fact]
     public void ClearColourWithAFewSpecksIsRefused()
     {
-        var pixels = Picture(10_000, i => i < 300 ? (uint)i : 0xFF336699u);
+        uint[] pixels = Picture(10_000, i => i < 300 ? (uint)i : 0xFF336699u);
 
         Assert.Contains("covers", ScreenshotCheck.Judge(pixels));
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Threshold.Game;
+using Threshold.Platform.Animation;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
@@ -9,7 +9,6 @@ using Threshold.Platform.Physics;
 using Threshold.Platform.Rendering;
 using Threshold.Platform.Services;
 using Threshold.Platform.UI;
-using Threshold.Platform.Animation;
 
 namespace Threshold.Game.Tests.Combat;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
+using Threshold.Platform.Physics;
 
 namespace Threshold.Game.Tests.Combat;
 
@@ -43,7 +43,7 @@ internal static class Fight
 
     public static Vector3 Centre(HitCollider zone)
     {
-        var box = zone.GetComponent<Threshold.Platform.Physics.BoxCollider>()!;
+        BoxCollider box = zone.GetComponent<Threshold.Platform.Physics.BoxCollider>()!;
         return zone.Transform.TransformPoint(box.Center);
     }
 

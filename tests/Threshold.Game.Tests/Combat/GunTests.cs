@@ -1,6 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
-using Threshold.Platform.Core;
 using Threshold.Platform.Mathematics;
 
 namespace Threshold.Game.Tests.Combat;

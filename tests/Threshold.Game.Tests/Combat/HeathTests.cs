@@ -1,6 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
-using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 

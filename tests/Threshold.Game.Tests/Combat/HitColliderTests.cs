@@ -1,7 +1,5 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
-using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Combat;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 
 namespace Threshold.Game.Tests.Combat;
 

@@ -1,4 +1,3 @@
-using Threshold.Game;
 using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Combat;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 
@@ -62,7 +61,7 @@ public class EnemyAttackTests
         Enemy goblin = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
         Fight.LookAt(game, game.Player.Transform.Position + new Vector3(0f, 1.6f, -10f));
-        var relay = goblin.GetComponentInChildren<DamageIndicatorSpawn>()!;
+        DamageIndicatorSpawn relay = goblin.GetComponentInChildren<DamageIndicatorSpawn>()!;
         Transform attacker = relay.Transform;
 
         for (int blow = 0; blow < 3; blow++)
@@ -86,7 +85,7 @@ public class EnemyAttackTests
         Enemy goblin = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
         Fight.LookAt(game, Fight.Centre(Fight.Zone(goblin, HitType.Body)));
-        var relay = goblin.GetComponentInChildren<DamageIndicatorSpawn>()!;
+        DamageIndicatorSpawn relay = goblin.GetComponentInChildren<DamageIndicatorSpawn>()!;
 
         relay.Register(relay.Transform);
         game.Step();

@@ -3,7 +3,7 @@ using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 using Threshold.Platform.Services;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Flow;
 
 public class DoorTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Threshold.Platform.Core;
 using Threshold.Platform.Services;
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Flow;
 
 public class GameFlowTests
 {

@@ -1,6 +1,6 @@
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Flow;
 
 public class SettingsTests
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Loot;

@@ -1,5 +1,4 @@
 using Threshold.Content;
-using Threshold.Game;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Game.Tests.Loot;

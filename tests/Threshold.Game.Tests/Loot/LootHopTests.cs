@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Loot;
@@ -21,8 +20,7 @@ public sealed class LootHopTests
         Assert.Equal(new Vector3(1.5f, 1f, 0f), drop._centerPoint.LocalPosition);
         Assert.Equal(3f, drop._endPoint.LocalPosition.X);
         _world.Host.StepSeconds(0.6f);
-        // The last frame of a hop may carry the item a little past its landing point, down the curve.
-        Assert.InRange(coin.Transform.Position.X, 2.8f, 3.4f);
-        Assert.InRange(coin.Transform.Position.Y, -0.3f, 0.05f);
+        // The hop ends on its landing point, not on the curve's continuation past it.
+        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 0f), coin.Transform.Position) < 1e-3f, $"landed at {coin.Transform.Position}");
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Threshold.Content;
 using Threshold.Game.Tests.Combat;
+using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Loot;
@@ -84,17 +86,72 @@ public sealed class LootInPlayTests
         Assert.NotEmpty(drops);
         Assert.All(drops, d => Assert.InRange(d._positions.X, 2f, 3f));
 
-        // The player fetches one of them once they are armed.
+        // The player, far off at the spawn point, collects one of them once they are armed; it homes in and
+        // vanishes, the others stay where they landed until their time is up.
         _game.StepSeconds(2f);
         DropLoot fetched = drops[0];
-        Player.Transform.Position = fetched.Transform.Position;
-        _game.StepSeconds(0.2f);
-        Assert.True(fetched._detect, $"player {Player.Transform.Position} item {fetched.Transform.Position} armed {fetched._startDetect}");
+        Assert.All(drops, d => Assert.True(Vector3.Distance(Player.Transform.Position, d.Transform.Position) > LootTemplates.PickupReach + 1f));
+        Component.SendTriggerStay(fetched.SceneObject, Player.characterController);
+        Assert.True(fetched._detect);
+        _game.StepSeconds(1f);
+        Assert.False(EngineObject.Alive(fetched._parent.SceneObject));
 
-        _game.StepSeconds(4.6f);
-        Assert.Contains(drops, d => EngineObject.Alive(d._parent.SceneObject));
+        _game.StepSeconds(3.8f);
+        Assert.All(drops.Skip(1), d => Assert.True(EngineObject.Alive(d._parent.SceneObject)));
         _game.StepSeconds(0.25f);
         Assert.All(drops, d => Assert.False(EngineObject.Alive(d._parent.SceneObject)));
+    }
+
+    [Fact]
+    public void ACollectedItemIsSeenFlyingInAndItsPickupSoundOutlivesIt()
+    {
+        // The coin lands 4 units in front of the player: within reach, but beyond the distance where it vanishes.
+        Vector3 landing = Player.Transform.Position + new Vector3(0f, 0f, 4f);
+        SceneObject coin = EngineObject.Spawn(CoinTemplate, landing - new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        DropLoot drop = coin.GetComponentInChildren<DropLoot>()!;
+        RecordingAudioBackend audio = _game.Host.Engine.Audio.Recording!;
+
+        Assert.True(_game.Host.StepUntil(() => drop._detect, 2f), "an armed coin 4 units away is collected");
+        Assert.Equal(10, ResourceManager.Instance!.Coin);
+        RecordedSound pickup = Assert.Single(audio.Sounds, s => s.ClipName == "CoinPickup");
+
+        int flightFrames = 0;
+        var heights = new List<float>();
+        while (EngineObject.Alive(coin) && flightFrames < 60)
+        {
+            heights.Add(coin.Transform.Position.Y);
+            _game.Step();
+            flightFrames++;
+        }
+        Assert.False(EngineObject.Alive(coin));
+        Assert.True(flightFrames >= 3, $"the coin flies in over several frames, not {flightFrames}");
+        Assert.True(heights[^1] > heights[0], "it rises toward the player's chest on its way");
+        Assert.True(audio.IsPlaying(pickup.Voice), "the pickup sound plays on after the coin is gone");
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void EveryDropLandsOnItsPathsEndHoweverLongTheFrame(float frameTime)
+    {
+        Enemy enemy = Fight.Enemies(_game)[0];
+        float floor = enemy.Transform.Position.Y;
+        _game.Host.FrameTime = frameTime;
+        enemy.GetComponent<Heath>()!.Hit(100000f, true);
+        // Each hop ends _positions.x along the heading the item was thrown with.
+        List<DropLoot> drops = LiveDrops();
+        Assert.NotEmpty(drops);
+        var ends = drops.ToDictionary(d => d, d => d._parent.Position + Vector3.Transform(new Vector3(d._positions.X, 0f, 0f), d._parent.Rotation));
+
+        _game.StepSeconds(1.5f);
+
+        Assert.All(drops, d =>
+        {
+            Assert.True(d._startDetect, "landed and armed");
+            Vector3 at = d._parent.Position;
+            Assert.True(Vector3.Distance(ends[d], at) < 0.01f, $"landed at {at}, its path ended at {ends[d]}");
+            Assert.True(at.Y > floor - 0.01f, $"above the floor at {at}");
+        });
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 
@@ -40,7 +39,7 @@ public sealed class ParabolaTests
     [Fact]
     public void AnEvenNumberOfPointsFailsWithItsMessage()
     {
-        var failure = Assert.Throws<ArgumentException>(() => new ParabolaFly(Root(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One)));
+        ArgumentException failure = Assert.Throws<ArgumentException>(() => new ParabolaFly(Root(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One)));
         Assert.StartsWith(ParabolaFly.OddPointsMessage, failure.Message);
     }
 
@@ -53,8 +52,10 @@ public sealed class ParabolaTests
 
         Assert.True(Vector3.Distance(Vector3.Zero, fly.GetPositionAtTime(0f)) < 1e-4f);
         Assert.True(Vector3.Distance(new Vector3(3f, 0f, 0f), fly.GetPositionAtTime(fly.GetDuration())) < 1e-3f);
+        // Halfway along a symmetric hop is its middle point, the top of the arc.
         Vector3 top = segment.GetPositionAtLength(segment.Length * 0.5f);
-        Assert.Equal(1f, top.Y, 3);
+        Assert.True(Vector3.Distance(new Vector3(1.5f, 1f, 0f), top) < 1e-3f, $"top at {top}");
+        Assert.True(fly.GetPositionAtTime(fly.GetDuration() * 0.4f).Y < top.Y && fly.GetPositionAtTime(fly.GetDuration() * 0.6f).Y < top.Y);
 
         Vector3 beyond = fly.GetPositionAtTime(fly.GetDuration() * 1.2f);
         Assert.True(beyond.X > 3f && beyond.Y < 0f, $"beyond the end at {beyond}");

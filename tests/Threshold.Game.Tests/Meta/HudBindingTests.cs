@@ -1,4 +1,6 @@
-namespace Threshold.Game.Tests;
+using Threshold.Platform.Mathematics;
+
+namespace Threshold.Game.Tests.Meta;
 
 public class HudBindingTests
 {
@@ -59,7 +61,7 @@ public class HudBindingTests
     public void PickingTheWeaponInHandChangesNoBorder()
     {
         var game = new GameHost();
-        var before = game.Hud.BorderImages.Select(i => i.Color).ToArray();
+        Color[] before = game.Hud.BorderImages.Select(i => i.Color).ToArray();
 
         game.Hud.ChangeWeapon(game.Player.weaponID);
 
@@ -70,9 +72,9 @@ public class HudBindingTests
     public void BallsGoToEverySlotOfTheirKindOnly()
     {
         var game = new GameHost();
-        var gas = new Threshold.Platform.Core.SceneObject("Gas").AddComponent<BallsControl>();
+        BallsControl gas = new Threshold.Platform.Core.SceneObject("Gas").AddComponent<BallsControl>();
         gas.ballType = LootType.GreenSmokeBall;
-        var ice = new Threshold.Platform.Core.SceneObject("Ice").AddComponent<BallsControl>();
+        BallsControl ice = new Threshold.Platform.Core.SceneObject("Ice").AddComponent<BallsControl>();
         ice.ballType = LootType.IceBall;
         game.Hud.BallsControl = [gas, ice];
 

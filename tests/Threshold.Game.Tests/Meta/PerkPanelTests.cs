@@ -1,6 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
-using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Meta;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Player;
 
 public class JumpAndDashTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Threshold.Platform.Services;
 
-namespace Threshold.Game.Tests;
+namespace Threshold.Game.Tests.Player;
 
 public class LocomotionTests
 {

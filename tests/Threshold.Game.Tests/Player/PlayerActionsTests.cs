@@ -1,4 +1,3 @@
-using Threshold.Game;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Audio;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Game;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
@@ -14,7 +13,7 @@ public class PoisonLakeTests
     [Fact]
     public void WadingIntoThePoolHurtsAtOnceAndEverySecondWithSplashingStepsUntilThePlayerWalksOut()
     {
-        var (game, pool) = InCistern();
+        (GameHost? game, PoisonLake? pool) = InCistern();
         PlayerMovement player = game.Player;
         float before = player.heath._Heath;
 
@@ -39,7 +38,7 @@ public class PoisonLakeTests
     [Fact]
     public void OthersEnteringOrLeavingChangeNothing()
     {
-        var (game, pool) = InCistern();
+        (GameHost? game, PoisonLake? pool) = InCistern();
         Collider player = game.Player.characterController;
         Collider enemy = Fight.Enemies(game)[0].GetComponentInChildren<Collider>()!;
 
@@ -58,7 +57,7 @@ public class PoisonLakeTests
     [Fact]
     public void SteppingOutAndBackWithinASecondLeavesTwoLoopsHurting()
     {
-        var (game, pool) = InCistern();
+        (GameHost? game, PoisonLake? pool) = InCistern();
         Collider player = game.Player.characterController;
         float before = game.Player.heath._Heath;
 

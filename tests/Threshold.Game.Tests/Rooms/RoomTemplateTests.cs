@@ -1,6 +1,5 @@
 using System.Numerics;
 using Threshold.Content;
-using Threshold.Game;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using Threshold.Platform.Navigation;

@@ -1,4 +1,3 @@
-using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Services;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Threshold.Platform.Animation;
 using Threshold.Platform.Core;
-using Threshold.Platform.Mathematics;
 
 namespace Threshold.Platform.Tests.Animation;
 
@@ -31,7 +30,7 @@ public class AnimationClipTests
     {
         var c = new AnimatorController();
         c.AddState("Recoil", Recoil());
-        var (f, gun, arms) = Rig(c, at);
+        (AnimatorFixture? f, Transform? gun, Transform? arms) = Rig(c, at);
 
         f.Host.Step();
 
@@ -44,7 +43,7 @@ public class AnimationClipTests
     {
         var looping = new AnimatorController();
         looping.AddState("Recoil", Recoil());
-        var (f, gun, _) = Rig(looping, 0.25f);
+        (AnimatorFixture? f, Transform? gun, Transform _) = Rig(looping, 0.25f);
         f.Host.Step(6);
         Assert.Equal(-1f, gun.LocalPosition.Z, 4);
 
@@ -52,7 +51,7 @@ public class AnimationClipTests
         AnimationClip clip = Recoil();
         clip.Loop = false;
         once.AddState("Recoil", clip);
-        var (g, _, arms) = Rig(once, 0.25f);
+        (AnimatorFixture? g, Transform _, Transform? arms) = Rig(once, 0.25f);
         g.Host.Step(8);
         Assert.Equal(90f, arms.LocalEulerAngles.Y, 3);
     }
@@ -91,7 +90,7 @@ public class AnimationClipTests
         AnimatorState lowState = c.AddState("Low", low);
         AnimatorState highState = c.AddState("High", high);
         lowState.AddTransition(highState).When("Aim").WithDuration(0.5f);
-        var (f, gun, _) = Rig(c, 0.125f);
+        (AnimatorFixture? f, Transform? gun, Transform _) = Rig(c, 0.125f);
         f.Host.Step();
         Assert.Equal(-1f, gun.LocalPosition.Y, 4);
 
@@ -111,7 +110,7 @@ public class AnimationClipTests
     {
         var c = new AnimatorController();
         c.AddState("Recoil", Recoil());
-        var (f, gun, _) = Rig(c, 0.5f);
+        (AnimatorFixture? f, Transform? gun, Transform _) = Rig(c, 0.5f);
         Animator copy = EngineObject.Spawn(f.Animator);
         Transform copyGun = copy.Transform.Find("Arms/Gun")!;
 

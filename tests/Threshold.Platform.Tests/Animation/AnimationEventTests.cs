@@ -138,7 +138,7 @@ public class AnimationEventTests
         clip.AddEvent(0.1f, "Step");
         clip.AddEvent(0.2f, "Nothing");
         var f = new AnimatorFixture(Single(clip));
-        var second = f.Model.AddComponent<EventRecorder>();
+        EventRecorder second = f.Model.AddComponent<EventRecorder>();
         second.Enabled = false;
 
         f.Host.StepSeconds(0.5f);
@@ -158,7 +158,7 @@ public class AnimationEventTests
         c.AddState("A", clip);
         c.AddState("B");
         var f = new AnimatorFixture(c, 0.5f);
-        var switcher = f.Model.AddComponent<StateSwitcher>();
+        StateSwitcher switcher = f.Model.AddComponent<StateSwitcher>();
 
         f.Host.Step();
 

@@ -188,7 +188,7 @@ public class AnimatorTransitionTests
     public void SpawnedCopiesKeepTheirOwnStateAndParameters()
     {
         var f = new AnimatorFixture(EnemyController());
-        var copy = EngineObject.Spawn(f.Animator);
+        Animator copy = EngineObject.Spawn(f.Animator);
         f.Animator.SetTrigger("Attack");
         f.Host.Step();
 

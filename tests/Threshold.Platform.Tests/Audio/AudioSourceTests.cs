@@ -35,7 +35,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayIsRecordedWithClipSourcePitchAndVolume()
     {
-        var (host, source, backend) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Clip = Clip("open", 1f);
         source.Pitch = 1.05f;
         source.Volume = 0.5f;
@@ -54,7 +54,7 @@ public class AudioSourceTests
     [InlineData(2f, 35, false)]
     public void IsPlayingFollowsClipLengthOverPitchInRealTime(float pitch, int frames, bool playing)
     {
-        var (host, source, _) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend _) = Setup();
         host.Engine.Clock.TimeScale = 0f;
         source.Clip = Clip("hum", 1f);
         source.Pitch = pitch;
@@ -68,7 +68,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayReplacesTheSoundThisSourceWasPlaying()
     {
-        var (host, source, backend) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Clip = Clip("step", 1f);
         source.Play();
         int first = backend.Sounds[0].Voice;
@@ -83,7 +83,7 @@ public class AudioSourceTests
     [Fact]
     public void OneShotsPlayOnTopAtScaledVolume()
     {
-        var (host, source, backend) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Volume = 0.8f;
         source.Clip = Clip("music", 10f);
         source.Play();
@@ -100,7 +100,7 @@ public class AudioSourceTests
     [Fact]
     public void PauseHoldsThePlacePlayAndUnPauseResume()
     {
-        var (host, source, backend) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Clip = Clip("music", 1f);
         source.Play();
         host.Step(30);
@@ -121,7 +121,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayAfterPauseWithAnotherClipStartsThatClip()
     {
-        var (_, source, backend) = Setup();
+        (HeadlessHost _, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Clip = Clip("day", 5f);
         source.Play();
         source.Pause();
@@ -134,10 +134,33 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void ASourceThatLetsItsSoundsFinishKeepsThemPastItsObject(bool finish, bool loop, bool playingAfter)
+    {
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend? backend) = Setup("Coin");
+        source.FinishSoundsWhenGone = finish;
+        source.Loop = loop;
+        source.Clip = Clip("pickup", 0.5f);
+        source.Play();
+        source.PlayOneShot(Clip("chime", 0.5f));
+
+        EngineObject.Destroy(source.SceneObject);
+        host.Step();
+
+        Assert.False(EngineObject.Alive(source));
+        Assert.Equal(playingAfter, backend.IsPlaying(backend.Sounds[0].Voice));
+        Assert.Equal(playingAfter, backend.IsPlaying(backend.Sounds[1].Voice));
+        host.Step(40);
+        Assert.False(backend.IsPlaying(backend.Sounds[0].Voice), "a finished clip ends by itself");
+    }
+
     [Fact]
     public void LoopingPlaysUntilStopped()
     {
-        var (host, source, _) = Setup();
+        (HeadlessHost? host, AudioSource? source, RecordingAudioBackend _) = Setup();
         source.Clip = Clip("loop", 0.1f);
         source.Loop = true;
         source.Play();
@@ -151,7 +174,7 @@ public class AudioSourceTests
     [Fact]
     public void MuteSendsSilenceButKeepsPlaying()
     {
-        var (_, source, backend) = Setup();
+        (HeadlessHost _, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Mute = true;
         source.Clip = Clip("c", 1f);
         source.Play();
@@ -163,7 +186,7 @@ public class AudioSourceTests
     [Fact]
     public void AnInactiveSourcePlaysNothingAndDisablingSilences()
     {
-        var (_, source, backend) = Setup();
+        (HeadlessHost _, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Clip = Clip("c", 1f);
         source.Enabled = false;
         source.Play();
@@ -182,7 +205,7 @@ public class AudioSourceTests
         var host = new HeadlessHost();
         SceneObject o = host.Engine.CreateObject("Fx");
         o.SetActive(false);
-        var source = o.AddComponent<AudioSource>();
+        AudioSource source = o.AddComponent<AudioSource>();
         source.Clip = Clip("boom", 1f);
         source.PlayOnAwake = true;
 
@@ -194,7 +217,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayWithoutAClipDoesNothing()
     {
-        var (_, source, backend) = Setup();
+        (HeadlessHost _, AudioSource? source, RecordingAudioBackend? backend) = Setup();
         source.Play();
         Assert.Empty(backend.Sounds);
         Assert.False(source.IsPlaying);

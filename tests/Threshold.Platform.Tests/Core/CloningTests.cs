@@ -41,8 +41,8 @@ public class CloningTests
         child.Layer = 11;
         child.Tag = "FX";
         child.Transform.LocalPosition = new Vector3(1, 2, 3);
-        var probe = child.AddComponent<Probe>();
-        var holder = template.AddComponent<Holder>();
+        Probe probe = child.AddComponent<Probe>();
+        Holder holder = template.AddComponent<Holder>();
         holder.Inner = child;
         holder.InnerTransform = child.Transform;
         holder.Self = holder;
@@ -93,7 +93,7 @@ public class CloningTests
     {
         var engine = new Engine();
         SceneObject template = engine.Templates.Create("t");
-        var reader = template.AddComponent<ReadsChildInAwake>();
+        ReadsChildInAwake reader = template.AddComponent<ReadsChildInAwake>();
         var child = new SceneObject("child", template.Transform);
         reader.Child = child.AddComponent<Probe>();
         ReadsChildInAwake copy = EngineObject.Spawn(reader);
@@ -107,7 +107,7 @@ public class CloningTests
         SceneObject template = engine.Templates.Create("t");
         var child = new SceneObject("hidden", template.Transform);
         child.SetActive(false);
-        var off = template.AddComponent<Probe>();
+        Probe off = template.AddComponent<Probe>();
         off.Enabled = false;
         SceneObject copy = EngineObject.Spawn(template);
         Assert.False(copy.Transform.GetChild(0).SceneObject.ActiveSelf);

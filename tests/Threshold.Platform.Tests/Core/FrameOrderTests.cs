@@ -8,7 +8,7 @@ public class FrameOrderTests
     public void HooksRunInFrameOrderWithZeroOneAndThreePhysicsSteps()
     {
         var engine = new Engine();
-        var probe = engine.CreateObject("probe").AddComponent<Probe>();
+        Probe probe = engine.CreateObject("probe").AddComponent<Probe>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, probe.Log);
 
         probe.StartSequence(probe.EveryPhysicsStep());
@@ -37,7 +37,7 @@ public class FrameOrderTests
     public void NoPhysicsStepRunsAtTimeScaleZero()
     {
         var engine = new Engine();
-        var probe = engine.CreateObject("probe").AddComponent<Probe>();
+        Probe probe = engine.CreateObject("probe").AddComponent<Probe>();
         engine.Clock.TimeScale = 0f;
         probe.Log.Clear();
         engine.Tick(0.1f);
@@ -62,7 +62,7 @@ public class FrameOrderTests
     {
         var engine = new Engine();
         var log = new List<string>();
-        var spawner = engine.CreateObject("spawner").AddComponent<SpawnOnUpdate>();
+        SpawnOnUpdate spawner = engine.CreateObject("spawner").AddComponent<SpawnOnUpdate>();
         spawner.Log = log;
         engine.Tick(0.01f);
         Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, log);
@@ -76,7 +76,7 @@ public class FrameOrderTests
     public void DisabledComponentGetsNoUpdatesAndStartsWhenEnabled()
     {
         var engine = new Engine();
-        var probe = engine.CreateObject("probe").AddComponent<Probe>();
+        Probe probe = engine.CreateObject("probe").AddComponent<Probe>();
         probe.Enabled = false;
         probe.Log.Clear();
         engine.Tick(0.02f);
@@ -98,7 +98,7 @@ public class FrameOrderTests
             _done = true;
             SceneObject child = new("child");
             child.SetActive(false);
-            var p = child.AddComponent<Probe>();
+            Probe p = child.AddComponent<Probe>();
             p.Label = "child";
             p.Log = Log;
             child.SetActive(true);

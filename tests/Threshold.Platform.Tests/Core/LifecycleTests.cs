@@ -8,9 +8,9 @@ public class LifecycleTests
     public void DestructionHappensAtTheEndOfTheFrame()
     {
         var engine = new Engine();
-        var obj = engine.CreateObject("victim");
-        var probe = obj.AddComponent<Probe>();
-        var killer = engine.CreateObject("killer").AddComponent<DestroyInUpdate>();
+        SceneObject obj = engine.CreateObject("victim");
+        Probe probe = obj.AddComponent<Probe>();
+        DestroyInUpdate killer = engine.CreateObject("killer").AddComponent<DestroyInUpdate>();
         killer.Target = obj;
         engine.Tick(1f / 60f);
         Assert.True(killer.AliveRightAfterDestroy);
@@ -24,7 +24,7 @@ public class LifecycleTests
     public void DelayedDestructionWaitsInGameTime()
     {
         var engine = new Engine();
-        var obj = engine.CreateObject("victim");
+        SceneObject obj = engine.CreateObject("victim");
         EngineObject.Destroy(obj, 0.5f);
         engine.TickFor(0.45f, 0.05f);
         Assert.True(EngineObject.Alive(obj));
@@ -40,10 +40,10 @@ public class LifecycleTests
     public void DestroyingAParentTakesItsChildrenAndAComponentAloneLeavesTheObject()
     {
         var engine = new Engine();
-        var parent = engine.CreateObject("parent");
+        SceneObject parent = engine.CreateObject("parent");
         var child = new SceneObject("child", parent.Transform);
-        var childProbe = child.AddComponent<Probe>();
-        var lone = parent.AddComponent<Probe>();
+        Probe childProbe = child.AddComponent<Probe>();
+        Probe lone = parent.AddComponent<Probe>();
         EngineObject.Destroy(lone);
         engine.Tick(0.01f);
         Assert.False(EngineObject.Alive(lone));
@@ -61,9 +61,9 @@ public class LifecycleTests
     public void ComponentOnAnObjectThatWasNeverActiveGetsNoHooks()
     {
         var engine = new Engine();
-        var obj = engine.CreateObject("sleeper");
+        SceneObject obj = engine.CreateObject("sleeper");
         obj.SetActive(false);
-        var probe = obj.AddComponent<Probe>();
+        Probe probe = obj.AddComponent<Probe>();
         engine.Tick(0.05f);
         EngineObject.Destroy(obj);
         engine.Tick(0.05f);
@@ -74,9 +74,9 @@ public class LifecycleTests
     public void DeactivatingAParentDisablesChildrenAndReactivatingEnablesThem()
     {
         var engine = new Engine();
-        var parent = engine.CreateObject("parent");
+        SceneObject parent = engine.CreateObject("parent");
         var child = new SceneObject("child", parent.Transform);
-        var probe = child.AddComponent<Probe>();
+        Probe probe = child.AddComponent<Probe>();
         probe.Log.Clear();
         parent.SetActive(false);
         Assert.False(child.ActiveInHierarchy);
@@ -89,7 +89,7 @@ public class LifecycleTests
     public void FindWalksPathsOfNamesAndIgnoresTemplates()
     {
         var engine = new Engine();
-        var canvas = engine.CreateObject("Canvas");
+        SceneObject canvas = engine.CreateObject("Canvas");
         var hud = new SceneObject("HUD", canvas.Transform);
         var jump = new SceneObject("Jump", hud.Transform);
         engine.Templates.Create("Canvas");

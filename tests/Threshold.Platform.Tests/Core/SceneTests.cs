@@ -13,7 +13,7 @@ public class SceneTests
         {
             builds++;
             scene.CreateObject("Level");
-            var manager = scene.CreateObject("Manager");
+            SceneObject manager = scene.CreateObject("Manager");
             manager.AddComponent<Keeper>();
         });
         engine.Scenes.LoadNow("Game");

@@ -10,7 +10,7 @@ public class SequenceTests
     public void SequenceRunsToItsFirstYieldAtOnce()
     {
         var engine = new Engine();
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         var steps = new List<int>();
         owner.StartSequence(Counting(steps));
         Assert.Equal(new[] { 1 }, steps);
@@ -25,7 +25,7 @@ public class SequenceTests
     {
         var engine = new Engine();
         engine.Clock.TimeScale = timeScale;
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         bool done = false;
         owner.StartSequence(WaitThen(1f, () => done = true));
         for (int i = 0; i < framesToWait - 1; i++)
@@ -41,7 +41,7 @@ public class SequenceTests
     {
         var engine = new Engine();
         engine.Clock.TimeScale = 0f;
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         bool done = false;
         owner.StartSequence(WaitThen(0.1f, () => done = true));
         engine.TickFor(5f, 1f / 60f);
@@ -52,7 +52,7 @@ public class SequenceTests
     public void SequenceResumesAfterAPhysicsStep()
     {
         var engine = new Engine();
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         int resumed = 0;
         owner.StartSequence(AfterStep(() => resumed++));
         engine.Tick(0.01f);
@@ -65,9 +65,9 @@ public class SequenceTests
     public void SequenceEndsWithDeactivationDestructionOrStop()
     {
         var engine = new Engine();
-        var a = engine.CreateObject("a").AddComponent<Probe>();
-        var b = engine.CreateObject("b").AddComponent<Probe>();
-        var c = engine.CreateObject("c").AddComponent<Probe>();
+        Probe a = engine.CreateObject("a").AddComponent<Probe>();
+        Probe b = engine.CreateObject("b").AddComponent<Probe>();
+        Probe c = engine.CreateObject("c").AddComponent<Probe>();
         Sequence sa = a.StartSequence(Forever());
         Sequence sb = b.StartSequence(Forever());
         Sequence sc = c.StartSequence(Forever());
@@ -87,7 +87,7 @@ public class SequenceTests
     public void SequenceOnAnInactiveObjectDoesNothing()
     {
         var engine = new Engine(new EngineServices { Log = new Threshold.Platform.Services.RecordingLogSink() });
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         owner.SceneObject.SetActive(false);
         var steps = new List<int>();
         Sequence s = owner.StartSequence(Counting(steps));
@@ -99,8 +99,8 @@ public class SequenceTests
     public void SequenceHostedByAnotherComponentEndsWithItsHost()
     {
         var engine = new Engine();
-        var host = engine.CreateObject("door").AddComponent<Probe>();
-        var player = engine.CreateObject("player").AddComponent<Probe>();
+        Probe host = engine.CreateObject("door").AddComponent<Probe>();
+        Probe player = engine.CreateObject("player").AddComponent<Probe>();
         var steps = new List<int>();
         host.StartSequence(Counting(steps));
         Assert.Same(host, host.StartSequence(Forever()).Owner);
@@ -113,7 +113,7 @@ public class SequenceTests
     public void SequenceCanWaitForAnother()
     {
         var engine = new Engine();
-        var owner = engine.CreateObject("o").AddComponent<Probe>();
+        Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         bool done = false;
         owner.StartSequence(Outer(owner, () => done = true));
         engine.TickFor(0.4f, 0.05f);
@@ -126,8 +126,8 @@ public class SequenceTests
     public void DelayedCallsSurviveDeactivationAndAreDroppedOnDestruction()
     {
         var engine = new Engine();
-        var kept = engine.CreateObject("kept").AddComponent<Probe>();
-        var dropped = engine.CreateObject("dropped").AddComponent<Probe>();
+        Probe kept = engine.CreateObject("kept").AddComponent<Probe>();
+        Probe dropped = engine.CreateObject("dropped").AddComponent<Probe>();
         kept.Invoke(nameof(Probe.Ping), 0.1f);
         dropped.Invoke(nameof(Probe.Ping), 0.1f);
         kept.SceneObject.SetActive(false);
@@ -141,7 +141,7 @@ public class SequenceTests
     public void DelayedCallCanBeCancelledAndAnUnknownNameThrows()
     {
         var engine = new Engine();
-        var probe = engine.CreateObject("p").AddComponent<Probe>();
+        Probe probe = engine.CreateObject("p").AddComponent<Probe>();
         probe.Invoke(nameof(Probe.Ping), 0.1f);
         Assert.True(probe.IsInvoking(nameof(Probe.Ping)));
         probe.CancelInvoke(nameof(Probe.Ping));

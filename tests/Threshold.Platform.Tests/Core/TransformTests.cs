@@ -12,7 +12,7 @@ public class TransformTests
     public void ChildFollowsARotatedScaledParentAndCacheFollowsChanges()
     {
         var engine = new Engine();
-        var parent = engine.CreateObject("parent");
+        SceneObject parent = engine.CreateObject("parent");
         var child = new SceneObject("child", parent.Transform);
         child.Transform.LocalPosition = new Vector3(0, 0, 1);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
@@ -31,7 +31,7 @@ public class TransformTests
     public void WritingBackTheHeldPlacementKeepsTheCacheButAnyOtherBitsAreAChange()
     {
         var engine = new Engine();
-        var parent = engine.CreateObject("parent");
+        SceneObject parent = engine.CreateObject("parent");
         var child = new SceneObject("child", parent.Transform);
         parent.Transform.LocalPosition = new Vector3(0f, 2f, 3f);
         parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
@@ -56,10 +56,10 @@ public class TransformTests
     public void SetParentKeepsTheWorldPlacementWhenAsked()
     {
         var engine = new Engine();
-        var parent = engine.CreateObject("parent");
+        SceneObject parent = engine.CreateObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.EulerAngles = new Vector3(0, 180, 0);
-        var obj = engine.CreateObject("obj");
+        SceneObject obj = engine.CreateObject("obj");
         obj.Transform.Position = new Vector3(1, 2, 3);
 
         obj.Transform.SetParent(parent.Transform, keepWorld: true);
@@ -75,7 +75,7 @@ public class TransformTests
     public void LookAtAndRotateFollowTheAxesOfTheGame()
     {
         var engine = new Engine();
-        var t = engine.CreateObject("eye").Transform;
+        Transform t = engine.CreateObject("eye").Transform;
         t.LookAt(new Vector3(5, 0, 0));
         Near(new Vector3(1, 0, 0), t.Forward);
         Near(new Vector3(0, 0, -1), t.Right);

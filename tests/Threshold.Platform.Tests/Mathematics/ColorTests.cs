@@ -11,7 +11,7 @@ public class ColorTests
     [InlineData(0.0000101f, 0f, false)]
     [InlineData(0.000008f, 0.000008f, false)]
     [InlineData(0.1f, 0f, false)]
-    public void Equality_uses_the_sum_of_squared_differences(float dr, float da, bool expected)
+    public void EqualityUsesTheSumOfSquaredDifferences(float dr, float da, bool expected)
     {
         var a = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         var b = new Color(0.5f + dr, 0.5f, 0.5f, 0.5f + da);
@@ -22,17 +22,17 @@ public class ColorTests
     }
 
     [Fact]
-    public void Arithmetic_round_trips_still_compare_equal_and_hash_alike()
+    public void ArithmeticRoundTripsStillCompareEqualAndHashAlike()
     {
         var original = new Color(0.3f, 0.6f, 0.9f);
-        var roundTrip = original * 3f / 3f;
+        Color roundTrip = original * 3f / 3f;
         Assert.Equal(original, roundTrip);
         Assert.Equal(original.GetHashCode(), new Color(0.3f, 0.6f, 0.9f).GetHashCode());
         Assert.False(original.Equals("not a colour"));
     }
 
     [Fact]
-    public void Operators_work_componentwise()
+    public void OperatorsWorkComponentwise()
     {
         var a = new Color(0.2f, 0.4f, 0.6f, 0.8f);
         var b = new Color(0.5f, 0.5f, 0.5f, 0.5f);
@@ -47,13 +47,13 @@ public class ColorTests
     [InlineData(-1f, 0f)]
     [InlineData(0.25f, 0.25f)]
     [InlineData(2f, 1f)]
-    public void Lerp_clamps(float t, float expected)
+    public void LerpClamps(float t, float expected)
     {
         Assert.Equal(new Color(expected, expected, expected, 1f), Color.Lerp(Color.Black, Color.White, t));
     }
 
     [Fact]
-    public void WithAlpha_and_constants()
+    public void WithAlphaAndConstants()
     {
         Assert.Equal(new Color(1f, 0f, 0f, 0.25f), Color.Red.WithAlpha(0.25f));
         Assert.Equal(0f, Color.Clear.A);
@@ -66,7 +66,7 @@ public class ColorTests
     [InlineData("ff800040", 255, 128, 0, 64)]
     [InlineData("#00000000", 0, 0, 0, 0)]
     [InlineData("#a1B2c3", 161, 178, 195, 255)]
-    public void FromHex_parses_rgb_and_rgba(string hex, byte r, byte g, byte b, byte a)
+    public void FromHexParsesRgbAndRgba(string hex, byte r, byte g, byte b, byte a)
     {
         var color = Color.FromHex(hex);
         Assert.Equal(Color.FromBytes(r, g, b, a), color);
@@ -79,13 +79,13 @@ public class ColorTests
     [InlineData("#GG0000")]
     [InlineData("#FF00001")]
     [InlineData("##FF0000")]
-    public void FromHex_rejects_malformed_text(string hex)
+    public void FromHexRejectsMalformedText(string hex)
     {
         Assert.Throws<ArgumentException>(() => Color.FromHex(hex));
     }
 
     [Fact]
-    public void ToBytes_clamps_and_rounds()
+    public void ToBytesClampsAndRounds()
     {
         Assert.Equal(((byte)255, (byte)0, (byte)128, (byte)255), new Color(2f, -1f, 0.5f, 1f).ToBytes());
     }

@@ -11,7 +11,7 @@ public class CurveTests
     [InlineData(1.5f, 5f)]
     [InlineData(2f, 6f)]
     [InlineData(9f, 6f)]
-    public void Linear_is_a_straight_line_clamped_at_the_ends(float t, float expected)
+    public void LinearIsAStraightLineClampedAtTheEnds(float t, float expected)
     {
         Assert.Equal(expected, Curve.Linear(0f, 2f, 2f, 6f).Evaluate(t), 4);
     }
@@ -22,13 +22,13 @@ public class CurveTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.84375f)]
     [InlineData(1f, 1f)]
-    public void EaseInOut_follows_smoothstep(float t, float expected)
+    public void EaseInOutFollowsSmoothstep(float t, float expected)
     {
         Assert.Equal(expected, Curve.EaseInOut(0f, 0f, 1f, 1f).Evaluate(t), 5);
     }
 
     [Fact]
-    public void Hermite_segment_uses_both_tangents_scaled_by_the_segment_length()
+    public void HermiteSegmentUsesBothTangentsScaledByTheSegmentLength()
     {
         // Slope 1 out of the first key and slope 1 into the second over a span of 2: a straight line y = t.
         var curve = new Curve(new Keyframe(0f, 0f, 0f, 1f), new Keyframe(2f, 2f, 1f, 0f));
@@ -40,7 +40,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void An_infinite_tangent_holds_the_earlier_value()
+    public void AnInfiniteTangentHoldsTheEarlierValue()
     {
         var stepped = new Curve(
             new Keyframe(0f, 1f, 0f, float.PositiveInfinity),
@@ -50,7 +50,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void Keys_are_kept_sorted_whatever_order_they_come_in()
+    public void KeysAreKeptSortedWhateverOrderTheyComeIn()
     {
         var curve = new Curve(new Keyframe(2f, 20f), new Keyframe(0f, 0f), new Keyframe(1f, 10f));
         Assert.Equal([0f, 1f, 2f], curve.Keys.Select(k => k.Time));
@@ -64,7 +64,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void Bad_keys_are_rejected_and_leave_the_curve_unchanged()
+    public void BadKeysAreRejectedAndLeaveTheCurveUnchanged()
     {
         var curve = new Curve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
         Assert.Throws<ArgumentException>(() => curve.AddKey(new Keyframe(1f, 3f)));
@@ -77,7 +77,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void Empty_and_single_key_curves_are_flat()
+    public void EmptyAndSingleKeyCurvesAreFlat()
     {
         Assert.Equal(0f, new Curve().Evaluate(3f));
         Assert.Equal(7f, new Curve(new Keyframe(1f, 7f)).Evaluate(-100f));
@@ -90,7 +90,7 @@ public class CurveTests
     [InlineData(CurveWrapMode.Loop, 4.25f, 0.25f)]
     [InlineData(CurveWrapMode.PingPong, 2.5f, 1.5f)]
     [InlineData(CurveWrapMode.PingPong, 4.5f, 0.5f)]
-    public void Post_wrap_modes_continue_after_the_last_key(CurveWrapMode mode, float t, float expected)
+    public void PostWrapModesContinueAfterTheLastKey(CurveWrapMode mode, float t, float expected)
     {
         var curve = Curve.Linear(0f, 0f, 2f, 2f);
         curve.PostWrapMode = mode;
@@ -102,7 +102,7 @@ public class CurveTests
     [InlineData(CurveWrapMode.Loop, 0.5f, 2.5f)]
     [InlineData(CurveWrapMode.PingPong, 0.5f, 1.5f)]
     [InlineData(CurveWrapMode.Loop, -1.25f, 2.75f)]
-    public void Pre_wrap_modes_continue_before_the_first_key(CurveWrapMode mode, float t, float expected)
+    public void PreWrapModesContinueBeforeTheFirstKey(CurveWrapMode mode, float t, float expected)
     {
         var curve = Curve.Linear(1f, 1f, 3f, 3f);
         curve.PreWrapMode = mode;
@@ -110,7 +110,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void Smooth_passes_through_its_points_and_loops_without_a_jump()
+    public void SmoothPassesThroughItsPointsAndLoopsWithoutAJump()
     {
         var bob = Curve.Smooth((0f, 0f), (0.25f, 1f), (0.5f, 0f), (0.75f, -1f), (1f, 0f));
         bob.PostWrapMode = CurveWrapMode.Loop;
@@ -119,14 +119,14 @@ public class CurveTests
         Assert.Equal(bob.Evaluate(0.999f), bob.Evaluate(1.001f), 2);
 
         // A peak key is flat, so the curve never rises above it.
-        for (var t = 0f; t <= 0.5f; t += 0.01f)
+        for (float t = 0f; t <= 0.5f; t += 0.01f)
         {
             Assert.True(bob.Evaluate(t) <= 1.00001f, $"overshoot at {t}");
         }
     }
 
     [Fact]
-    public void Smooth_tangent_of_a_rising_key_follows_its_neighbours()
+    public void SmoothTangentOfARisingKeyFollowsItsNeighbours()
     {
         var curve = Curve.Smooth((0f, 0f), (1f, 1f), (3f, 5f));
         Assert.Equal(5f / 3f, curve[1].InTangent, 5);

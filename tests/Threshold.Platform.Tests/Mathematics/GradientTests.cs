@@ -15,27 +15,27 @@ public class GradientTests
     [InlineData(0.75f, 0.25f, 0.75f, 0.5f)]
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(3f, 0f, 1f, 0f)]
-    public void Colour_and_alpha_blend_linearly_between_their_own_keys(float t, float r, float b, float a)
+    public void ColourAndAlphaBlendLinearlyBetweenTheirOwnKeys(float t, float r, float b, float a)
     {
         Assert.Equal(new Color(r, 0f, b, a), RedToBlueFading().Evaluate(t));
     }
 
     [Fact]
-    public void Keys_of_the_colour_are_used_for_rgb_only()
+    public void KeysOfTheColourAreUsedForRgbOnly()
     {
         var gradient = new Gradient([new GradientColorKey(Color.Red.WithAlpha(0f), 0f)], []);
         Assert.Equal(Color.Red, gradient.Evaluate(0.3f));
     }
 
     [Fact]
-    public void A_gradient_without_keys_is_opaque_white()
+    public void AGradientWithoutKeysIsOpaqueWhite()
     {
         Assert.Equal(Color.White, new Gradient().Evaluate(0.4f));
         Assert.Equal(Color.White, new Gradient([], []).Evaluate(float.NaN));
     }
 
     [Fact]
-    public void Keys_at_the_same_time_make_a_sharp_edge()
+    public void KeysAtTheSameTimeMakeASharpEdge()
     {
         var gradient = new Gradient(
             [
@@ -50,11 +50,11 @@ public class GradientTests
     }
 
     [Fact]
-    public void Between_and_key_copies()
+    public void BetweenAndKeyCopies()
     {
         var gradient = Gradient.Between(Color.Black, Color.White.WithAlpha(0f));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), gradient.Evaluate(0.5f));
-        var keys = gradient.ColorKeys;
+        GradientColorKey[] keys = gradient.ColorKeys;
         keys[0] = new GradientColorKey(Color.Red, 0f);
         Assert.Equal(Color.Black, gradient.Evaluate(0f));
         Assert.Equal(2, gradient.AlphaKeys.Length);

@@ -9,7 +9,7 @@ public class MathfTests
     [InlineData(0f, 10f, 0.25f, 2.5f)]
     [InlineData(0f, 10f, 1.5f, 10f)]
     [InlineData(10f, 0f, 0.25f, 7.5f)]
-    public void Lerp_clamps_and_LerpUnclamped_extrapolates(float a, float b, float t, float expected)
+    public void LerpClampsAndLerpUnclampedExtrapolates(float a, float b, float t, float expected)
     {
         Assert.Equal(expected, Mathf.Lerp(a, b, t), 5);
         Assert.Equal(a + (b - a) * t, Mathf.LerpUnclamped(a, b, t), 5);
@@ -21,7 +21,7 @@ public class MathfTests
     [InlineData(0f, 10f, 15f, 1f)]
     [InlineData(10f, 0f, 2.5f, 0.75f)]
     [InlineData(3f, 3f, 3f, 0f)]
-    public void InverseLerp_is_clamped_and_safe_on_equal_bounds(float a, float b, float value, float expected)
+    public void InverseLerpIsClampedAndSafeOnEqualBounds(float a, float b, float value, float expected)
     {
         Assert.Equal(expected, Mathf.InverseLerp(a, b, value), 5);
     }
@@ -34,13 +34,13 @@ public class MathfTests
     [InlineData(0f, -180f, 180f)]
     [InlineData(720f, 45f, 45f)]
     [InlineData(-90f, 270f, 0f)]
-    public void DeltaAngle_takes_the_short_way(float current, float target, float expected)
+    public void DeltaAngleTakesTheShortWay(float current, float target, float expected)
     {
         Assert.Equal(expected, Mathf.DeltaAngle(current, target), 4);
     }
 
     [Fact]
-    public void LerpAngle_crosses_zero_the_short_way()
+    public void LerpAngleCrossesZeroTheShortWay()
     {
         Assert.Equal(360f, Mathf.LerpAngle(350f, 10f, 0.5f), 4);
         Assert.Equal(370f, Mathf.LerpAngle(350f, 10f, 2f), 4);
@@ -51,7 +51,7 @@ public class MathfTests
     [InlineData(0f, 10f, 30f, 10f)]
     [InlineData(0f, -10f, 3f, -3f)]
     [InlineData(5f, 5f, 1f, 5f)]
-    public void MoveTowards_never_overshoots(float current, float target, float step, float expected)
+    public void MoveTowardsNeverOvershoots(float current, float target, float step, float expected)
     {
         Assert.Equal(expected, Mathf.MoveTowards(current, target, step), 5);
     }
@@ -60,7 +60,7 @@ public class MathfTests
     [InlineData(350f, 10f, 5f, 355f)]
     [InlineData(350f, 10f, 50f, 10f)]
     [InlineData(10f, 350f, 5f, 5f)]
-    public void MoveTowardsAngle_goes_round_the_short_way(float current, float target, float step, float expected)
+    public void MoveTowardsAngleGoesRoundTheShortWay(float current, float target, float step, float expected)
     {
         Assert.Equal(expected, Mathf.MoveTowardsAngle(current, target, step), 4);
     }
@@ -71,7 +71,7 @@ public class MathfTests
     [InlineData(-1f, 3f, 2f)]
     [InlineData(-3f, 3f, 0f)]
     [InlineData(7.5f, 2.5f, 0f)]
-    public void Repeat_wraps_into_the_length(float t, float length, float expected)
+    public void RepeatWrapsIntoTheLength(float t, float length, float expected)
     {
         Assert.Equal(expected, Mathf.Repeat(t, length), 4);
     }
@@ -84,19 +84,19 @@ public class MathfTests
     [InlineData(4f, 0f)]
     [InlineData(5f, 1f)]
     [InlineData(-1f, 1f)]
-    public void PingPong_bounces_between_zero_and_length(float t, float expected)
+    public void PingPongBouncesBetweenZeroAndLength(float t, float expected)
     {
         Assert.Equal(expected, Mathf.PingPong(t, 2f), 4);
     }
 
     [Fact]
-    public void SmoothDamp_converges_without_overshoot_and_respects_the_speed_limit()
+    public void SmoothDampConvergesWithoutOvershootAndRespectsTheSpeedLimit()
     {
-        var position = 0f;
-        var velocity = 0f;
-        for (var frame = 0; frame < 600; frame++)
+        float position = 0f;
+        float velocity = 0f;
+        for (int frame = 0; frame < 600; frame++)
         {
-            var before = position;
+            float before = position;
             position = Mathf.SmoothDamp(position, 10f, ref velocity, 0.3f, 1f / 60f, maxSpeed: 20f);
             Assert.True(position <= 10f, $"overshot at frame {frame}: {position}");
             Assert.True((position - before) * 60f <= 20f + 1e-3f, $"too fast at frame {frame}");
@@ -107,9 +107,9 @@ public class MathfTests
     }
 
     [Fact]
-    public void SmoothDamp_with_no_time_passing_stays_put()
+    public void SmoothDampWithNoTimePassingStaysPut()
     {
-        var velocity = 4f;
+        float velocity = 4f;
         Assert.Equal(3f, Mathf.SmoothDamp(3f, 10f, ref velocity, 0.3f, 0f));
         Assert.Equal(4f, velocity);
     }
@@ -121,7 +121,7 @@ public class MathfTests
     [InlineData(1f, 1.0001f, false)]
     [InlineData(0f, 1e-30f, false)]
     [InlineData(0f, 0f, true)]
-    public void Approximately_is_relative(float a, float b, bool expected)
+    public void ApproximatelyIsRelative(float a, float b, bool expected)
     {
         Assert.Equal(expected, Mathf.Approximately(a, b));
     }
@@ -130,13 +130,13 @@ public class MathfTests
     [InlineData(-2f, -1f)]
     [InlineData(0f, 1f)]
     [InlineData(3f, 1f)]
-    public void Sign_counts_zero_as_positive(float value, float expected)
+    public void SignCountsZeroAsPositive(float value, float expected)
     {
         Assert.Equal(expected, Mathf.Sign(value));
     }
 
     [Fact]
-    public void Clamp_bounds_both_ways_and_conversions_invert()
+    public void ClampBoundsBothWaysAndConversionsInvert()
     {
         Assert.Equal(2f, Mathf.Clamp(5f, 0f, 2f));
         Assert.Equal(-1, Mathf.Clamp(-4, -1, 3));

@@ -6,15 +6,15 @@ namespace Threshold.Platform.Tests.Mathematics;
 public class RandomGeneratorTests
 {
     [Fact]
-    public void Same_seed_gives_the_same_sequence_and_other_seeds_differ()
+    public void SameSeedGivesTheSameSequenceAndOtherSeedsDiffer()
     {
         var a = new RandomGenerator(42);
         var b = new RandomGenerator(42);
         var c = new RandomGenerator(43);
-        var same = 0;
-        for (var i = 0; i < 100; i++)
+        int same = 0;
+        for (int i = 0; i < 100; i++)
         {
-            var next = a.NextUInt();
+            uint next = a.NextUInt();
             Assert.Equal(next, b.NextUInt());
             same += next == c.NextUInt() ? 1 : 0;
         }
@@ -23,11 +23,11 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Sequence_is_pinned_so_replays_survive_code_changes()
+    public void SequenceIsPinnedSoReplaysSurviveCodeChanges()
     {
         // If this changes, every recorded seed plays differently: change it only on purpose.
         var generator = new RandomGenerator(1);
-        var first = new[] { generator.NextUInt(), generator.NextUInt(), generator.NextUInt() };
+        uint[] first = new[] { generator.NextUInt(), generator.NextUInt(), generator.NextUInt() };
         Assert.Equal(new uint[] { 1695105466, 1423115009, 634581793 }, first);
         Assert.Equal(1L, generator.Seed);
         Assert.Equal(new RandomGenerator(0).NextUInt(), new RandomGenerator(0).NextUInt());
@@ -38,13 +38,13 @@ public class RandomGeneratorTests
     [InlineData(-2, 2)]
     [InlineData(5, 6)]
     [InlineData(int.MinValue, int.MaxValue)]
-    public void Integer_range_is_half_open_and_reaches_every_value(int min, int max)
+    public void IntegerRangeIsHalfOpenAndReachesEveryValue(int min, int max)
     {
         var generator = new RandomGenerator(7);
         var seen = new HashSet<int>();
-        for (var i = 0; i < 2000; i++)
+        for (int i = 0; i < 2000; i++)
         {
-            var n = generator.Range(min, max);
+            int n = generator.Range(min, max);
             Assert.InRange(n, min, max - 1);
             seen.Add(n);
         }
@@ -56,12 +56,12 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Integer_range_gives_min_when_bounds_meet_and_mirrors_when_crossed()
+    public void IntegerRangeGivesMinWhenBoundsMeetAndMirrorsWhenCrossed()
     {
         var generator = new RandomGenerator(3);
         Assert.Equal(4, generator.Range(4, 4));
         var seen = new HashSet<int>();
-        for (var i = 0; i < 500; i++)
+        for (int i = 0; i < 500; i++)
         {
             seen.Add(generator.Range(5, 2));
         }
@@ -70,11 +70,11 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Integer_range_is_unbiased_enough_to_pick_fairly()
+    public void IntegerRangeIsUnbiasedEnoughToPickFairly()
     {
         var generator = new RandomGenerator(11);
-        var counts = new int[3];
-        for (var i = 0; i < 30000; i++)
+        int[] counts = new int[3];
+        for (int i = 0; i < 30000; i++)
         {
             counts[generator.Range(0, 3)]++;
         }
@@ -83,15 +83,15 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Float_range_stays_within_both_bounds_and_spreads()
+    public void FloatRangeStaysWithinBothBoundsAndSpreads()
     {
         var generator = new RandomGenerator(5);
-        var sum = 0.0;
-        for (var i = 0; i < 10000; i++)
+        double sum = 0.0;
+        for (int i = 0; i < 10000; i++)
         {
-            var f = generator.Range(0.95f, 1.05f);
+            float f = generator.Range(0.95f, 1.05f);
             Assert.InRange(f, 0.95f, 1.05f);
-            var v = generator.Value;
+            float v = generator.Value;
             Assert.InRange(v, 0f, 1f);
             sum += v;
         }
@@ -101,13 +101,13 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Geometric_samples_lie_where_promised()
+    public void GeometricSamplesLieWherePromised()
     {
         var generator = new RandomGenerator(9);
-        var mean = Vector3.Zero;
-        for (var i = 0; i < 5000; i++)
+        Vector3 mean = Vector3.Zero;
+        for (int i = 0; i < 5000; i++)
         {
-            var inside = generator.InsideUnitSphere();
+            Vector3 inside = generator.InsideUnitSphere();
             Assert.True(inside.Length() <= 1.0001f);
             mean += inside;
             Assert.True(generator.InsideUnitCircle().Length() <= 1.0001f);
@@ -118,9 +118,9 @@ public class RandomGeneratorTests
     }
 
     [Fact]
-    public void Rand_reads_the_generator_of_the_current_thread()
+    public void RandReadsTheGeneratorOfTheCurrentThread()
     {
-        var previous = Rand.Current;
+        RandomGenerator previous = Rand.Current;
         try
         {
             Rand.Current = new RandomGenerator(99);

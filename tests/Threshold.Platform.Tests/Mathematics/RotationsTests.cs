@@ -33,16 +33,16 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(EulerOfDirection))]
-    public void Euler_turns_directions_by_the_game_convention(float x, float y, float z, Vector3 v, Vector3 expected)
+    public void EulerTurnsDirectionsByTheGameConvention(float x, float y, float z, Vector3 v, Vector3 expected)
     {
         AssertClose(expected, Rotations.Rotate(Rotations.Euler(x, y, z), v));
         AssertClose(expected, Rotations.Rotate(Rotations.Euler(new Vector3(x, y, z)), v));
     }
 
     [Fact]
-    public void Axis_helpers_follow_the_rotation()
+    public void AxisHelpersFollowTheRotation()
     {
-        var q = Rotations.Euler(0, 90, 0);
+        Quaternion q = Rotations.Euler(0, 90, 0);
         AssertClose(Vector3.UnitX, Rotations.ForwardOf(q));
         AssertClose(-Vector3.UnitZ, Rotations.RightOf(q));
         AssertClose(Vector3.UnitY, Rotations.UpOf(q));
@@ -63,9 +63,9 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(EulerAngles))]
-    public void ToEuler_recovers_angles_in_range(float x, float y, float z)
+    public void ToEulerRecoversAnglesInRange(float x, float y, float z)
     {
-        var angles = Rotations.ToEuler(Rotations.Euler(x, y, z));
+        Vector3 angles = Rotations.ToEuler(Rotations.Euler(x, y, z));
         AssertAngle(x, angles.X);
         AssertAngle(y, angles.Y);
         AssertAngle(z, angles.Z);
@@ -88,12 +88,12 @@ public class RotationsTests
     [Theory]
     [MemberData(nameof(EulerAngles))]
     [MemberData(nameof(AnyAngles))]
-    public void ToEuler_round_trips_through_Euler_including_gimbal_lock(float x, float y, float z)
+    public void ToEulerRoundTripsThroughEulerIncludingGimbalLock(float x, float y, float z)
     {
-        var q = Rotations.Euler(x, y, z);
-        var angles = Rotations.ToEuler(q);
+        Quaternion q = Rotations.Euler(x, y, z);
+        Vector3 angles = Rotations.ToEuler(q);
 
-        foreach (var angle in new[] { angles.X, angles.Y, angles.Z })
+        foreach (float angle in new[] { angles.X, angles.Y, angles.Z })
         {
             Assert.InRange(angle, 0f, 359.99999f);
         }
@@ -102,18 +102,18 @@ public class RotationsTests
     }
 
     [Fact]
-    public void ToEuler_reports_pitch_as_a_look_up_or_down_angle()
+    public void ToEulerReportsPitchAsALookUpOrDownAngle()
     {
         Assert.Equal(90f, Rotations.ToEuler(Rotations.Euler(90, 0, 0)).X, 3);
         Assert.Equal(270f, Rotations.ToEuler(Rotations.Euler(-90, 0, 0)).X, 3);
-        var over = Rotations.ToEuler(Rotations.Euler(120, 0, 0));
+        Vector3 over = Rotations.ToEuler(Rotations.Euler(120, 0, 0));
         Assert.Equal(60f, over.X, 3);
         Assert.Equal(180f, over.Y, 3);
         Assert.Equal(180f, over.Z, 3);
     }
 
     [Fact]
-    public void AngleAxis_matches_Euler_and_ignores_axis_length()
+    public void AngleAxisMatchesEulerAndIgnoresAxisLength()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.AngleAxis(90, Vector3.UnitY));
         AssertSame(Rotations.Euler(30, 0, 0), Rotations.AngleAxis(30, new Vector3(5, 0, 0)));
@@ -134,17 +134,17 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookRotation_points_forward_and_keeps_up_in_the_plane(Vector3 forward, Vector3 up)
+    public void LookRotationPointsForwardAndKeepsUpInThePlane(Vector3 forward, Vector3 up)
     {
-        var q = Rotations.LookRotation(forward, up);
+        Quaternion q = Rotations.LookRotation(forward, up);
         AssertClose(Vector3.Normalize(forward), Rotations.ForwardOf(q));
-        var ownUp = Rotations.UpOf(q);
+        Vector3 ownUp = Rotations.UpOf(q);
         Assert.True(Vector3.Dot(ownUp, up) > 0f, "up flipped");
         Assert.Equal(0f, Vector3.Dot(Rotations.RightOf(q), up), 4);
     }
 
     [Fact]
-    public void LookRotation_agrees_with_yaw_and_pitch()
+    public void LookRotationAgreesWithYawAndPitch()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.LookRotation(Vector3.UnitX));
         AssertSame(Rotations.Euler(45, 0, 0), Rotations.LookRotation(new Vector3(0, -1, 1)));
@@ -152,12 +152,12 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotation_degenerate_inputs_stay_finite()
+    public void LookRotationDegenerateInputsStayFinite()
     {
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
-        var straightUp = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
+        Quaternion straightUp = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitY);
         AssertClose(Vector3.UnitY, Rotations.ForwardOf(straightUp));
-        var straightDown = Rotations.LookRotation(-Vector3.UnitY * 3);
+        Quaternion straightDown = Rotations.LookRotation(-Vector3.UnitY * 3);
         AssertClose(-Vector3.UnitY, Rotations.ForwardOf(straightDown));
     }
 
@@ -174,15 +174,15 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(FromToCases))]
-    public void FromToRotation_takes_from_onto_to_by_the_shortest_turn(Vector3 from, Vector3 to)
+    public void FromToRotationTakesFromOntoToByTheShortestTurn(Vector3 from, Vector3 to)
     {
-        var q = Rotations.FromToRotation(from, to);
+        Quaternion q = Rotations.FromToRotation(from, to);
         AssertClose(Vector3.Normalize(to), Vector3.Normalize(Rotations.Rotate(q, from)));
         Assert.Equal(Vectors.Angle(from, to), Rotations.Angle(Quaternion.Identity, q), 2);
     }
 
     [Fact]
-    public void FromToRotation_forward_to_right_is_a_right_yaw()
+    public void FromToRotationForwardToRightIsARightYaw()
     {
         AssertSame(Rotations.Euler(0, 90, 0), Rotations.FromToRotation(Vector3.UnitZ, Vector3.UnitX));
         Assert.Equal(Quaternion.Identity, Rotations.FromToRotation(Vector3.Zero, Vector3.UnitX));
@@ -194,16 +194,16 @@ public class RotationsTests
     [InlineData(10, 190)]
     [InlineData(0, 180)]
     [InlineData(-170, 170)]
-    public void Angle_is_the_shortest_turn_between_yaws(float yawA, float yawB)
+    public void AngleIsTheShortestTurnBetweenYaws(float yawA, float yawB)
     {
-        var expected = MathF.Abs(Mathf.DeltaAngle(yawA, yawB));
+        float expected = MathF.Abs(Mathf.DeltaAngle(yawA, yawB));
         Assert.Equal(expected, Rotations.Angle(Rotations.Euler(0, yawA, 0), Rotations.Euler(0, yawB, 0)), 2);
     }
 
     [Fact]
-    public void Angle_ignores_the_sign_of_the_quaternion()
+    public void AngleIgnoresTheSignOfTheQuaternion()
     {
-        var q = Rotations.Euler(20, 30, 40);
+        Quaternion q = Rotations.Euler(20, 30, 40);
         Assert.Equal(0f, Rotations.Angle(q, Quaternion.Negate(q)));
     }
 
@@ -213,18 +213,18 @@ public class RotationsTests
     [InlineData(0.5f, 45f)]
     [InlineData(1f, 90f)]
     [InlineData(2f, 90f)]
-    public void Slerp_and_Lerp_clamp_their_factor(float t, float expectedYaw)
+    public void SlerpAndLerpClampTheirFactor(float t, float expectedYaw)
     {
-        var a = Quaternion.Identity;
-        var b = Rotations.Euler(0, 90, 0);
+        Quaternion a = Quaternion.Identity;
+        Quaternion b = Rotations.Euler(0, 90, 0);
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.Slerp(a, b, t));
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.Lerp(a, b, t));
     }
 
     [Fact]
-    public void Slerp_takes_the_short_way_when_the_target_has_the_other_sign()
+    public void SlerpTakesTheShortWayWhenTheTargetHasTheOtherSign()
     {
-        var a = Rotations.Euler(0, 10, 0);
+        Quaternion a = Rotations.Euler(0, 10, 0);
         var b = Quaternion.Negate(Rotations.Euler(0, 50, 0));
         AssertSame(Rotations.Euler(0, 30, 0), Rotations.Slerp(a, b, 0.5f));
         AssertSame(Rotations.Euler(0, 30, 0), Rotations.Lerp(a, b, 0.5f));
@@ -237,17 +237,17 @@ public class RotationsTests
     [InlineData(500f, 90f)]
     [InlineData(-30f, -30f)]
     [InlineData(-1000f, -90f)]
-    public void RotateTowards_steps_by_at_most_the_limit(float step, float expectedYaw)
+    public void RotateTowardsStepsByAtMostTheLimit(float step, float expectedYaw)
     {
-        var from = Quaternion.Identity;
-        var to = Rotations.Euler(0, 90, 0);
+        Quaternion from = Quaternion.Identity;
+        Quaternion to = Rotations.Euler(0, 90, 0);
         AssertSame(Rotations.Euler(0, expectedYaw, 0), Rotations.RotateTowards(from, to, step));
     }
 
     [Fact]
-    public void RotateTowards_lands_exactly_on_the_target()
+    public void RotateTowardsLandsExactlyOnTheTarget()
     {
-        var to = Rotations.Euler(10, 20, 30);
+        Quaternion to = Rotations.Euler(10, 20, 30);
         Assert.Equal(to, Rotations.RotateTowards(Rotations.Euler(10, 25, 30), to, 10f));
         Assert.Equal(to, Rotations.RotateTowards(to, to, 0f));
     }
@@ -259,7 +259,7 @@ public class RotationsTests
 
     private static void AssertSame(Quaternion expected, Quaternion actual)
     {
-        var angle = Rotations.Angle(expected, actual);
+        float angle = Rotations.Angle(expected, actual);
         Assert.True(angle < 0.05f, $"rotations differ by {angle} degrees: {expected} vs {actual}");
     }
 

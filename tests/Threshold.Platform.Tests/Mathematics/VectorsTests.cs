@@ -6,7 +6,7 @@ namespace Threshold.Platform.Tests.Mathematics;
 public class VectorsTests
 {
     [Fact]
-    public void SignedAngle_is_positive_for_a_right_turn_about_up()
+    public void SignedAngleIsPositiveForARightTurnAboutUp()
     {
         Assert.Equal(90f, Vectors.SignedAngle(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), 3);
         Assert.Equal(-90f, Vectors.SignedAngle(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY), 3);
@@ -16,11 +16,11 @@ public class VectorsTests
     }
 
     [Fact]
-    public void SignedAngle_agrees_with_the_yaw_of_Euler()
+    public void SignedAngleAgreesWithTheYawOfEuler()
     {
-        for (var yaw = -170f; yaw <= 170f; yaw += 20f)
+        for (float yaw = -170f; yaw <= 170f; yaw += 20f)
         {
-            var turned = Rotations.Rotate(Rotations.Euler(0, yaw, 0), Vector3.UnitZ);
+            Vector3 turned = Rotations.Rotate(Rotations.Euler(0, yaw, 0), Vector3.UnitZ);
             Assert.Equal(yaw, Vectors.SignedAngle(Vector3.UnitZ, turned, Vector3.UnitY), 2);
         }
     }
@@ -31,20 +31,20 @@ public class VectorsTests
     [InlineData(1f, 0f, 0f, -2f, 0f, 0f, 180f)]
     [InlineData(1f, 1f, 0f, 1f, 0f, 0f, 45f)]
     [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f)]
-    public void Angle_between_directions(float ax, float ay, float az, float bx, float by, float bz, float expected)
+    public void AngleBetweenDirections(float ax, float ay, float az, float bx, float by, float bz, float expected)
     {
         Assert.Equal(expected, Vectors.Angle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 3);
     }
 
     [Fact]
-    public void Angle_of_nearly_parallel_vectors_is_not_NaN()
+    public void AngleOfNearlyParallelVectorsIsNotNaN()
     {
         var a = new Vector3(0.1f, 0.2f, 0.3f);
         Assert.Equal(0f, Vectors.Angle(a, a * 3f), 1);
     }
 
     [Fact]
-    public void ClampMagnitude_shortens_only_long_vectors()
+    public void ClampMagnitudeShortensOnlyLongVectors()
     {
         Assert.Equal(new Vector3(0, 3, 0), Vectors.ClampMagnitude(new Vector3(0, 10, 0), 3));
         Assert.Equal(new Vector3(1, 1, 0), Vectors.ClampMagnitude(new Vector3(1, 1, 0), 3));
@@ -53,7 +53,7 @@ public class VectorsTests
     }
 
     [Fact]
-    public void MoveTowards_steps_and_stops_on_target()
+    public void MoveTowardsStepsAndStopsOnTarget()
     {
         Assert.Equal(new Vector3(0, 0, 2), Vectors.MoveTowards(Vector3.Zero, new Vector3(0, 0, 10), 2));
         Assert.Equal(new Vector3(0, 0, 10), Vectors.MoveTowards(new Vector3(0, 0, 9), new Vector3(0, 0, 10), 2));
@@ -62,7 +62,7 @@ public class VectorsTests
     }
 
     [Fact]
-    public void Projections_split_a_vector_into_normal_and_plane_parts()
+    public void ProjectionsSplitAVectorIntoNormalAndPlaneParts()
     {
         var v = new Vector3(3, 4, 5);
         var normal = new Vector3(0, 2, 0);
@@ -73,7 +73,7 @@ public class VectorsTests
     }
 
     [Fact]
-    public void Normalized_keeps_zero_as_zero()
+    public void NormalizedKeepsZeroAsZero()
     {
         Assert.Equal(Vector3.Zero, Vectors.Normalized(Vector3.Zero));
         Assert.Equal(Vector2.Zero, Vectors.Normalized(new Vector2(1e-7f, 0)));
@@ -81,7 +81,7 @@ public class VectorsTests
     }
 
     [Fact]
-    public void Lerp_clamps_and_small_helpers_compute_componentwise()
+    public void LerpClampsAndSmallHelpersComputeComponentwise()
     {
         Assert.Equal(new Vector3(10, 0, 0), Vectors.Lerp(Vector3.Zero, new Vector3(10, 0, 0), 3f));
         Assert.Equal(Vector2.Zero, Vectors.Lerp(Vector2.Zero, Vector2.One, -1f));

@@ -11,7 +11,7 @@ public class NavMeshPathTests
     [Fact]
     public void AClearLineNeedsNoCornersBetweenItsEnds()
     {
-        new NavRoom(_host);
+        _ = new NavRoom(_host);
         var path = new NavPath();
         Assert.True(NavMesh.CalculatePath(new Vector3(-5f, 0f, -3f), new Vector3(6f, 0f, 4f), path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
@@ -45,7 +45,7 @@ public class NavMeshPathTests
         Assert.True(NavMesh.CalculatePath(new Vector3(-4f, 0f, -4f), new Vector3(4f, 0f, -4f), path));
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
-        var corners = string.Join(" ", path.Corners.ToArray());
+        string corners = string.Join(" ", path.Corners.ToArray());
         Assert.True(path.CornerCount is >= 3 and <= 5, corners);
         for (int i = 1; i < path.CornerCount - 1; i++)
             Assert.True(path.GetCorner(i).Z is > 6f and < 7.5f, corners);
@@ -57,7 +57,7 @@ public class NavMeshPathTests
     [Fact]
     public void AStartOffEverySurfaceHasNoPath()
     {
-        new NavRoom(_host);
+        _ = new NavRoom(_host);
         var path = new NavPath();
         Assert.False(NavMesh.CalculatePath(new Vector3(40f, 0f, 0f), Vector3.Zero, path));
         Assert.Equal(NavPathStatus.Invalid, path.Status);

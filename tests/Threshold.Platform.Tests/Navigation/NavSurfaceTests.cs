@@ -22,7 +22,7 @@ public class NavSurfaceTests
     public void SamplePositionFindsTheNearestWalkablePointWithinTheDistance(
         float x, float y, float z, float maxDistance, bool expected, float hitX, float hitZ, float hitDistance)
     {
-        new NavRoom(_host);
+        _ = new NavRoom(_host);
         bool found = NavMesh.SamplePosition(new Vector3(x, y, z), out NavHit hit, maxDistance, NavMesh.AllAreas);
         Assert.Equal(expected, found);
         Assert.Equal(expected, hit.Hit);
@@ -38,7 +38,7 @@ public class NavSurfaceTests
     [Fact]
     public void SamplePositionNeedsTheWalkableArea()
     {
-        new NavRoom(_host);
+        _ = new NavRoom(_host);
         Assert.False(NavMesh.SamplePosition(new Vector3(0f, 0.1f, 0f), out _, 1f, 0));
         Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0.1f, 0f), out _, 1f, NavMesh.WalkableArea));
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.SamplePosition(Vector3.Zero, out _, -1f, NavMesh.AllAreas));

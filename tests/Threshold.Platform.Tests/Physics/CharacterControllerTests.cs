@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 
 namespace Threshold.Platform.Tests.Physics;
@@ -18,7 +19,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void Stays_grounded_when_pressed_down_at_twelve_units_a_second_on_flat_ground()
+    public void StaysGroundedWhenPressedDownAtTwelveUnitsASecondOnFlatGround()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -38,7 +39,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void Standing_pressed_into_the_ground_reads_exactly_zero_velocity()
+    public void StandingPressedIntoTheGroundReadsExactlyZeroVelocity()
     {
         var s = new PhysicsScene();
         s.Floor(size: 200f);
@@ -59,7 +60,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void Falls_and_lands_then_reports_the_actual_velocity()
+    public void FallsAndLandsThenReportsTheActualVelocity()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -79,7 +80,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void A_wall_stops_the_controller_at_its_skin_and_reports_sides()
+    public void AWallStopsTheControllerAtItsSkinAndReportsSides()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -96,7 +97,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void Walking_into_a_wall_at_an_angle_slides_along_it()
+    public void WalkingIntoAWallAtAnAngleSlidesAlongIt()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -115,7 +116,7 @@ public class CharacterControllerTests
     [InlineData(0.29f, true)]
     [InlineData(0.45f, false)]
     [InlineData(1.0f, false)]
-    public void Steps_up_to_the_step_offset_are_climbed(float height, bool climbs)
+    public void StepsUpToTheStepOffsetAreClimbed(float height, bool climbs)
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -142,7 +143,7 @@ public class CharacterControllerTests
     [InlineData(30f, true)]
     [InlineData(40f, true)]
     [InlineData(60f, false)]
-    public void Slopes_up_to_the_slope_limit_are_walked_up(float degrees, bool climbs)
+    public void SlopesUpToTheSlopeLimitAreWalkedUp(float degrees, bool climbs)
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -171,7 +172,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void A_ceiling_stops_a_jump_and_reports_above()
+    public void ACeilingStopsAJumpAndReportsAbove()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -187,7 +188,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void Solid_colliders_on_layers_that_do_not_touch_are_walked_through()
+    public void SolidCollidersOnLayersThatDoNotTouchAreWalkedThrough()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -202,12 +203,12 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void The_controllers_own_child_colliders_do_not_block_it()
+    public void TheControllersOwnChildCollidersDoNotBlockIt()
     {
         var s = new PhysicsScene();
         s.Floor();
         CharacterController cc = s.Controller("Player", new Vector3(0f, Skin, 0f));
-        var arm = s.Engine.CreateObject("Arm", cc.Transform);
+        SceneObject arm = s.Engine.CreateObject("Arm", cc.Transform);
         arm.Transform.LocalPosition = new Vector3(0f, 1f, 0.8f);
         arm.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.6f);
         s.Tick();

@@ -75,7 +75,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Ray_along_z_sees_the_shape_only_when_it_should(ShapeKind kind, Case c, bool rayHits, bool overlapHits)
+    public void RayAlongZSeesTheShapeOnlyWhenItShould(ShapeKind kind, Case c, bool rayHits, bool overlapHits)
     {
         _ = overlapHits;
         var s = new PhysicsScene();
@@ -96,7 +96,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Sphere_overlap_sees_the_shape_only_when_it_should(ShapeKind kind, Case c, bool rayHits, bool overlapHits)
+    public void SphereOverlapSeesTheShapeOnlyWhenItShould(ShapeKind kind, Case c, bool rayHits, bool overlapHits)
     {
         _ = rayHits;
         var s = new PhysicsScene();
@@ -118,7 +118,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Exact_distances_and_normals_for_the_three_shapes()
+    public void ExactDistancesAndNormalsForTheThreeShapes()
     {
         var s = new PhysicsScene();
         s.Box("Box", new Vector3(0f, 0f, 10f), new Vector3(2f));
@@ -141,7 +141,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Rotation_and_scale_of_the_object_shape_the_collider()
+    public void RotationAndScaleOfTheObjectShapeTheCollider()
     {
         var s = new PhysicsScene();
         SceneObject parent = s.Engine.CreateObject("Parent");
@@ -161,7 +161,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Queries_follow_moved_objects_and_changed_radii_at_once()
+    public void QueriesFollowMovedObjectsAndChangedRadiiAtOnce()
     {
         var s = new PhysicsScene();
         SphereCollider ball = s.Sphere("Ball", Vector3.Zero, 0.5f);
@@ -176,7 +176,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Nearest_hit_wins_and_raycast_all_is_sorted_by_distance()
+    public void NearestHitWinsAndRaycastAllIsSortedByDistance()
     {
         var s = new PhysicsScene();
         s.Box("Far", new Vector3(0f, 0f, 30f), new Vector3(2f));
@@ -199,11 +199,11 @@ public class QueryTests
     }
 
     [Fact]
-    public void Overlaps_come_in_the_order_colliders_came_into_play()
+    public void OverlapsComeInTheOrderCollidersCameIntoPlay()
     {
         var s = new PhysicsScene();
-        var names = new[] { "A", "B", "C", "D" };
-        var made = names.Select((n, i) => s.Sphere(n, new Vector3(i * 0.1f, 0f, 0f), 0.5f)).ToArray();
+        string[] names = new[] { "A", "B", "C", "D" };
+        SphereCollider[] made = names.Select((n, i) => s.Sphere(n, new Vector3(i * 0.1f, 0f, 0f), 0.5f)).ToArray();
         s.Tick();
         // B leaves and comes back: its slot is reused, but it now came into play last.
         made[1].Enabled = false;
@@ -218,7 +218,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Sphere_cast_stops_where_the_sphere_first_touches()
+    public void SphereCastStopsWhereTheSphereFirstTouches()
     {
         var s = new PhysicsScene();
         BoxCollider wall = s.Box("Wall", new Vector3(0f, 0f, 10f), new Vector3(10f, 10f, 1f));
@@ -233,7 +233,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Colliders_under_a_root_are_listed_with_their_world_shapes()
+    public void CollidersUnderARootAreListedWithTheirWorldShapes()
     {
         var s = new PhysicsScene();
         SceneObject room = s.Engine.CreateObject("Room");
@@ -257,7 +257,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Layer_names_and_masks()
+    public void LayerNamesAndMasks()
     {
         Assert.Equal(-5, Layers.DefaultRaycast);
         Assert.Equal((1 << 8) | (1 << 10), Layers.Mask(Layers.Environment, Layers.Enemy));

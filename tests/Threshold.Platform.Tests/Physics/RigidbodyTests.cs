@@ -9,7 +9,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.01f)]
-    public void A_shot_at_forty_units_a_second_cannot_pass_a_thin_wall(float radius)
+    public void AShotAtFortyUnitsASecondCannotPassAThinWall(float radius)
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -34,7 +34,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_falling_ball_lands_rests_and_reports_one_contact()
+    public void AFallingBallLandsRestsAndReportsOneContact()
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -53,7 +53,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_body_thrown_along_the_floor_slides_and_drag_slows_it()
+    public void ABodyThrownAlongTheFloorSlidesAndDragSlowsIt()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -71,7 +71,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(ForceMode.Impulse, 2f)]
     [InlineData(ForceMode.VelocityChange, 4f)]
-    public void Immediate_forces_change_the_velocity_at_once(ForceMode mode, float expected)
+    public void ImmediateForcesChangeTheVelocityAtOnce(ForceMode mode, float expected)
     {
         var s = new PhysicsScene();
         Rigidbody body = s.Ball("Ball", Vector3.Zero, 0.5f, Vector3.Zero, gravity: false);
@@ -83,7 +83,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Continuous_forces_act_over_the_step()
+    public void ContinuousForcesActOverTheStep()
     {
         var s = new PhysicsScene();
         Rigidbody body = s.Ball("Ball", Vector3.Zero, 0.5f, Vector3.Zero, gravity: false);
@@ -98,7 +98,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_goes_where_it_is_moved_and_ignores_gravity()
+    public void AKinematicBodyGoesWhereItIsMovedAndIgnoresGravity()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -114,7 +114,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Bodies_pass_through_colliders_on_layers_that_do_not_touch()
+    public void BodiesPassThroughCollidersOnLayersThatDoNotTouch()
     {
         var s = new PhysicsScene();
         s.World.SetLayerCollision(Layers.Projectile, Layers.Player, false);
@@ -127,7 +127,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_spawned_copy_of_a_body_gets_its_own_registration()
+    public void ASpawnedCopyOfABodyGetsItsOwnRegistration()
     {
         var s = new PhysicsScene();
         SceneObject template = s.Engine.Templates.Create("Ball");

@@ -15,7 +15,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_controller_walking_through_a_volume_enters_stays_and_exits_on_both_sides()
+    public void AControllerWalkingThroughAVolumeEntersStaysAndExitsOnBothSides()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -51,7 +51,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_ball_body_falling_into_a_static_volume_enters_then_stays_while_resting_inside()
+    public void ABallBodyFallingIntoAStaticVolumeEntersThenStaysWhileRestingInside()
     {
         var s = new PhysicsScene();
         s.Floor();
@@ -70,7 +70,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Two_static_colliders_overlapping_raise_nothing()
+    public void TwoStaticCollidersOverlappingRaiseNothing()
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -87,7 +87,7 @@ public class TriggerTests
     [InlineData("disable")]
     [InlineData("destroy")]
     [InlineData("deactivate")]
-    public void A_pair_whose_collider_leaves_play_is_dropped_without_exit(string how)
+    public void APairWhoseColliderLeavesPlayIsDroppedWithoutExit(string how)
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -112,7 +112,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_collider_coming_back_enters_again()
+    public void AColliderComingBackEntersAgain()
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -130,7 +130,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Layers_that_do_not_touch_raise_no_trigger_events()
+    public void LayersThatDoNotTouchRaiseNoTriggerEvents()
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -146,7 +146,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_collider_on_a_child_of_a_body_reports_to_the_body_object_too()
+    public void AColliderOnAChildOfABodyReportsToTheBodyObjectToo()
     {
         var s = new PhysicsScene();
         var log = new List<string>();
@@ -164,7 +164,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_sphere_growing_at_run_time_reaches_what_it_now_covers()
+    public void ASphereGrowingAtRunTimeReachesWhatItNowCovers()
     {
         var s = new PhysicsScene();
         var log = new List<string>();

@@ -11,11 +11,11 @@ public sealed class CameraTests
 
     private Camera MakeCamera(Vector3 position, Quaternion rotation, string tag = "Untagged", int depth = 0)
     {
-        var obj = _engine.CreateObject("Camera");
+        SceneObject obj = _engine.CreateObject("Camera");
         obj.Tag = tag;
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
-        var camera = obj.AddComponent<Camera>();
+        Camera camera = obj.AddComponent<Camera>();
         camera.Depth = depth;
         camera.FieldOfView = 90f;
         return camera;
@@ -28,9 +28,9 @@ public sealed class CameraTests
     public void CentreRayRunsAlongTheCameraForwardFromTheNearPlane()
     {
         _engine.Effects.SetScreenSize(800, 400);
-        var camera = MakeCamera(new Vector3(1, 2, 3), Rotations.Euler(0, 90, 0));
+        Camera camera = MakeCamera(new Vector3(1, 2, 3), Rotations.Euler(0, 90, 0));
 
-        var ray = camera.ScreenPointToRay(new Vector3(400, 200, 0));
+        Ray ray = camera.ScreenPointToRay(new Vector3(400, 200, 0));
 
         Near(Vector3.UnitX, ray.Direction);
         Near(new Vector3(1 + camera.NearClipPlane, 2, 3), ray.Origin);
@@ -44,9 +44,9 @@ public sealed class CameraTests
     public void ViewportEdgesFollowFieldOfViewAndAspect(float x, float y, float expectedX, float expectedY)
     {
         _engine.Effects.SetScreenSize(200, 100);
-        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        Camera camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
 
-        var direction = camera.ViewportPointToRay(new Vector3(x, y, 0)).Direction;
+        Vector3 direction = camera.ViewportPointToRay(new Vector3(x, y, 0)).Direction;
 
         // A 90 degree vertical view at aspect 2 reaches 2 units sideways and 1 unit up per unit forward.
         Near(Vector3.Normalize(new Vector3(expectedX, expectedY, 1f)), direction);
@@ -56,24 +56,24 @@ public sealed class CameraTests
     public void ProjectionAndUnprojectionAgree()
     {
         _engine.Effects.SetScreenSize(1280, 720);
-        var camera = MakeCamera(new Vector3(-3, 1, 5), Rotations.Euler(20, -35, 0));
+        Camera camera = MakeCamera(new Vector3(-3, 1, 5), Rotations.Euler(20, -35, 0));
         var point = new Vector3(2, 0.5f, 9);
 
-        var viewport = camera.WorldToViewportPoint(point);
+        Vector3 viewport = camera.WorldToViewportPoint(point);
 
         Near(point, camera.ViewportToWorldPoint(viewport));
-        var ray = camera.ViewportPointToRay(viewport);
+        Ray ray = camera.ViewportPointToRay(viewport);
         Near(point, ray.GetPoint(Vector3.Distance(ray.Origin, point)), 1e-3f);
     }
 
     [Fact]
     public void PointsBehindHaveNegativeDepthAndOnTheEdgeSitAtZero()
     {
-        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        Camera camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
         _engine.Effects.SetScreenSize(100, 100);
 
         Assert.True(camera.WorldToViewportPoint(new Vector3(0, 0, -4)).Z < 0f);
-        var edge = camera.WorldToViewportPoint(new Vector3(-5, 0, 5));
+        Vector3 edge = camera.WorldToViewportPoint(new Vector3(-5, 0, 5));
         Assert.Equal(0f, edge.X, 5);
         Assert.Equal(0.5f, edge.Y, 5);
         Assert.Equal(5f, edge.Z, 5);
@@ -82,8 +82,8 @@ public sealed class CameraTests
     [Fact]
     public void MainPrefersTheTaggedCameraThenTheLowestDepth()
     {
-        var low = MakeCamera(Vector3.Zero, Quaternion.Identity, depth: -1);
-        var tagged = MakeCamera(Vector3.Zero, Quaternion.Identity, Camera.MainCameraTag, depth: 5);
+        Camera low = MakeCamera(Vector3.Zero, Quaternion.Identity, depth: -1);
+        Camera tagged = MakeCamera(Vector3.Zero, Quaternion.Identity, Camera.MainCameraTag, depth: 5);
 
         Assert.Same(tagged, Camera.Main);
         tagged.Enabled = false;
@@ -107,7 +107,7 @@ public sealed class CameraTests
     [InlineData(float.NaN)]
     public void ImpossibleFieldOfViewIsRefused(float degrees)
     {
-        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        Camera camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => camera.FieldOfView = degrees);
     }

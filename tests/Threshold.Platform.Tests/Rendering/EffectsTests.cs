@@ -12,9 +12,9 @@ public sealed class EffectsTests
 
     private ParticleSystem MakeSystem(Action<ParticleSystem> setup, Transform? parent = null)
     {
-        var obj = _engine.CreateObject("Effect", parent);
+        SceneObject obj = _engine.CreateObject("Effect", parent);
         obj.SetActive(false);
-        var system = obj.AddComponent<ParticleSystem>();
+        ParticleSystem system = obj.AddComponent<ParticleSystem>();
         setup(system);
         obj.SetActive(true);
         return system;
@@ -23,7 +23,7 @@ public sealed class EffectsTests
     [Fact]
     public void OneShotBurstPlaysOnAwakeThenDiesOut()
     {
-        var system = MakeSystem(s =>
+        ParticleSystem system = MakeSystem(s =>
         {
             s.RateOverTime = 0f;
             s.Bursts = [new ParticleBurst(0f, 12), new ParticleBurst(0.1f, 3)];
@@ -44,7 +44,7 @@ public sealed class EffectsTests
     [Fact]
     public void LoopingSystemRepeatsItsBurstsEachCycle()
     {
-        var system = MakeSystem(s =>
+        ParticleSystem system = MakeSystem(s =>
         {
             s.RateOverTime = 0f;
             s.Looping = true;
@@ -62,7 +62,7 @@ public sealed class EffectsTests
     [Fact]
     public void RateEmitsPerSecondOfGameTimeUpToTheCap()
     {
-        var system = MakeSystem(s =>
+        ParticleSystem system = MakeSystem(s =>
         {
             s.PlayOnAwake = false;
             s.RateOverTime = 30f;
@@ -85,7 +85,7 @@ public sealed class EffectsTests
     [Fact]
     public void GravityPullsParticlesDownInWorldSpace()
     {
-        var system = MakeSystem(s =>
+        ParticleSystem system = MakeSystem(s =>
         {
             s.RateOverTime = 0f;
             s.Bursts = [new ParticleBurst(0f, 20)];
@@ -98,7 +98,7 @@ public sealed class EffectsTests
 
         _engine.TickFor(1f, Frame);
 
-        foreach (var particle in system.Particles)
+        foreach (Particle particle in system.Particles)
         {
             Assert.InRange(particle.Position.Y, 4.9f, 5.1f);
             Assert.Equal(0f, particle.Position.X, 4);
@@ -108,14 +108,14 @@ public sealed class EffectsTests
     [Fact]
     public void StopLetsParticlesFinishAndPlayReachesChildren()
     {
-        var parent = MakeSystem(s =>
+        ParticleSystem parent = MakeSystem(s =>
         {
             s.PlayOnAwake = false;
             s.Looping = true;
             s.RateOverTime = 60f;
             s.StartLifetime = 0.3f;
         });
-        var child = MakeSystem(s => s.PlayOnAwake = false, parent.Transform);
+        ParticleSystem child = MakeSystem(s => s.PlayOnAwake = false, parent.Transform);
 
         parent.Play();
         Assert.True(child.IsPlaying);
@@ -133,13 +133,13 @@ public sealed class EffectsTests
         static Vector3[] Run()
         {
             var engine = new Engine(seed: 3);
-            var system = engine.CreateObject("Effect").AddComponent<ParticleSystem>();
+            ParticleSystem system = engine.CreateObject("Effect").AddComponent<ParticleSystem>();
             system.Bursts = [new ParticleBurst(0f, 5)];
             system.Stop(clear: true);
             system.Play();
             engine.TickFor(0.1f, Frame);
             var positions = new Vector3[system.ParticleCount];
-            for (var i = 0; i < positions.Length; i++)
+            for (int i = 0; i < positions.Length; i++)
             {
                 positions[i] = system.Particles[i].Position;
             }
@@ -153,11 +153,11 @@ public sealed class EffectsTests
     [Fact]
     public void TrailDropsPointsAsItMovesAndForgetsOldOnes()
     {
-        var trail = _engine.CreateObject("Loot").AddComponent<TrailRenderer>();
+        TrailRenderer trail = _engine.CreateObject("Loot").AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.MinVertexDistance = 0.1f;
 
-        for (var i = 0; i < 10; i++)
+        for (int i = 0; i < 10; i++)
         {
             trail.Transform.Position = new Vector3(i * 0.25f, 0, 0);
             _engine.Tick(Frame);
@@ -172,7 +172,7 @@ public sealed class EffectsTests
     [Fact]
     public void StandingTrailKeepsOnePoint()
     {
-        var trail = _engine.CreateObject("Loot").AddComponent<TrailRenderer>();
+        TrailRenderer trail = _engine.CreateObject("Loot").AddComponent<TrailRenderer>();
 
         _engine.TickFor(0.2f, Frame);
 
@@ -182,10 +182,10 @@ public sealed class EffectsTests
     [Fact]
     public void DrawablesLeaveTheListsWhenDisabledOrDestroyed()
     {
-        var obj = _engine.CreateObject("Lamp");
-        var light = obj.AddComponent<Light>();
-        var renderer = obj.AddComponent<MeshRenderer>();
-        var other = _engine.CreateObject("Other").AddComponent<MeshRenderer>();
+        SceneObject obj = _engine.CreateObject("Lamp");
+        Light light = obj.AddComponent<Light>();
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        MeshRenderer other = _engine.CreateObject("Other").AddComponent<MeshRenderer>();
 
         Assert.Equal(2, _engine.Effects.MeshRenderers.Count);
         renderer.Enabled = false;
@@ -202,7 +202,7 @@ public sealed class EffectsTests
     [Fact]
     public void LinePositionsGrowAndAreCheckedByIndex()
     {
-        var line = _engine.CreateObject("Path").AddComponent<LineRenderer>();
+        LineRenderer line = _engine.CreateObject("Path").AddComponent<LineRenderer>();
 
         line.PositionCount = 31;
         line.SetPosition(30, Vector3.One);
@@ -218,7 +218,7 @@ public sealed class EffectsTests
     public void ColourOverLifetimeIsLeftToTheRendererButKeptOnTheSystem()
     {
         var gradient = Gradient.Between(Color.White, Color.Clear);
-        var system = MakeSystem(s => s.ColorOverLifetime = gradient);
+        ParticleSystem system = MakeSystem(s => s.ColorOverLifetime = gradient);
 
         Assert.Same(gradient, system.ColorOverLifetime);
     }

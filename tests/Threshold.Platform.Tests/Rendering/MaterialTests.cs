@@ -66,8 +66,8 @@ public sealed class MaterialTests
     {
         var engine = new Engine();
         var shared = new Material("Shared");
-        var first = engine.CreateObject("A").AddComponent<MeshRenderer>();
-        var second = engine.CreateObject("B").AddComponent<MeshRenderer>();
+        MeshRenderer first = engine.CreateObject("A").AddComponent<MeshRenderer>();
+        MeshRenderer second = engine.CreateObject("B").AddComponent<MeshRenderer>();
         first.SharedMaterials = [shared, shared];
         second.SharedMaterial = shared;
 
@@ -85,12 +85,12 @@ public sealed class MaterialTests
     public void SpawnedCopyGetsItsOwnMaterialStartingFromTheOriginals()
     {
         var engine = new Engine();
-        var template = engine.Templates.Create("Enemy");
-        var renderer = template.AddComponent<MeshRenderer>();
+        SceneObject template = engine.Templates.Create("Enemy");
+        MeshRenderer renderer = template.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material("Body");
         renderer.Material!.OutlineSize = 30f;
 
-        var copy = EngineObject.Spawn(template, Vector3.Zero).GetComponent<MeshRenderer>()!;
+        MeshRenderer copy = EngineObject.Spawn(template, Vector3.Zero).GetComponent<MeshRenderer>()!;
         copy.Material!.OutlineSize = 50f;
 
         Assert.Equal(30f, renderer.Material.OutlineSize);

@@ -16,7 +16,7 @@ public sealed class MeshTests
 
         mesh.SetGeometry(Triangle, [0, 1, 2]);
 
-        foreach (var normal in mesh.Normals)
+        foreach (Vector3 normal in mesh.Normals)
         {
             Assert.Equal(-Vector3.UnitZ, normal);
         }
@@ -38,10 +38,10 @@ public sealed class MeshTests
     public void EveryChangeRaisesTheVersion()
     {
         var mesh = new Mesh();
-        var before = mesh.Version;
+        int before = mesh.Version;
 
         mesh.SetGeometry(Triangle, [0, 1, 2]);
-        var afterGeometry = mesh.Version;
+        int afterGeometry = mesh.Version;
         mesh.SetColors([Color.Red, Color.Red, Color.Red]);
 
         Assert.True(afterGeometry > before);
@@ -67,7 +67,7 @@ public sealed class MeshTests
     [InlineData(new[] { 0, -1, 2 }, "outside")]
     public void BrokenIndicesAreRefused(int[] indices, string reason)
     {
-        var error = Assert.Throws<ArgumentException>(() => new Mesh("Broken").SetGeometry(Triangle, indices));
+        ArgumentException error = Assert.Throws<ArgumentException>(() => new Mesh("Broken").SetGeometry(Triangle, indices));
 
         Assert.Contains(reason, error.Message);
         Assert.Contains("Broken", error.Message);

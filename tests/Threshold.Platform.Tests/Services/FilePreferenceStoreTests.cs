@@ -21,14 +21,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_a_reopen()
+    public void ValuesSurviveAReopen()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("_RoomID", 4);
         store.SetInt("Coins", -12);
         store.SetInt("Coins", 250);
 
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.True(reopened.HasKey("_RoomID"));
         Assert.Equal(4, reopened.GetInt("_RoomID"));
         Assert.Equal(250, reopened.GetInt("Coins"));
@@ -46,18 +46,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("line\nbreak\ttab")]
     [InlineData("")]
     [InlineData("emoji 🎯 and ü")]
-    public void Keys_with_odd_characters_round_trip(string key)
+    public void KeysWithOddCharactersRoundTrip(string key)
     {
         Open().SetInt(key, 42);
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.Equal(42, reopened.GetInt(key));
         Assert.Equal(1, reopened.Count);
     }
 
     [Fact]
-    public void A_missing_file_starts_empty_without_a_word()
+    public void AMissingFileStartsEmptyWithoutAWord()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Equal(0, store.Count);
         Assert.Empty(_log.Entries);
         Assert.False(File.Exists(PrefsPath));
@@ -73,18 +73,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"_RoomID\": 1.5}")]
     [InlineData("{\"_RoomID\": 3, \"Coins\": 99999999999}")]
     [InlineData("{\"_RoomID\": null}")]
-    public void An_unusable_file_starts_empty_with_one_warning_and_is_kept_aside(string content)
+    public void AnUnusableFileStartsEmptyWithOneWarningAndIsKeptAside(string content)
     {
         File.WriteAllText(PrefsPath, content);
 
-        var store = Open();
+        FilePreferenceStore store = Open();
 
         Assert.Equal(0, store.Count);
         Assert.False(store.HasKey("_RoomID"));
-        var entry = Assert.Single(_log.Entries);
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.False(File.Exists(PrefsPath));
-        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
+        string aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(aside, entry.Message);
 
@@ -93,38 +93,38 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_bad_file_does_not_overwrite_the_first_one_kept_aside()
+    public void ASecondBadFileDoesNotOverwriteTheFirstOneKeptAside()
     {
         File.WriteAllText(PrefsPath, "garbage one");
         Open();
         File.WriteAllText(PrefsPath, "garbage two");
         Open();
-        var kept = Directory.GetFiles(_folder, "prefs.json.bad-*").Select(File.ReadAllText).Order();
+        IOrderedEnumerable<string> kept = Directory.GetFiles(_folder, "prefs.json.bad-*").Select(File.ReadAllText).Order();
         Assert.Equal(["garbage one", "garbage two"], kept);
     }
 
     [Fact]
-    public void A_leftover_temporary_file_leaves_the_last_good_file_in_force()
+    public void ALeftoverTemporaryFileLeavesTheLastGoodFileInForce()
     {
         Open().SetInt("_RoomID", 5);
         // A crash after writing the temporary file but before the rename.
         File.WriteAllText(PrefsPath + ".tmp", "{\"_RoomID\": 9, \"Coi");
 
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Equal(5, store.GetInt("_RoomID"));
         Assert.Empty(_log.Entries);
 
         store.SetInt("Coins", 1);
-        var reopened = Open();
+        FilePreferenceStore reopened = Open();
         Assert.Equal(5, reopened.GetInt("_RoomID"));
         Assert.Equal(1, reopened.GetInt("Coins"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]
-    public void The_file_is_a_plain_json_object_of_integers()
+    public void TheFileIsAPlainJsonObjectOfIntegers()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("b", 2);
         store.SetInt("a", 1);
         using var document = JsonDocument.Parse(File.ReadAllText(PrefsPath));
@@ -133,9 +133,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_empties_the_file_too()
+    public void DeleteAllEmptiesTheFileToo()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         store.SetInt("_RoomID", 3);
         store.DeleteAll();
         Assert.False(store.HasKey("_RoomID"));
@@ -143,18 +143,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_is_created_on_the_first_save()
+    public void AMissingFolderIsCreatedOnTheFirstSave()
     {
-        var nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
+        string nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
         new FilePreferenceStore(nested, _log).SetInt("x", 1);
         Assert.Equal(1, new FilePreferenceStore(nested, _log).GetInt("x"));
     }
 
     [Fact]
-    public void An_unwritable_folder_logs_one_error_and_keeps_values_in_memory()
+    public void AnUnwritableFolderLogsOneErrorAndKeepsValuesInMemory()
     {
         // A regular file where the folder should be cannot be written through, whoever runs the tests.
-        var blocker = Path.Combine(_folder, "blocker");
+        string blocker = Path.Combine(_folder, "blocker");
         File.WriteAllText(blocker, "");
         var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
 
@@ -164,14 +164,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("_RoomID"));
         Assert.Equal(3, store.GetInt("Coins"));
-        var entry = Assert.Single(_log.Entries);
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
     }
 
     [Fact]
-    public void Null_keys_are_programming_errors()
+    public void NullKeysAreProgrammingErrors()
     {
-        var store = Open();
+        FilePreferenceStore store = Open();
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));

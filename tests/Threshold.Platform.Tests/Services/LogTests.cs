@@ -5,9 +5,9 @@ namespace Threshold.Platform.Tests.Services;
 public class LogTests
 {
     [Fact]
-    public void Facade_writes_to_the_sink_of_the_current_thread_only()
+    public void FacadeWritesToTheSinkOfTheCurrentThreadOnly()
     {
-        var previous = Log.Sink;
+        ILogSink previous = Log.Sink;
         var recording = new RecordingLogSink();
         try
         {
@@ -41,7 +41,7 @@ public class LogTests
     }
 
     [Fact]
-    public void Composite_writes_to_every_sink_in_order()
+    public void CompositeWritesToEverySinkInOrder()
     {
         var first = new RecordingLogSink();
         var second = new RecordingLogSink();
@@ -52,10 +52,10 @@ public class LogTests
     }
 
     [Fact]
-    public void File_sink_appends_across_instances()
+    public void FileSinkAppendsAcrossInstances()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "threshold-log-" + Guid.NewGuid().ToString("N"));
-        var path = Path.Combine(folder, "logs", "threshold.log");
+        string folder = Path.Combine(Path.GetTempPath(), "threshold-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "logs", "threshold.log");
         try
         {
             using (var sink = new FileLogSink(path))
@@ -68,7 +68,7 @@ public class LogTests
                 sink.Write(LogLevel.Error, "second run");
             }
 
-            var lines = File.ReadAllLines(path);
+            string[] lines = File.ReadAllLines(path);
             Assert.Equal(2, lines.Length);
             Assert.EndsWith("[info] level_start: 1", lines[0]);
             Assert.EndsWith("[error] second run", lines[1]);
@@ -80,16 +80,16 @@ public class LogTests
     }
 
     [Fact]
-    public void File_sink_that_cannot_write_tells_its_fallback_once_and_goes_quiet()
+    public void FileSinkThatCannotWriteTellsItsFallbackOnceAndGoesQuiet()
     {
-        var blocker = Path.GetTempFileName();
+        string blocker = Path.GetTempFileName();
         try
         {
             var fallback = new RecordingLogSink();
             using var sink = new FileLogSink(Path.Combine(blocker, "threshold.log"), fallback);
             sink.Write(LogLevel.Information, "one");
             sink.Write(LogLevel.Information, "two");
-            var entry = Assert.Single(fallback.Entries);
+            (LogLevel Level, string Message) entry = Assert.Single(fallback.Entries);
             Assert.Equal(LogLevel.Error, entry.Level);
         }
         finally

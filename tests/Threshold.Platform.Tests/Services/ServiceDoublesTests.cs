@@ -7,7 +7,7 @@ public class ServiceDoublesTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     [Fact]
-    public void Memory_store_keeps_exact_keys_and_forgets_all()
+    public void MemoryStoreKeepsExactKeysAndForgetsAll()
     {
         IPreferenceStore store = new MemoryPreferenceStore();
         Assert.Equal(-1, store.GetInt("_Sound", -1));
@@ -20,7 +20,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Primary_rewarded_pays_before_it_closes()
+    public void PrimaryRewardedPaysBeforeItCloses()
     {
         var service = new ScriptedPrimaryAdService { Reward = new PrimaryReward(5, "coins") };
         var events = new List<string>();
@@ -45,7 +45,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Primary_scripts_no_fill_early_close_and_show_failure()
+    public void PrimaryScriptsNoFillEarlyCloseAndShowFailure()
     {
         var service = new ScriptedPrimaryAdService { InterstitialFills = false, WatchToEnd = false };
         PrimaryAdError? loadError = null;
@@ -72,7 +72,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Manual_delivery_holds_answers_until_asked_and_a_destroyed_ad_stays_silent()
+    public void ManualDeliveryHoldsAnswersUntilAskedAndADestroyedAdStaysSilent()
     {
         var service = new ScriptedPrimaryAdService { Delivery = CallbackDelivery.Manual };
         IPrimaryInterstitialAd? ad = null;
@@ -82,7 +82,7 @@ public class ServiceDoublesTests
         Assert.Equal(1, service.DeliverPending());
         Assert.NotNull(ad);
 
-        var closed = 0;
+        int closed = 0;
         ad.FullScreenClosed += () => closed++;
         ad.Show();
         ad.Destroy();
@@ -92,10 +92,10 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Worker_delivery_answers_on_another_thread_in_order()
+    public void WorkerDeliveryAnswersOnAnotherThreadInOrder()
     {
         var service = new ScriptedPrimaryAdService { Delivery = CallbackDelivery.WorkerThread };
-        var caller = Environment.CurrentManagedThreadId;
+        int caller = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
         var order = new List<string>();
         service.Initialize(() =>
@@ -115,16 +115,16 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Worker_delivery_surfaces_a_callback_that_threw()
+    public void WorkerDeliverySurfacesACallbackThatThrew()
     {
         var service = new ScriptedPrimaryAdService { Delivery = CallbackDelivery.WorkerThread };
         service.Initialize(() => throw new InvalidOperationException("handler bug"));
-        var thrown = Assert.Throws<InvalidOperationException>(() => service.WaitForDeliveries(Patience));
+        InvalidOperationException thrown = Assert.Throws<InvalidOperationException>(() => service.WaitForDeliveries(Patience));
         Assert.Equal("handler bug", thrown.Message);
     }
 
     [Fact]
-    public void Backup_shows_only_loaded_placements_and_uses_them_up()
+    public void BackupShowsOnlyLoadedPlacementsAndUsesThemUp()
     {
         var service = new ScriptedBackupAdService { Completion = BackupShowCompletionState.Skipped };
         var listener = new BackupListener();
@@ -151,7 +151,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Backup_scripts_start_and_load_failures()
+    public void BackupScriptsStartAndLoadFailures()
     {
         var service = new ScriptedBackupAdService
         {
@@ -169,7 +169,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Analytics_double_keeps_events_in_order_and_counts_flushes()
+    public void AnalyticsDoubleKeepsEventsInOrderAndCountsFlushes()
     {
         var service = new RecordingAnalyticsService();
         service.LogEvent("level_finish", new Dictionary<string, object> { ["level_name"] = 1, ["result"] = "Completed" });
@@ -185,7 +185,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Analytics_double_rejects_values_a_service_cannot_take()
+    public void AnalyticsDoubleRejectsValuesAServiceCannotTake()
     {
         var service = new RecordingAnalyticsService();
         Assert.Throws<ArgumentException>(() =>
@@ -198,7 +198,7 @@ public class ServiceDoublesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Social_double_answers_its_start_and_relays_hiding(bool succeeds)
+    public void SocialDoubleAnswersItsStartAndRelaysHiding(bool succeeds)
     {
         var service = new RecordingSocialService { InitializationSucceeds = succeeds, Delivery = CallbackDelivery.Manual };
         var heard = new List<string>();
@@ -218,7 +218,7 @@ public class ServiceDoublesTests
     }
 
     [Fact]
-    public void Haptics_doubles_record_or_ignore_pulses()
+    public void HapticsDoublesRecordOrIgnorePulses()
     {
         var recording = new RecordingHaptics();
         IHaptics haptics = recording;

@@ -11,7 +11,7 @@ public class TweenRetargetTests
     public void TweeningAPropertyAgainEveryFrameReusesTheRunningTweenWithoutAllocating()
     {
         var engine = new Engine();
-        var obj = engine.CreateObject("arm");
+        SceneObject obj = engine.CreateObject("arm");
         RectTransform rect = obj.AddComponent<RectTransform>();
         bool firstCompleted = false;
         Tween first = rect.TweenAnchorPos(new Vector2(100, 0), 0.2f).OnComplete(() => firstCompleted = true);

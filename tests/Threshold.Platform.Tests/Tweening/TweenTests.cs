@@ -16,7 +16,7 @@ public class TweenTests
     [Fact]
     public void EndsExactlyAtTheTargetAndCompletesOnce()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         int completions = 0;
         t.TweenScale(new Vector3(1.3f), 0.2f).OnComplete(() => completions++);
 
@@ -30,7 +30,7 @@ public class TweenTests
     [Fact]
     public void EasesOutQuad()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         host.FrameTime = 0.25f;
         t.TweenLocalMove(new Vector3(4, 0, 0), 1f);
 
@@ -46,7 +46,7 @@ public class TweenTests
     [InlineData(90f, -180f, 157.5f)]
     public void LocalRotationTurnsTheShortWayPerAxis(float from, float to, float yawAtHalfTime)
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         t.LocalEulerAngles = new Vector3(0, from, 0);
         host.FrameTime = 0.5f;
         host.Engine.Clock.MaximumDeltaTime = 1f;
@@ -63,7 +63,7 @@ public class TweenTests
     [Fact]
     public void ANewTweenOfTheSamePropertyReplacesTheOld()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         bool firstCompleted = false;
         Tween first = t.TweenLocalMove(new Vector3(10, 0, 0), 1f).OnComplete(() => firstCompleted = true);
         host.Step(10);
@@ -82,7 +82,7 @@ public class TweenTests
     [Fact]
     public void EndsSilentlyWhenTheTargetIsDestroyed()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         bool completed = false;
         Tween tween = t.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed = true);
         host.Step();
@@ -98,8 +98,8 @@ public class TweenTests
     [Fact]
     public void StandsStillAtTimeScaleZeroUnlessUnscaled()
     {
-        var (host, t) = Setup();
-        var other = host.Engine.CreateObject("Menu").Transform;
+        (HeadlessHost? host, Transform? t) = Setup();
+        Transform other = host.Engine.CreateObject("Menu").Transform;
         host.Engine.Clock.TimeScale = 0f;
         Tween scaled = t.TweenLocalMove(Vector3.One, 0.5f);
         Tween unscaled = other.TweenLocalMove(Vector3.One, 0.5f).SetUnscaled();
@@ -115,7 +115,7 @@ public class TweenTests
     [Fact]
     public void KillStopsWithoutCompletingUnlessAsked()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         int completions = 0;
         Tween a = t.TweenScale(new Vector3(2f), 1f).OnComplete(() => completions++);
         host.Step();
@@ -133,7 +133,7 @@ public class TweenTests
     [Fact]
     public void ACompletionCanStartTheNextTween()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         Vector3 atPeak = default;
         Tween? back = null;
         t.TweenScale(new Vector3(1.3f), 0.2f).OnComplete(() =>
@@ -153,7 +153,7 @@ public class TweenTests
     [Fact]
     public void DelayCompletesAfterItsTimeAndGenericCoreTakesAnyValue()
     {
-        var (host, t) = Setup();
+        (HeadlessHost? host, Transform? t) = Setup();
         bool done = false;
         host.Engine.Tweens.Delay(0.5f, () => done = true);
         float value = 0f;
@@ -169,7 +169,7 @@ public class TweenTests
     [Fact]
     public void ANegativeDurationIsAProgrammingError()
     {
-        var (_, t) = Setup();
+        (HeadlessHost _, Transform? t) = Setup();
         Assert.Throws<ArgumentOutOfRangeException>(() => t.TweenScale(Vector3.One, -1f));
     }
 }

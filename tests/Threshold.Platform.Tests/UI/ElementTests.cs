@@ -132,10 +132,10 @@ public class ElementTests
     [Fact]
     public void ProceduralSpritesAreOpaqueInsideAndClearOutside()
     {
-        Sprite circle = Sprite.Circle("Dot", 32);
-        Sprite ring = Sprite.Ring("Ring", 32, 4f);
-        Sprite rounded = Sprite.RoundedRect("Panel", 64, 32, 10f);
-        Sprite solid = Sprite.Solid("Block", 4, 4, Color.Red);
+        var circle = Sprite.Circle("Dot", 32);
+        var ring = Sprite.Ring("Ring", 32, 4f);
+        var rounded = Sprite.RoundedRect("Panel", 64, 32, 10f);
+        var solid = Sprite.Solid("Block", 4, 4, Color.Red);
 
         Assert.Equal(1f, circle.GetPixel(16, 16).A);
         Assert.Equal(0f, circle.GetPixel(0, 0).A);

@@ -2,7 +2,7 @@ namespace Threshold.Content.Art.Models;
 
 /// <summary>
 /// A figure cut into the parts that move on their own in the animations and carry the hit zones: each mesh is
-/// modelled around its own pivot, which sits at <see cref="Pivot"/> of the part in the figure's space.
+/// modelled around its own pivot, which sits at <see cref="CharacterPart.Pivot"/> of the part in the figure's space.
 /// </summary>
 public sealed record CharacterModel(
     CharacterPart Torso,

@@ -101,7 +101,7 @@ public static class Characters
             .Box(new Vector3(0, -0.35f, 0), new Vector3(0.08f, 0.7f, 0.08f), bone)
             .Box(new Vector3(0, -0.72f, 0.05f), new Vector3(0.12f, 0.05f, 0.2f), shadow)
             .Build("SkeletonLeg");
-        MeshBuilder bowBuilder = new MeshBuilder();
+        var bowBuilder = new MeshBuilder();
         for (int i = 0; i < 6; i++)
         {
             float a0 = -60f + i * 20f;

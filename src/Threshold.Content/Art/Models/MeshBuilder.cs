@@ -30,7 +30,7 @@ public sealed class MeshBuilder
         b = Vector3.Transform(b, _placement);
         c = Vector3.Transform(c, _placement);
         outward = Vector3.TransformNormal(outward, _placement);
-        Vector3 normal = Vector3.Cross(b - a, c - a);
+        var normal = Vector3.Cross(b - a, c - a);
         if (Vector3.Dot(normal, outward) < 0f)
         {
             (b, c) = (c, b);
@@ -84,7 +84,7 @@ public sealed class MeshBuilder
             Vector3 d0 = new(MathF.Sin(a0), 0, MathF.Cos(a0)), d1 = new(MathF.Sin(a1), 0, MathF.Cos(a1));
             Vector3 b0 = baseCenter + d0 * radius, b1 = baseCenter + d1 * radius;
             Vector3 t0 = topCenter + d0 * rTop, t1 = topCenter + d1 * rTop;
-            Vector3 outward = Vector3.Normalize(d0 + d1);
+            var outward = Vector3.Normalize(d0 + d1);
             Color side = Shade(color, 0.85f + 0.15f * MathF.Abs(outward.X));
             if (rTop > 1e-5f)
                 Quad(b0, b1, t1, t0, side, outward);
@@ -111,7 +111,7 @@ public sealed class MeshBuilder
             for (int s = 0; s < segments; s++)
             {
                 Vector3 a = Point(r, s), b = Point(r, s + 1), c = Point(r + 1, s + 1), d = Point(r + 1, s);
-                Vector3 outward = Vector3.Normalize((a + b + c + d) * 0.25f - center);
+                var outward = Vector3.Normalize((a + b + c + d) * 0.25f - center);
                 Color shade = Shade(color, 0.8f + 0.3f * MathF.Max(0f, outward.Y));
                 if (r == 0)
                     Triangle(a, c, d, shade, outward);

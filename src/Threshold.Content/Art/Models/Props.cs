@@ -71,8 +71,8 @@ public static class Props
     /// <summary>A chunky sci-fi pistol pointing along +z: body, glowing rail, ringed emitter, slanted grip.</summary>
     public static Mesh Blaster()
     {
-        Color light = Color.FromHex("#9EF0FF");
-        var b = new MeshBuilder()
+        var light = Color.FromHex("#9EF0FF");
+        MeshBuilder b = new MeshBuilder()
             .Box(new Vector3(0, 0.035f, 0.05f), new Vector3(0.06f, 0.07f, 0.2f), Palette.BlasterBody)
             .Box(new Vector3(0, 0.075f, 0.04f), new Vector3(0.03f, 0.014f, 0.15f), light)
             .Box(new Vector3(0, 0.012f, 0.14f), new Vector3(0.05f, 0.03f, 0.04f), MeshBuilder.Shade(Palette.BlasterBody, 0.8f))
@@ -154,7 +154,7 @@ public static class Props
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colors = new List<Color>();
-        var subMeshes = new int[parts.Length][];
+        int[][] subMeshes = new int[parts.Length][];
         for (int p = 0; p < parts.Length; p++)
         {
             Mesh part = parts[p];

@@ -1,5 +1,4 @@
 using Threshold.Content;
-using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Services;

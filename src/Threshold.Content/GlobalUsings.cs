@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Threshold.Platform.Animation;
+global using Threshold.Platform.Audio;
+global using Threshold.Platform.Core;
+global using Threshold.Platform.Mathematics;
+global using Threshold.Platform.Navigation;
+global using Threshold.Platform.Physics;
+global using Threshold.Platform.Rendering;
+global using Threshold.Platform.Timing;
+global using Threshold.Platform.UI;
