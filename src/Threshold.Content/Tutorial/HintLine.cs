@@ -1,3 +1,5 @@
+using Threshold.Platform.Input;
+
 namespace Threshold.Content;
 
 /// <summary>

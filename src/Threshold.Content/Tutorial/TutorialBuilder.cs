@@ -1,4 +1,5 @@
 using Threshold.Game;
+using Threshold.Platform.Input;
 
 namespace Threshold.Content;
 
@@ -110,7 +111,7 @@ public sealed class TutorialBuilder
         if (arrow)
         {
             // The arrow stands between the control and the middle of the screen and points at the control.
-            Vector2 toward = Vector2.Normalize(Reference * 0.5f - centre);
+            var toward = Vector2.Normalize(Reference * 0.5f - centre);
             float degrees = MathF.Round(MathF.Atan2(-toward.Y, -toward.X) * 180f / MathF.PI);
             SceneObject pointer = Over(panel, "Arrow", control, toward * (size * 0.75f + 80f), new Vector2(130f, 130f));
             UiFactory.AddImage(pointer, HintArt.Arrow(degrees), HudColors.Gold, raycastTarget: false);
@@ -153,7 +154,7 @@ public sealed class TutorialBuilder
         Transform t = control.Transform;
         while (t.Parent is { } parent && parent != _panels.Parent)
             t = parent;
-        RectTransform branch = RectTransform.Of(t.SceneObject);
+        var branch = RectTransform.Of(t.SceneObject);
         return (branch.AnchorMin + branch.AnchorMax) * 0.5f;
     }
 
