@@ -168,4 +168,10 @@ public static class Tuning
 
     /// <summary>Music under the effects, so door and step sounds stay readable.</summary>
     public const float MusicVolume = 0.35f;
+
+    /// <summary>
+    /// The sill of the jump lesson: above the player's 0.3 step so that walking cannot climb it, well under the 1.6
+    /// units a jump rises, and low enough to see the room over.
+    /// </summary>
+    public const float LessonSillHeight = 0.7f;
 }
