@@ -23,18 +23,18 @@ public sealed class BotRun
         engine.RethrowExceptions = false;
         GameContent.Install(engine);
         host.Load("Boot");
-        int frames = (int)MathF.Ceiling(_options.Seconds / _options.FrameTime);
+        long frames = (long)Math.Ceiling(_options.Seconds / (double)_options.FrameTime);
         return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
-    public static RunReport Play(Engine engine, int frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
     {
         var observer = new GameObserver(engine);
-        var stats = new FrameStatistics(frames + 16);
+        var stats = new FrameStatistics();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
-        for (int i = 0; i < frames; i++)
+        for (long i = 0; i < frames; i++)
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;

@@ -6,15 +6,31 @@ namespace Threshold.Autoplay;
 /// Measures what each simulated frame costs: wall time of the engine's tick, bytes allocated on the calling thread,
 /// and the number of live scene objects.
 /// </summary>
+/// <remarks>
+/// The mean is exact however long the run. The 99th percentile is read from a fixed reservoir of frame times: every
+/// frame of a run up to <see cref="ReservoirSize"/> frames, and beyond that a uniform sample of all of them, so a
+/// run of days costs the same memory as a run of minutes.
+/// </remarks>
 public sealed class FrameStatistics
 {
-    private readonly List<double> _frameMicroseconds;
+    /// <summary>Frame times kept for the percentile (half a megabyte).</summary>
+    public const int ReservoirSize = 1 << 16;
+
+    private readonly double[] _reservoir;
+    private ulong _sampler = 0x9E3779B97F4A7C15UL;
+    private double _sumMicroseconds;
     private long _allocatedBytes;
     private long _allocatedWhileQuiet;
 
-    public FrameStatistics(int expectedFrames = 1024) => _frameMicroseconds = new List<double>(expectedFrames);
+    public FrameStatistics(int reservoirSize = ReservoirSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(reservoirSize);
+        _reservoir = new double[reservoirSize];
+    }
 
-    public int Frames => _frameMicroseconds.Count;
+    public long Frames { get; private set; }
+
+    public long QuietFrames { get; private set; }
 
     public int PeakLiveObjects { get; private set; }
 
@@ -37,26 +53,30 @@ public sealed class FrameStatistics
             _allocatedWhileQuiet += allocated;
             QuietFrames++;
         }
-        _frameMicroseconds.Add((end - start) * 1_000_000.0 / Stopwatch.Frequency);
+        Record((end - start) * 1_000_000.0 / Stopwatch.Frequency);
         PeakLiveObjects = Math.Max(PeakLiveObjects, engine.LiveObjectCount);
+    }
+
+    /// <summary>Counts one frame that took <paramref name="microseconds"/>.</summary>
+    public void Record(double microseconds)
+    {
+        _sumMicroseconds += microseconds;
+        Frames++;
+        if (Frames <= _reservoir.Length)
+        {
+            _reservoir[Frames - 1] = microseconds;
+            return;
+        }
+
+        // Reservoir sampling: the n-th frame replaces a kept one with chance size/n, which keeps the sample uniform.
+        long slot = (long)(NextRandom() % (ulong)Frames);
+        if (slot < _reservoir.Length)
+            _reservoir[slot] = microseconds;
     }
 
     private static long Starts(Engine engine) => engine.ObjectsCreated + engine.Sequences.StartedCount + engine.Tweens.StartedCount;
 
-    public int QuietFrames { get; private set; }
-
-    public double MeanMicroseconds
-    {
-        get
-        {
-            if (Frames == 0)
-                return 0;
-            double sum = 0;
-            foreach (double f in _frameMicroseconds)
-                sum += f;
-            return sum / Frames;
-        }
-    }
+    public double MeanMicroseconds => Frames == 0 ? 0 : _sumMicroseconds / Frames;
 
     public double Percentile99Microseconds
     {
@@ -64,13 +84,23 @@ public sealed class FrameStatistics
         {
             if (Frames == 0)
                 return 0;
-            double[] sorted = _frameMicroseconds.ToArray();
+            int kept = (int)Math.Min(Frames, _reservoir.Length);
+            double[] sorted = _reservoir[..kept];
             Array.Sort(sorted);
-            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+            return sorted[Math.Min(kept - 1, (int)Math.Ceiling(kept * 0.99) - 1)];
         }
     }
 
     public double BytesPerFrame => Frames == 0 ? 0 : (double)_allocatedBytes / Frames;
 
     public double BytesPerQuietFrame => QuietFrames == 0 ? 0 : (double)_allocatedWhileQuiet / QuietFrames;
+
+    // A generator of its own, so that measuring never draws from the game's random numbers.
+    private ulong NextRandom()
+    {
+        _sampler ^= _sampler << 13;
+        _sampler ^= _sampler >> 7;
+        _sampler ^= _sampler << 17;
+        return _sampler;
+    }
 }

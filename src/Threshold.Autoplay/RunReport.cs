@@ -5,7 +5,7 @@ namespace Threshold.Autoplay;
 /// <summary>What a headless run did and what it cost, printed as one JSON object.</summary>
 public sealed record RunReport
 {
-    [JsonPropertyName("frames")] public int Frames { get; init; }
+    [JsonPropertyName("frames")] public long Frames { get; init; }
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
     [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
     [JsonPropertyName("deaths")] public int Deaths { get; init; }

@@ -10,11 +10,14 @@ public static class Tuning
     // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots (its
     // arrows carry their own 200). A melee blow every 52 frames at the constructor's 15 would take over a minute to
     // kill a player of 1000: 60 and 45 make a goblin standing in reach a threat within ten seconds or so.
-    public static readonly EnemyTuning Goblin = new(2.2f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
+    // A room starts fair: an enemy strolls while it has not seen the player (1.4, 1.2 and 0.8 units a second) and
+    // the archer sees 12 units, so that from where the rooms place them none reaches a player who stays at the
+    // spawn point within three seconds; once they have seen the player, they run and shoot at full pace.
+    public static readonly EnemyTuning Goblin = new(1.4f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
 
-    public static readonly EnemyTuning Bug = new(1.6f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
+    public static readonly EnemyTuning Bug = new(1.2f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
 
-    public static readonly EnemyTuning Skeleton = new(1.8f, 2.6f, 14f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
+    public static readonly EnemyTuning Skeleton = new(0.8f, 2.6f, 12f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
 
     // ----- Guns and loot -----
 
@@ -40,6 +43,38 @@ public static class Tuning
 
     /// <summary>The chest of the third room holds the rifle, so a first run meets it before gems can buy it.</summary>
     public const int RifleChestRoom = 2;
+
+    // ----- Abilities -----
+
+    /// <summary>
+    /// The throw's impulse on a ball of mass 1: 13 along the aim and 4.5 up. Thrown level from the eye (1.6 up),
+    /// the ball is in the air about 1.2 s and lands about 15 units ahead, most of a room's length, so a group
+    /// at the far wall can be reached and one close by is hit by aiming lower.
+    /// </summary>
+    public const float ThrowForce = 13f;
+
+    public const float ThrowUpwardForce = 4.5f;
+
+    /// <summary>
+    /// Cooldown of each ball slot in units of 100 physics steps. Gas and ice keep the default 3 (about 6 s):
+    /// a gas cloud's poison lasts about 5 s, so a second ball is ready as the first wears off. The turret
+    /// lasts long on its own, so its slot waits 5 (about 10 s), the same as the super hit.
+    /// </summary>
+    public const float GasBallRate = 3f;
+
+    public const float IceBallRate = 3f;
+
+    public const float TurretBallRate = 5f;
+
+    /// <summary>
+    /// The balls a new game starts with: two gas and two ice, so the first rooms teach both (and the tutorial's
+    /// throwing lesson, which needs a gas ball, can run), and one turret to try; more come from loot and the shop.
+    /// </summary>
+    public const int StartGasBalls = 2;
+
+    public const int StartIceBalls = 2;
+
+    public const int StartTurretBalls = 1;
 
     // ----- Player -----
 
@@ -100,8 +135,23 @@ public static class Tuning
 
     public const float PassageWidth = 3f;
 
-    /// <summary>Four units of wall leave 2.2 units over the player's head, too little to stand on any tall cover.</summary>
-    public const float WallHeight = 4f;
+    /// <summary>
+    /// Room for a jump with two jump perks over the ground the player stands on: the jump speed of 8 grows by 2
+    /// per perk, and 12 against the gravity of 20 rises 3.6 units (a little more at a low frame rate), which puts
+    /// the head of the 1.8-unit player about 5.5 units up. Six units keep the top of that jump clear.
+    /// </summary>
+    public const float JumpHeadroom = 6f;
+
+    /// <summary>Rooms are at least a jump's headroom high; a room with raised floors or tall cover is higher still.</summary>
+    public const float WallHeight = JumpHeadroom;
+
+    /// <summary>The door passages and doorways are as high as a jump from their floor needs; the door leaves and
+    /// the invisible blockers fill that height, so that no jump carries the player over a closed door.</summary>
+    public const float PassageHeight = JumpHeadroom;
+
+    /// <summary>Cover up to this height is a crate a goblin beside it strikes over; taller cover is built up to the
+    /// ceiling, so that no perked jump finds a perch out of the melee's reach.</summary>
+    public const float LowCoverHeight = 1.2f;
 
     public const float RoomPitch = RoomLength + PassageLength;
 
@@ -168,6 +218,27 @@ public static class Tuning
 
     /// <summary>Music under the effects, so door and step sounds stay readable.</summary>
     public const float MusicVolume = 0.35f;
+
+    // ----- Shop -----
+
+    /// <summary>
+    /// A gas or freeze ball costs 100 coins, about what one of the first rooms yields: each coin is worth 10, an
+    /// enemy drops one to three and the first chests three or four, so room 1 gives some 75 and room 2 some 115.
+    /// </summary>
+    public const int GasBallPrice = 100;
+
+    public const int FreezeBallPrice = 100;
+
+    /// <summary>A turret fights on its own for its whole life: half a room's loot more than the other balls.</summary>
+    public const int TurretBallPrice = 150;
+
+    /// <summary>
+    /// The rifle costs three views, each paid with 3 gems or one advertisement. Chests give one gem in the first
+    /// four rooms and two later, so gems alone earn it in about seven rooms.
+    /// </summary>
+    public const int RiflePrice = 3;
+
+    public const int RifleViewCount = 3;
 
     /// <summary>
     /// The sill of the jump lesson: above the player's 0.3 step so that walking cannot climb it, well under the 1.6

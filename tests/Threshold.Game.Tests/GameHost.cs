@@ -16,9 +16,9 @@ namespace Threshold.Game.Tests;
 /// </summary>
 internal sealed class GameHost
 {
-    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null, bool firstLaunch = false, bool testerMode = false)
+    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null, int seed = 1, bool firstLaunch = false, bool testerMode = false)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(seed);
         services?.Invoke(Host.Services);
         if (!firstLaunch)
         {

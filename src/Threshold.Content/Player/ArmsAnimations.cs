@@ -1,3 +1,5 @@
+using Threshold.Game;
+
 namespace Threshold.Content;
 
 /// <summary>
@@ -10,6 +12,12 @@ public static class ArmsAnimations
 {
     private const float WalkThreshold = 1f;
     private const float RunThreshold = 70f;
+
+    /// <summary>When the ball leaves the hand in the throw clip.</summary>
+    public const float ReleaseTime = 0.3f;
+
+    /// <summary>The held ball rests low on the left, where the free hand is, and swings with the throw.</summary>
+    public static readonly Vector3 HandBallRest = new(-0.16f, -0.14f, 0.45f);
 
     public static AnimatorController Controller()
     {
@@ -103,12 +111,27 @@ public static class ArmsAnimations
         return clip;
     }
 
+    /// <summary>
+    /// The throw: the arms wind back with the ball raised, swing through level at 0.3 s, when the ball leaves
+    /// the hand (the release comes at the level pose so that the thrower's up is the view's up), and follow through.
+    /// </summary>
     private static AnimationClip Throw(string name)
     {
         var clip = new AnimationClip(name, 0.6f);
-        clip.AddTrack("", AnimationTrackProperty.LocalRotation, (0f, Vector3.Zero), (0.2f, new Vector3(-35f, 0f, 10f)), (0.35f, new Vector3(25f, 0f, -5f)), (0.6f, Vector3.Zero));
+        clip.AddTrack("", AnimationTrackProperty.LocalRotation, (0f, Vector3.Zero), (0.2f, new Vector3(-35f, 0f, 10f)),
+            (ReleaseTime, Vector3.Zero), (0.4f, new Vector3(25f, 0f, -5f)), (0.6f, Vector3.Zero));
+        foreach (LootType kind in new[] { LootType.GreenSmokeBall, LootType.IceBall, LootType.TurretBall })
+        {
+            clip.AddTrack(HandBallName(kind), AnimationTrackProperty.LocalPosition, (0f, HandBallRest), (0.2f, new Vector3(-0.08f, 0.04f, 0.32f)),
+                (ReleaseTime, new Vector3(0.06f, -0.06f, 0.72f)), (0.6f, HandBallRest));
+        }
+        clip.AddEvent(0.02f, nameof(ThrowRelay.TakeBall));
+        clip.AddEvent(ReleaseTime, nameof(Threshold.Game.BallsDropEvent.Drop));
         return clip;
     }
+
+    /// <summary>The name of the ball of <paramref name="kind"/> held in the arms' free hand.</summary>
+    public static string HandBallName(LootType kind) => "HandBall" + kind;
 
     private static AnimationClip Kick(string name)
     {

@@ -66,13 +66,14 @@ public sealed partial class RoomBuilder
         {
             Wall(t, name + "Left", new Vector3(-(gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), p);
             Wall(t, name + "Right", new Vector3((gap + side) * 0.5f, hgt * 0.5f, z), new Vector3(side, hgt, 0.5f), p);
-            Block(t, name + "Lintel", new Vector3(0f, (hgt + 3f) * 0.5f, z), new Vector3(gap, hgt - 3f, 0.5f), MeshBuilder.Shade(p.Wall, 0.85f));
+            float opening = Tuning.PassageHeight;
+            Block(t, name + "Lintel", new Vector3(0f, (hgt + opening) * 0.5f, z), new Vector3(gap, hgt - opening, 0.5f), MeshBuilder.Shade(p.Wall, 0.85f));
             // A frame of trim around each doorway marks the way in and the way out from across the hall. Its posts
             // reach a little into the opening so that they cover the seam where the wall meets the passage side.
             MeshBuilder frame = new MeshBuilder()
-                .Box(new Vector3(-gap * 0.5f - 0.13f, 1.6f, 0f), new Vector3(0.34f, 3.2f, 0.7f), p.Trim)
-                .Box(new Vector3(gap * 0.5f + 0.13f, 1.6f, 0f), new Vector3(0.34f, 3.2f, 0.7f), p.Trim)
-                .Box(new Vector3(0f, 3.1f, 0f), new Vector3(gap + 0.6f, 0.3f, 0.7f), p.Trim);
+                .Box(new Vector3(-gap * 0.5f - 0.13f, (opening + 0.2f) * 0.5f, 0f), new Vector3(0.34f, opening + 0.2f, 0.7f), p.Trim)
+                .Box(new Vector3(gap * 0.5f + 0.13f, (opening + 0.2f) * 0.5f, 0f), new Vector3(0.34f, opening + 0.2f, 0.7f), p.Trim)
+                .Box(new Vector3(0f, opening + 0.1f, 0f), new Vector3(gap + 0.6f, 0.3f, 0.7f), p.Trim);
             Decor(t, name + "Frame", new Vector3(0f, 0f, z), frame.Build(name + "Frame"));
         }
     }
@@ -97,8 +98,11 @@ public sealed partial class RoomBuilder
         {
             Vector2 c = area.Centre;
             float ground = layout.GroundAt(c.X, c.Y);
-            var size = new Vector3(area.Width, height, area.Length);
-            Solid(t, "Cover" + n++, new Vector3(c.X, ground + height * 0.5f, c.Y), size, CoverMesh(size, p));
+            // Tall cover (shelves, racks) runs up to the ceiling: in a room high enough for a perked jump, its top
+            // would otherwise be a perch that no melee enemy reaches.
+            float high = height > Tuning.LowCoverHeight ? hgt - ground : height;
+            var size = new Vector3(area.Width, high, area.Length);
+            Solid(t, "Cover" + n++, new Vector3(c.X, ground + high * 0.5f, c.Y), size, CoverMesh(size, p));
         }
 
         n = 0;

@@ -68,7 +68,7 @@ public sealed partial class RoomBuilder
         BuildShell(t, layout);
         BuildFeatures(t, layout);
 
-        SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, 1.5f, -0.25f), new Vector3(Tuning.PassageWidth, 3f, 0.5f), Palette.Iron);
+        SceneObject wayIn = Block(t, "WayIn", new Vector3(0f, Tuning.PassageHeight * 0.5f, -0.25f), new Vector3(Tuning.PassageWidth, Tuning.PassageHeight, 0.5f), Palette.Iron);
         wayIn.SetActive(false);
 
         var spawn = new SceneObject("SpawnPoint", t);
@@ -114,9 +114,10 @@ public sealed partial class RoomBuilder
         // The sides and roof stop short of both rooms' wall faces and end inside the walls: faces flush with a
         // wall's would flicker against it.
         float inner = Tuning.PassageLength - 0.2f;
-        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, inner), Palette.Stone);
-        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, 1.75f, 0f), new Vector3(0.5f, 3.5f, inner), Palette.Stone);
-        Block(d, "Roof", new Vector3(0f, 3.25f, 0f), new Vector3(gap + 1f, 0.5f, inner), Palette.DarkWood);
+        float high = Tuning.PassageHeight;
+        Block(d, "SideLeft", new Vector3(-gap * 0.5f - 0.25f, (high + 0.5f) * 0.5f, 0f), new Vector3(0.5f, high + 0.5f, inner), Palette.Stone);
+        Block(d, "SideRight", new Vector3(gap * 0.5f + 0.25f, (high + 0.5f) * 0.5f, 0f), new Vector3(0.5f, high + 0.5f, inner), Palette.Stone);
+        Block(d, "Roof", new Vector3(0f, high + 0.25f, 0f), new Vector3(gap + 1f, 0.5f, inner), Palette.DarkWood);
 
         door._EnterCollider = Blocker(d, "EnterBlocker", -half + 0.1f);
         door._EnterDoor = [Leaf(d, "EnterLeafLeft", -half + 0.1f, left: true), Leaf(d, "EnterLeafRight", -half + 0.1f, left: false)];
@@ -164,9 +165,9 @@ public sealed partial class RoomBuilder
     {
         var obj = new SceneObject(name, parent);
         obj.Layer = Layers.Environment;
-        obj.Transform.LocalPosition = new Vector3(0f, 1.5f, z);
+        obj.Transform.LocalPosition = new Vector3(0f, Tuning.PassageHeight * 0.5f, z);
         BoxCollider box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(Tuning.PassageWidth, 3f, 0.2f);
+        box.Size = new Vector3(Tuning.PassageWidth, Tuning.PassageHeight, 0.2f);
         return box;
     }
 
@@ -182,7 +183,7 @@ public sealed partial class RoomBuilder
         hinge.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var board = new SceneObject("Board", hinge.Transform);
         // The right leaf's model reaches toward +x from its hinge; the left one is built reaching the other way.
-        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, 3f, reachLeft: left);
+        board.AddComponent<MeshRenderer>().Mesh = Props.DoorLeaf(halfGap - 0.05f, Tuning.PassageHeight, reachLeft: left);
         return hinge;
     }
 

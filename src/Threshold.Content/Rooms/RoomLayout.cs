@@ -19,7 +19,28 @@ public sealed class RoomLayout
 
     public RoomPalette Palette { get; }
 
-    public float WallHeight { get; private set; } = Tuning.WallHeight;
+    /// <summary>The height the layout asks for, before any raise for the headroom over its platforms and cover.</summary>
+    public float BaseHeight { get; private set; } = Tuning.WallHeight;
+
+    /// <summary>
+    /// The height of the walls and ceiling: the layout's own, raised where needed so that a jump from the top of
+    /// any platform or low cover has its headroom (tall cover reaches the ceiling).
+    /// </summary>
+    public float WallHeight
+    {
+        get
+        {
+            float highest = 0f;
+            foreach ((_, float height, _, _) in Platforms)
+                highest = Math.Max(highest, height);
+            foreach ((RoomArea area, float height) in Covers)
+            {
+                if (height <= Tuning.LowCoverHeight)
+                    highest = Math.Max(highest, GroundAt(area.Centre.X, area.Centre.Y) + height);
+            }
+            return Math.Max(BaseHeight, highest + Tuning.JumpHeadroom);
+        }
+    }
 
     public List<Vector3> Pillars { get; } = new();
 
@@ -40,7 +61,7 @@ public sealed class RoomLayout
 
     public RoomLayout Height(float wallHeight)
     {
-        WallHeight = wallHeight;
+        BaseHeight = wallHeight;
         return this;
     }
 

@@ -105,8 +105,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 3.5f, 13.2f)
             .Enemy(EnemyType.Bug, -8f, 8f)
             .Enemy(EnemyType.Bug, 8f, 13f)
-            .Enemy(EnemyType.Skeleton, -2f, 16f)
-            .Enemy(EnemyType.Skeleton, 2f, 16f)
+            .Enemy(EnemyType.Skeleton, -2f, 17f)
+            .Enemy(EnemyType.Skeleton, 2f, 17f)
             .Enemy(EnemyType.Skeleton, -7.5f, 19f);
 
     // Soot-black iron under red fire: a gallery on each side with an archer, a crowd of melee on the floor.
@@ -133,7 +133,7 @@ public static class RoomLayouts
     // ramps at the galleries' fronts let the player climb to the bows.
     private static RoomLayout Bastion() =>
         new RoomLayout("Bastion", Palette("#8C7C72", "#4E4440", "#8A2A2A", "#2A1E1C", "#FFB060", "#443432", "#2A1A18", 12f, 50f))
-            .Height(5.5f)
+            .Height(9f)
             .Platform(-10f, 14f, -3.5f, 20f, 2f, RampSide.Back, -6.5f)
             .Platform(3.5f, 14f, 10f, 20f, 2f, RampSide.Back, 6.5f)
             .Pillar(-3f, 6f, 1.2f).Pillar(3f, 6f, 1.2f)

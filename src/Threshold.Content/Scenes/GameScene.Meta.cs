@@ -2,7 +2,7 @@ using Threshold.Game;
 
 namespace Threshold.Content;
 
-/// <summary>The wallet, the perk panel, the advertisements with their timer, and the tester switch.</summary>
+/// <summary>The wallet, the perk panel, the shop, the advertisements with their timer, and the tester switch.</summary>
 public sealed partial class GameScene
 {
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud)
@@ -16,6 +16,7 @@ public sealed partial class GameScene
 
         PerkManager perks = new PerkPanelBuilder().Build(managers.GetComponent<PerkManager>()!, hud.Canvas, _assets);
         managers.AddComponent<PerkSlotLayout>().manager = perks;
+        new ShopPanelBuilder(_assets).Build(scene, hud);
 
         // A reload builds another one, which gives way to the one that survived.
         SceneObject adsObject = scene.CreateObject("Ads");

@@ -76,8 +76,12 @@ public sealed partial class GameScene
 
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
+        AddAbilities(scene, player, ui, hud);
         AddTutorial(managers, hud, ui);
     }
+
+    /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
+    partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
     partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);

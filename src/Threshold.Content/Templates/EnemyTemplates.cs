@@ -18,6 +18,7 @@ public static class EnemyTemplates
     {
         if (engine.Templates.TryGet(nameof(EnemyType.Goblin), out _))
             return;
+        IceTemplate.Install(engine);
         foreach (EnemyType type in Enum.GetValues<EnemyType>())
             Build(engine, type, null, Vector3.Zero, 0f);
     }
@@ -52,8 +53,7 @@ public static class EnemyTemplates
         enemy.agent.StoppingDistance = tuning.StoppingDistance;
         enemy.agent.Radius = 0.4f;
         enemy.agent.Height = figure.Height;
-        if (engine.Templates.TryGet("Ice", out SceneObject ice))
-            enemy.ice = ice.GetComponent<Ice>()!;
+        enemy.ice = engine.Templates.Get(IceTemplate.Name).GetComponent<Ice>()!;
 
         SceneObject model = new("Model", root.Transform);
         model.Layer = Layers.Enemy;

@@ -80,8 +80,9 @@ public sealed class LootTemplates
         hop.Speed = HopSpeed;
 
         // The item grows from nothing; the path stays outside it so that its points keep their places meanwhile.
-        // The wide pickup volume stays out of the aim ray, or it would hide the enemies behind a coin.
-        var item = new SceneObject("Item", root.Transform) { Layer = Layers.IgnoreRaycast };
+        // The wide pickup volume stays out of the aim ray, or it would hide the enemies behind a coin, and it is
+        // tagged as an effect, which arrows fly through instead of breaking on it.
+        var item = new SceneObject("Item", root.Transform) { Layer = Layers.IgnoreRaycast, Tag = "FX" };
         SphereCollider volume = item.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 0.5f, 0f);

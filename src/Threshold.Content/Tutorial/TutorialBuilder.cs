@@ -55,13 +55,18 @@ public sealed class TutorialBuilder
         _control._superhitTutPanel = Hint(TutorialType.SuperHit, superHit, "Press {0} for a super hit", ControlIds.SuperHit, Icons.SuperHit);
         _control._dashTutPanel = Hint(TutorialType.Dash, dash, "Press {0} to dash", ControlIds.Dash, Icons.Dash);
 
-        BallsControl? gas = Slot(ui, LootType.GreenSmokeBall);
-        _control._GreenSmokeBall = gas!;
+        BallsControl gas = Slot(ui, LootType.GreenSmokeBall)
+            ?? throw new InvalidOperationException("The HUD has no gas ball slot for the throwing lesson.");
+        _control._GreenSmokeBall = gas;
         _control._IceBall = Slot(ui, LootType.IceBall);
         _control._TurretBall = Slot(ui, LootType.TurretBall);
-        SceneObject interim = UiFactory.Stretch("DropballHint", _panels);
-        interim.SetActive(false);
-        _control._dropballTutPanel = interim;
+        // The slots stay out of sight until the throw is taught; every launch that should show them does.
+        CanvasGroup balls = GroupOf(Require(h, "Balls"));
+        balls.Alpha = 0f;
+        _control._dropballCG = balls;
+        SceneObject throwButton = gas.RootBnt;
+        _control._dropballTutPanel = Hint(TutorialType.Dropball, throwButton, "Press {0} to throw the gas ball", throwButton.Name,
+            BallIcons.Gas);
 
         // Keys, mouse and pads drive the stick and the look pad without a finger, which the hint could not see.
         HintDeviceUse walking = DeviceUse(stick, _control._movementTutPanel);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;
@@ -6,7 +7,8 @@ namespace Threshold.Desktop.Devices;
 
 /// <summary>
 /// Turns held bindings into virtual fingers on their HUD controls. The mouse button counts only while the
-/// cursor is captured for play: with a free cursor a click is an ordinary click on the interface.
+/// cursor is captured for play: with a free cursor a click is an ordinary click on the interface. A control
+/// covered by a panel is not pressed.
 /// </summary>
 public sealed class BindingFingers
 {
@@ -41,8 +43,15 @@ public sealed class BindingFingers
                     continue;
                 }
 
-                Rect rect = RectTransform.Of(control).ScreenRect;
-                input.BeginTouch(id, rect.Center);
+                // A control under an open panel is not pressed: the finger would land on the panel instead, on
+                // whatever card or button happens to cover the control.
+                Vector2 centre = RectTransform.Of(control).ScreenRect.Center;
+                if (engine.Interface.Raycast(centre) is not { } top || !top.Transform.IsChildOf(control.Transform))
+                {
+                    continue;
+                }
+
+                input.BeginTouch(id, centre);
                 _held[i] = true;
             }
             else if (!down && _held[i])

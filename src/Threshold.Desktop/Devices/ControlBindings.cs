@@ -14,15 +14,17 @@ public static class ControlBindings
         new("Fire", "Fire", Mouse: MouseButton.Left, Pad: GamepadButton.RightShoulder, PadAxis: GamepadAxis.RightTrigger),
         new("Jump", "Jump", Key.Space, Pad: GamepadButton.South),
         new("Dash", "Dash", Key.E, Pad: GamepadButton.East),
-        new("SuperHit", "Super hit", Key.F, Pad: GamepadButton.North),
+        new("SuperHit", "Super hit", Key.F, MouseButton.Right, GamepadButton.North, GamepadAxis.LeftTrigger),
         new("Ball1", "Throw ball 1", Key.Digit1, Pad: GamepadButton.DPadLeft),
         new("Ball2", "Throw ball 2", Key.Digit2, Pad: GamepadButton.DPadUp),
         new("Ball3", "Throw ball 3", Key.Digit3, Pad: GamepadButton.DPadRight),
         new("Blaster", "Blaster", Key.Q, Pad: GamepadButton.LeftShoulder),
         new("Rifle", "Rifle", Key.R, Pad: GamepadButton.West),
         new("Settings", "Settings", Key.Escape, Pad: GamepadButton.Start),
+        new("Shop", "Shop", Key.Tab, Pad: GamepadButton.Select),
 
-        // The open settings panel covers the settings button, so the same key has to reach the panel's own button.
-        new("Close", "Close settings", Key.Escape, Pad: GamepadButton.Start),
+        // An open panel covers the settings button, so the same key has to reach the panel's own close button
+        // (the settings panel's, or the shop's).
+        new("Close", "Close the panel", Key.Escape, Pad: GamepadButton.Start),
     ];
 }

@@ -1,6 +1,8 @@
+using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Platform.Core;
+using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Hosting;
@@ -52,6 +54,7 @@ public sealed class GameSession : IDisposable
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
+        services.Set<IControlLabels>(new DesktopControlLabels(ControlBindings.Default));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;

@@ -6,8 +6,8 @@ using Threshold.Platform.Core;
 namespace Threshold.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game without a window at a fixed frame time (1/fps), with sounds going to the silent recorder,
-/// for soak tests and figures. With --stats it prints one JSON object when it ends.
+/// Runs the game without a window at a fixed frame time (see <see cref="HeadlessPace"/>), with sounds going to the
+/// silent recorder, for soak tests and figures. With --stats it prints one JSON object when it ends.
 /// </summary>
 public static class HeadlessRun
 {
@@ -24,8 +24,8 @@ public static class HeadlessRun
         using (session)
         {
             Engine engine = session.Engine;
-            float frameTime = 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps);
-            int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / frameTime - 1e-4f);
+            float frameTime = HeadlessPace.FrameTime(options.Fps);
+            long frames = options.Frames ?? HeadlessPace.Frames(options.Seconds!.Value, options.Fps);
             AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
             RunReport report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {

@@ -7,9 +7,11 @@ namespace Threshold.Desktop.Hosting;
 internal static class PlayState
 {
     /// <summary>
-    /// True while the player is in play: the game manager exists, no panel stops the game (perks, losing) and
-    /// time runs (the settings and shop panels stop it). The short movement stop at doors does not count.
+    /// True while the player is in play: the game manager exists, no panel stops the game (perks, losing),
+    /// time runs (the settings panel stops it) and the shop is closed (play goes on behind it, but the player
+    /// needs the cursor to shop). The short movement stop at doors does not count.
     /// </summary>
     public static bool IsPlaying(Engine engine) =>
-        GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f;
+        GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f
+        && !(Shop.Instance is { } shop && EngineObject.Alive(shop) && shop.IsOpen);
 }

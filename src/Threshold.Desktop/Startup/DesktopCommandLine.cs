@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Startup;
@@ -23,6 +24,7 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> FpsOption = new("--fps")
     {
+        CustomParser = result => Whole(result, "--fps"),
         Description = "Frame-rate cap (default 60; 0 removes the cap).",
         HelpName = "N",
     };
@@ -51,12 +53,14 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> RoomOption = new("--room")
     {
+        CustomParser = result => Whole(result, "--room"),
         Description = "Start in room N (stored as the saved room, as the tester panel does).",
         HelpName = "N",
     };
 
     private static readonly Option<int> SeedOption = new("--seed")
     {
+        CustomParser = result => Whole(result, "--seed"),
         Description = "Seed of the game's random generator.",
         HelpName = "N",
     };
@@ -68,6 +72,7 @@ public static class DesktopCommandLine
 
     private static readonly Option<int> FramesOption = new("--frames")
     {
+        CustomParser = result => Whole(result, "--frames"),
         Description = "Run N frames, then exit.",
         HelpName = "N",
     };
@@ -85,7 +90,8 @@ public static class DesktopCommandLine
 
     private static readonly Option<float> SecondsOption = new("--seconds")
     {
-        Description = "Length of a headless run in game seconds.",
+        CustomParser = result => Decimal(result, "--seconds"),
+        Description = "Length of a headless run: the game clock plays S seconds (a dot before decimals).",
         HelpName = "S",
     };
 
@@ -108,6 +114,51 @@ public static class DesktopCommandLine
     };
 
     private static readonly RootCommand Root = BuildRoot();
+
+    private static int Whole(ArgumentResult result, string option)
+    {
+        string? text = SingleToken(result, option);
+        if (text is null)
+        {
+            return 0;
+        }
+
+        if (NumberText.ReadWhole(text, out string? error) is { } value)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} {error}");
+        return 0;
+    }
+
+    private static float Decimal(ArgumentResult result, string option)
+    {
+        string? text = SingleToken(result, option);
+        if (text is null)
+        {
+            return 0;
+        }
+
+        if (NumberText.ReadDecimal(text, out string? error) is { } value)
+        {
+            return value;
+        }
+
+        result.AddError($"{option} {error}");
+        return 0;
+    }
+
+    private static string? SingleToken(ArgumentResult result, string option)
+    {
+        if (result.Tokens.Count == 1)
+        {
+            return result.Tokens[0].Value;
+        }
+
+        result.AddError($"{option} needs one value");
+        return null;
+    }
 
     /// <summary>Parses <paramref name="args"/>; help and version requests are answered on <paramref name="output"/>.</summary>
     public static CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output)
@@ -232,6 +283,11 @@ public static class DesktopCommandLine
             if (!float.IsFinite(seconds) || seconds <= 0)
             {
                 errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is out of range; give a positive number of seconds");
+            }
+            else if (options.Fps >= 0 && HeadlessPace.Frames(seconds, options.Fps) > HeadlessPace.MaximumFrames)
+            {
+                string longest = HeadlessPace.MaximumSeconds(options.Fps).ToString("F0", CultureInfo.InvariantCulture);
+                errors.Add($"--seconds {seconds.ToString(CultureInfo.InvariantCulture)} is longer than a run can count at this frame rate; give at most {longest}");
             }
 
             options = options with { Seconds = seconds };

@@ -62,6 +62,8 @@ public static class WindowRun
         var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+        var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
+        engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
@@ -99,6 +101,7 @@ public static class WindowRun
                 }
 
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                scheme.Update(engine.Input);
                 fingers.Apply(engine);
                 bot?.BeforeFrame(frameTime);
             }

@@ -14,6 +14,7 @@ public static class GameInstances
         SettingManager.Instance = null;
         UI_Manager.Instance = null;
         PerkManager.Instance = null;
+        Shop.Instance = null;
         ResourceManager.Instance = null;
         GodMode.Instance = null;
         TutorialControl.instance = null;

@@ -63,8 +63,9 @@ public class Enemy : Component
                 agent.Speed = 0f;
                 agent.Enabled = false;
             }
+            // Steps of 0.01 from 1 do not sum to exactly 0: the last one would take the speed below 0.
             if (animator.Speed > 0f)
-                animator.Speed -= 0.01f;
+                animator.Speed = MathF.Max(0f, animator.Speed - 0.01f);
             else
                 animator.Speed = 0f;
             return;

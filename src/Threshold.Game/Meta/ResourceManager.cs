@@ -32,13 +32,16 @@ public class ResourceManager : Component
         gumsTxt.Value = Gums.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void AddCoin(int _add) => ChangeCoin(Coin + _add);
+    public void AddCoin(int _add) => ChangeCoin(Saturated((long)Coin + _add));
 
-    public void TakeCoin(int _take) => ChangeCoin(Coin - _take);
+    public void TakeCoin(int _take) => ChangeCoin(Saturated((long)Coin - _take));
 
-    public void AddGums(int _add) => ChangeGums(Gums + _add);
+    public void AddGums(int _add) => ChangeGums(Saturated((long)Gums + _add));
 
-    public void TakeGums(int _take) => ChangeGums(Gums - _take);
+    public void TakeGums(int _take) => ChangeGums(Saturated((long)Gums - _take));
+
+    // A balance that has piled up to the largest saved number stays there instead of wrapping to a debt.
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     private void ChangeCoin(int balance)
     {

@@ -19,4 +19,5 @@ public static class ControlIds
     public const string Blaster = "Blaster";
     public const string Rifle = "Rifle";
     public const string Settings = "Settings";
+    public const string Shop = "Shop";
 }

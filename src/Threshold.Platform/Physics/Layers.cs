@@ -14,6 +14,9 @@ public static class Layers
     public const int FX = 14;
     public const int Trigger = 15;
 
+    /// <summary>Thrown balls and the super hit's charge: their volumes go off on the world and on hit zones only.</summary>
+    public const int Throwable = 16;
+
     public const int All = ~0;
 
     /// <summary>Every layer but <see cref="IgnoreRaycast"/>: what an aim ray sees by default.</summary>
@@ -48,6 +51,7 @@ public static class Layers
             Loot => "Loot",
             FX => "FX",
             Trigger => "Trigger",
+            Throwable => "Throwable",
             _ => "",
         };
     }

@@ -3,6 +3,9 @@ namespace Threshold.Platform.Timing;
 /// <summary>The time values of one engine; game code reads them through <see cref="Time"/>.</summary>
 public sealed class Clock
 {
+    /// <summary>The longest frame the game clock accepts unless the game asks otherwise: a longer frame counts as this.</summary>
+    public const float DefaultMaximumDeltaTime = 1f / 3f;
+
     public float DeltaTime { get; internal set; }
 
     public float UnscaledDeltaTime { get; internal set; }
@@ -42,7 +45,7 @@ public sealed class Clock
         set => field = value > 0f
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum frame time must be positive.");
-    } = 1f / 3f;
+    } = DefaultMaximumDeltaTime;
 
     internal float Accumulator;
 }

@@ -74,6 +74,27 @@ public sealed class BindingFingersTests
     }
 
     [Fact]
+    public void ControlCoveredByAPanelIsNotPressedAndThePanelGetsNoClick()
+    {
+        SceneObject panel = _host.Engine.CreateObject("Panel", _jump.Transform.Parent!.Parent);
+        RectTransform rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        panel.AddComponent<Image>();
+        int clicks = 0;
+        panel.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        Frame(input => input.SetKey(Key.Space, true));
+        Frame(input => input.SetKey(Key.Space, false));
+        Assert.False(_jump.IsHeld);
+        Assert.Equal(0, clicks);
+
+        panel.SetActive(false);
+        Frame(input => input.SetKey(Key.Space, true));
+        Assert.True(_jump.IsHeld);
+    }
+
+    [Fact]
     public void MouseButtonCountsOnlyWhileTheCursorIsCapturedForPlay()
     {
         var fire = new BindingFingers([new ControlBinding("Jump", "Fire", Mouse: MouseButton.Left)]);

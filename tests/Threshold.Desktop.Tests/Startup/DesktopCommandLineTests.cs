@@ -1,3 +1,4 @@
+using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Startup;
 
 namespace Threshold.Desktop.Tests.Startup;
@@ -124,6 +125,14 @@ public sealed class DesktopCommandLineTests
     [InlineData("--headless --seconds NaN", "--seconds NaN")]
     [InlineData("--headless --seconds ∞", "∞")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --seconds 1,5", "write decimals with a dot")]
+    [InlineData("--headless --seconds 1,000", "'1,000'")]
+    [InlineData("--fps 1,000", "without commas")]
+    [InlineData("--room 1,2", "--room '1,2'")]
+    [InlineData("--frames 1_000", "1_000")]
+    [InlineData("--headless --seconds 40000000", "at most 35791395")]
+    [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
+    [InlineData("--headless --seconds 1e30", "longer than a run can count")]
     public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
     {
         CommandLineOutcome outcome = Parse(line);
@@ -183,5 +192,32 @@ public sealed class DesktopCommandLineTests
     public void ScreenshotCheckStandsAlone()
     {
         Assert.Equal("a.png", Accepted("--check-screenshot a.png").CheckScreenshot);
+    }
+
+    [Theory]
+    [InlineData("--headless --seconds 1.5", 1.5f)]
+    [InlineData("--headless --seconds 15", 15f)]
+    [InlineData("--headless --seconds 2e1", 20f)]
+    [InlineData("--headless --seconds 35791394", 35791394f)]
+    [InlineData("--headless --seconds 40000000 --fps 30", 40000000f)]
+    public void SecondsAreReadTheSameOnEveryMachineUpToTheLongestRun(string line, float expected)
+    {
+        Assert.Equal(expected, Accepted(line).Seconds);
+    }
+
+    [Theory]
+    [InlineData(60, 90f, 5400L)]
+    [InlineData(30, 2.5f, 75L)]
+    [InlineData(0, 1f, 60L)]
+    [InlineData(3, 600f, 1800L)]
+    [InlineData(1, 600f, 1800L)]
+    [InlineData(2, 600f, 1800L)]
+    [InlineData(60, 35791392f, 2147483408L)]
+    public void AHeadlessRunLastsUntilTheGameClockReachesItsLength(int fps, float seconds, long frames)
+    {
+        Assert.Equal(frames, HeadlessPace.Frames(seconds, fps));
+        double step = HeadlessPace.FrameTime(fps);
+        Assert.InRange(frames * step, seconds - (seconds * 1e-9) - (step * 1e-4), seconds + step);
+        Assert.True(step <= Threshold.Platform.Timing.Clock.DefaultMaximumDeltaTime);
     }
 }

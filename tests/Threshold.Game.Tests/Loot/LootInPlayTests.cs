@@ -3,6 +3,7 @@ using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
+using Threshold.Platform.Physics;
 
 namespace Threshold.Game.Tests.Loot;
 
@@ -127,6 +128,26 @@ public sealed class LootInPlayTests
         Assert.True(flightFrames >= 3, $"the coin flies in over several frames, not {flightFrames}");
         Assert.True(heights[^1] > heights[0], "it rises toward the player's chest on its way");
         Assert.True(audio.IsPlaying(pickup.Voice), "the pickup sound plays on after the coin is gone");
+    }
+
+    [Fact]
+    public void AnArrowFliesThroughAPickupVolumeAndTheAimRaySeesPastIt()
+    {
+        SceneObject coin = EngineObject.Spawn(CoinTemplate, Player.Transform.Position + new Vector3(0f, 0f, 6f), Quaternion.Identity);
+        _game.Step();
+        SphereCollider volume = coin.GetComponentInChildren<Threshold.Platform.Physics.SphereCollider>()!;
+        SceneObject arrowTemplate = _game.Host.Engine.Templates.Get(Threshold.Content.Templates.CombatTemplates.Arrow);
+        Arrow arrow = EngineObject.Spawn(arrowTemplate, volume.Transform.Position, Quaternion.Identity).GetComponent<Arrow>()!;
+        _game.Step();
+
+        Component.SendTriggerEnter(arrow.SceneObject, volume);
+        _game.Step();
+        Assert.True(EngineObject.Alive(arrow), "the arrow flies on");
+
+        Vector3 eye = Player.camera.Transform.Position;
+        bool blocked = Threshold.Platform.Physics.Physics.Raycast(eye, Vector3.Normalize(volume.Transform.Position - eye), out RaycastHit hit, 20f, -5)
+            && hit.Collider == volume;
+        Assert.False(blocked, "the aim ray passes the pickup volume");
     }
 
     [Theory]

@@ -72,15 +72,13 @@ public class HudBindingTests
     public void BallsGoToEverySlotOfTheirKindOnly()
     {
         var game = new GameHost();
-        BallsControl gas = new Threshold.Platform.Core.SceneObject("Gas").AddComponent<BallsControl>();
-        gas.ballType = LootType.GreenSmokeBall;
-        BallsControl ice = new Threshold.Platform.Core.SceneObject("Ice").AddComponent<BallsControl>();
-        ice.ballType = LootType.IceBall;
-        game.Hud.BallsControl = [gas, ice];
+        BallsControl gas = game.Hud.BallsControl.Single(s => s.ballType == LootType.GreenSmokeBall);
+        BallsControl ice = game.Hud.BallsControl.Single(s => s.ballType == LootType.IceBall);
+        int gasBefore = gas.count, iceBefore = ice.count;
 
         game.Hud.GetBall(LootType.IceBall, 2);
 
-        Assert.Equal(0, gas.count);
-        Assert.Equal(2, ice.count);
+        Assert.Equal(gasBefore, gas.count);
+        Assert.Equal(iceBefore + 2, ice.count);
     }
 }

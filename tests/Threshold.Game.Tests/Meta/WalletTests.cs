@@ -38,4 +38,30 @@ public sealed class WalletTests
         Assert.Equal((120, 7), (wallet.Coin, wallet.Gums));
         Assert.Equal(("120", "7"), (wallet.coinTxt.Value, wallet.gumsTxt.Value));
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 10, 0, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 10, 0, int.MaxValue)]
+    [InlineData(int.MaxValue, 10, 1, int.MaxValue - 1)]
+    [InlineData(int.MinValue + 1, 0, 2, int.MinValue)]
+    [InlineData(100, 10, 30, 80)]
+    public void BalancesStopAtTheLargestNumberInsteadOfWrapping(int saved, int add, int take, int expected)
+    {
+        var game = new GameHost(preferences =>
+        {
+            preferences.SetInt("Coin", saved);
+            preferences.SetInt("Gums", saved);
+        });
+        game.Step();
+        ResourceManager wallet = ResourceManager.Instance!;
+
+        wallet.AddCoin(add);
+        wallet.TakeCoin(take);
+        wallet.AddGums(add);
+        wallet.TakeGums(take);
+
+        Assert.Equal((expected, expected), (wallet.Coin, wallet.Gums));
+        Assert.Equal((expected, expected), (game.Preferences.GetInt("Coin"), game.Preferences.GetInt("Gums")));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.gumsTxt.Value);
+    }
 }

@@ -65,8 +65,13 @@ public class TutorialStepTests
             Assert.Equal(0f, Group(step)!.Alpha);
         }
 
+        // The enemies find the tutorial on their first frame.
+        game.Step();
         Enemy goblin = Fight.First(game, EnemyType.Goblin);
         Fight.Still(game);
+        game.Player.Transform.Position = goblin.Transform.Position + new Vector3(0f, 0f, -5f);
+        Fight.LookAt(game, goblin.Transform.Position + new Vector3(0f, 1f, -16f));
+        Assert.Empty(Shown());
         Fight.LookAt(game, Fight.Centre(Fight.Zone(goblin, HitType.Body)));
         Assert.Equal([TutorialType.Shoot], Shown());
         Assert.Equal(0.25f, Time.TimeScale);

@@ -1,0 +1,160 @@
+using Threshold.Content.Art.Sound;
+using Threshold.Game;
+
+namespace Threshold.Content;
+
+/// <summary>
+/// The shop: its button on the HUD under the settings button, and a panel that covers the screen (so that no
+/// tap on it reaches the controls underneath) with the wallet, four cards in a row and a close button. Each card
+/// shows its item, what it does, and either its price or the offer of a rewarded advertisement; the rifle's card
+/// also shows how many views it still needs. Cards and the close button are plain buttons, left to right.
+/// </summary>
+public sealed class ShopPanelBuilder
+{
+    public const string PanelName = "ShopPanel";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 CardSize = new(360f, 560f);
+    private static readonly float[] CardX = [-585f, -195f, 195f, 585f];
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.78f);
+    private static readonly Color PriceFace = new(0.22f, 0.2f, 0.26f, 1f);
+    private static readonly Color OfferFace = new(0.2f, 0.55f, 0.3f, 1f);
+
+    private readonly ContentAssets _assets;
+
+    public ShopPanelBuilder(ContentAssets assets) => _assets = assets;
+
+    /// <summary>What each card sells, shows and costs, in the order of the row.</summary>
+    private static readonly (ShopItem Item, string Title, string Effect, int Price)[] Goods =
+    [
+        (ShopItem.GasBall, "GAS BALL", "Poisons every enemy\naround where it lands", Tuning.GasBallPrice),
+        (ShopItem.FreezeBall, "FREEZE BALL", "Freezes nearby enemies\nin ice for 7 s", Tuning.FreezeBallPrice),
+        (ShopItem.TurretBall, "TURRET BALL", "Sets down a turret\nthat shoots for you", Tuning.TurretBallPrice),
+        (ShopItem.Rifle, "RIFLE", "Each buy or ad counts\none view to unlock it", Tuning.RiflePrice),
+    ];
+
+    public Shop Build(Scene scene, HudParts hud)
+    {
+        SceneObject shopObject = scene.CreateObject("Shop");
+        Shop shop = shopObject.AddComponent<Shop>();
+        shop._audioSource = shopObject.AddComponent<AudioSource>();
+        shop._clickSound = SoundBank.Get("ButtonClick");
+
+        UiFactory.Button("Shop", hud.Hud.Transform, TopRight, new Vector2(-90f, -230f), 110f, _assets.ButtonFace,
+            HudColors.Button, shop.ActiveShop, icon: ShopIcons.Bag);
+
+        SceneObject panel = UiFactory.Stretch(PanelName, hud.Canvas.Transform);
+        panel.SetActive(false);
+        UiFactory.AddImage(panel, null, Backdrop);
+        CanvasGroup group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        // Above the HUD and its blood overlay, under the settings and lose panels and the fader.
+        panel.Transform.SetSiblingIndex(hud.SettingsPanel.Transform.SiblingIndex);
+        Transform p = panel.Transform;
+
+        UiFactory.Label("Title", p, Centre, new Vector2(0f, 410f), new Vector2(800f, 100f), "SHOP", 72f);
+        Wallet(p);
+
+        var cards = new ShopCard[Goods.Length];
+        for (int i = 0; i < Goods.Length; i++)
+            cards[i] = Card(p, shop, Goods[i], CardX[i]);
+
+        UiFactory.Button("Close", p, Centre, new Vector2(740f, 410f), 120f, _assets.ButtonFace, HudColors.Off,
+            shop.CloseShop, icon: ShopIcons.Close);
+
+        shop._Root = group;
+        shop.shopCards = cards;
+        return shop;
+    }
+
+    private void Wallet(Transform panel)
+    {
+        SceneObject wallet = UiFactory.Rect("Wallet", panel, Centre, new Vector2(0f, 330f), new Vector2(420f, 70f));
+        UiFactory.AddImage(wallet, _assets.Block, HudColors.Panel, raycastTarget: false);
+        Transform w = wallet.Transform;
+        UiFactory.AddImage(UiFactory.Rect("CoinIcon", w, Centre, new Vector2(-170f, 0f), new Vector2(46f, 46f)), Icons.Coin, Color.White, raycastTarget: false);
+        Text coins = UiFactory.Label("Coin", w, Centre, new Vector2(-85f, 0f), new Vector2(120f, 60f), "0", 40f);
+        UiFactory.AddImage(UiFactory.Rect("GemIcon", w, Centre, new Vector2(40f, 0f), new Vector2(46f, 46f)), Icons.Gem, Color.White, raycastTarget: false);
+        Text gems = UiFactory.Label("Gem", w, Centre, new Vector2(125f, 0f), new Vector2(120f, 60f), "0", 40f);
+        WalletReadout readout = wallet.AddComponent<WalletReadout>();
+        readout.coins = coins;
+        readout.gems = gems;
+    }
+
+    private ShopCard Card(Transform parent, Shop shop, (ShopItem Item, string Title, string Effect, int Price) goods, float x)
+    {
+        bool rifle = goods.Item == ShopItem.Rifle;
+        SceneObject body = UiFactory.Rect("Card_" + goods.Item, parent, Centre, new Vector2(x, -20f), CardSize);
+        UiFactory.AddImage(body, ShopIcons.CardFace, HudColors.Panel);
+        ShopCard card = body.AddComponent<ShopCard>();
+        Button button = body.AddComponent<Button>();
+        button.OnClick.AddListener(card.Click);
+        Transform b = body.Transform;
+
+        SceneObject frame = UiFactory.Stretch("Frame", b);
+        UiFactory.AddImage(frame, ShopIcons.CardRim, rifle ? HudColors.Gem : HudColors.Gold, raycastTarget: false);
+        UiFactory.Label("Title", b, Centre, new Vector2(0f, 225f), new Vector2(340f, 70f), goods.Title, 40f);
+        SceneObject icon = UiFactory.Rect("Icon", b, Centre, new Vector2(0f, 70f), new Vector2(190f, 190f));
+        Image picture = UiFactory.AddImage(icon, IconOf(goods.Item), rifle ? HudColors.Text : Color.White, raycastTarget: false);
+        picture.PreserveAspect = true;
+        UiFactory.Label("Effect", b, Centre, new Vector2(0f, -85f), new Vector2(340f, 90f), goods.Effect, 28f);
+
+        card._CoinPanel = PricePanel(b, rifle, out Text price);
+        card._RewardedPanel = OfferPanel(b);
+        card._priceTxt = price;
+
+        card.item = goods.Item;
+        card.price = goods.Price;
+        card._shop = shop;
+        if (rifle)
+        {
+            card._multyView = true;
+            card.viewCount = Tuning.RifleViewCount;
+            card._viewCountTxt = ViewBadge(b);
+        }
+        return card;
+    }
+
+    private SceneObject PricePanel(Transform card, bool gems, out Text price)
+    {
+        SceneObject panel = UiFactory.Rect("Price", card, Centre, new Vector2(0f, -205f), new Vector2(280f, 90f));
+        UiFactory.AddImage(panel, _assets.Block, PriceFace, raycastTarget: false);
+        SceneObject icon = UiFactory.Rect("CurrencyIcon", panel.Transform, Centre, new Vector2(-70f, 0f), new Vector2(56f, 56f));
+        UiFactory.AddImage(icon, gems ? Icons.Gem : Icons.Coin, Color.White, raycastTarget: false);
+        price = UiFactory.Label("PriceText", panel.Transform, Centre, new Vector2(35f, 0f), new Vector2(150f, 80f), "0", 50f);
+        price.Color = gems ? HudColors.Gem : HudColors.Coin;
+        return panel;
+    }
+
+    private SceneObject OfferPanel(Transform card)
+    {
+        SceneObject panel = UiFactory.Rect("Rewarded", card, Centre, new Vector2(0f, -205f), new Vector2(280f, 90f));
+        UiFactory.AddImage(panel, _assets.Block, OfferFace, raycastTarget: false);
+        SceneObject icon = UiFactory.Rect("AdIcon", panel.Transform, Centre, new Vector2(-100f, 0f), new Vector2(60f, 60f));
+        UiFactory.AddImage(icon, Icons.Rewarded, HudColors.Text, raycastTarget: false);
+        UiFactory.Label("Offer", panel.Transform, Centre, new Vector2(30f, 0f), new Vector2(200f, 80f), "WATCH\nAN AD", 30f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // The views the rifle still needs, in a badge on the card's corner, whichever way the next one is paid.
+    private Text ViewBadge(Transform card)
+    {
+        SceneObject badge = UiFactory.Rect("Views", card, Centre, new Vector2(135f, 245f), new Vector2(110f, 110f));
+        UiFactory.AddImage(badge, _assets.Round, HudColors.Gem, raycastTarget: false);
+        Text count = UiFactory.Label("ViewCount", badge.Transform, Centre, new Vector2(0f, 12f), new Vector2(100f, 60f), "", 48f);
+        count.Color = Color.Black;
+        Text left = UiFactory.Label("Left", badge.Transform, Centre, new Vector2(0f, -30f), new Vector2(100f, 30f), "LEFT", 22f);
+        left.Color = Color.Black;
+        return count;
+    }
+
+    private static Sprite IconOf(ShopItem item) => item switch
+    {
+        ShopItem.GasBall => ShopIcons.GasBall,
+        ShopItem.FreezeBall => ShopIcons.FreezeBall,
+        ShopItem.TurretBall => ShopIcons.TurretBall,
+        _ => Icons.Rifle,
+    };
+}

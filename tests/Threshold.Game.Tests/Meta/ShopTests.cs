@@ -1,0 +1,240 @@
+using Threshold.Content;
+using Threshold.Game.Tests.Combat;
+using Threshold.Platform.Services;
+using Threshold.Platform.UI;
+
+namespace Threshold.Game.Tests.Meta;
+
+/// <summary>
+/// The shop on the real game scene, worked by taps on its HUD button and cards, with scripted advertising
+/// services whose rewarded advertisements are watched to the end or closed early.
+/// </summary>
+[Collection("Game statics")]
+public sealed class ShopTests
+{
+    private const string ShopButton = "Canvas/HUD/Shop";
+    private const string Panel = "Canvas/" + ShopPanelBuilder.PanelName;
+    private const string RifleCard = Panel + "/Card_Rifle";
+
+    private readonly ScriptedPrimaryAdService _primary = new();
+    private readonly ScriptedBackupAdService _backup = new();
+
+    private GameHost Start(int coins = 0, int gems = 0, Action<IPreferenceStore>? saved = null)
+    {
+        var game = new GameHost(p =>
+        {
+            p.SetInt("Coin", coins);
+            p.SetInt("Gums", gems);
+            saved?.Invoke(p);
+        }, s =>
+        {
+            s.Set<IPrimaryAdService>(_primary);
+            s.Set<IBackupAdService>(_backup);
+        });
+        Settle(game);
+        return game;
+    }
+
+    // Lets the services' answers travel and the posted work run.
+    private void Settle(GameHost game)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            _primary.WaitForDeliveries(TimeSpan.FromSeconds(5));
+            _backup.WaitForDeliveries(TimeSpan.FromSeconds(5));
+            game.Step();
+        }
+    }
+
+    private static Shop TheShop => Shop.Instance!;
+
+    private static ResourceManager Wallet => ResourceManager.Instance!;
+
+    private static void OpenShop(GameHost game)
+    {
+        game.Host.Input.Tap(ShopButton);
+        game.StepSeconds(0.5f);
+        Assert.True(TheShop.IsOpen);
+    }
+
+    private static ShopCard Card(ShopItem item) => TheShop.shopCards.Single(c => c.item == item);
+
+    private static string[] Rewarded(GameHost game) =>
+        game.Events().Where(e => e.StartsWith("Revarded Type", StringComparison.Ordinal)).ToArray();
+
+    private int AdsShown() => _primary.Calls.Count(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal))
+        + _backup.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
+
+    public static TheoryData<ShopItem, int> BallCards => new()
+    {
+        { ShopItem.GasBall, Tuning.GasBallPrice },
+        { ShopItem.FreezeBall, Tuning.FreezeBallPrice },
+        { ShopItem.TurretBall, Tuning.TurretBallPrice },
+    };
+
+    [Theory]
+    [MemberData(nameof(BallCards))]
+    public void CoinsEqualToThePriceBuyOneBallAndTheGrantIsReportedLikeAnAdvertisement(ShopItem item, int price)
+    {
+        GameHost game = Start(coins: price);
+        OpenShop(game);
+        ShopCard card = Card(item);
+        Assert.True(card._CoinPanel.ActiveSelf);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), card._priceTxt.Value);
+
+        game.Host.Input.Tap(Panel + "/Card_" + item);
+
+        Assert.Equal(0, Wallet.Coin);
+        Assert.Equal(0, game.Preferences.GetInt("Coin"));
+        Assert.Equal(["Revarded Type AD Rewarded=" + item], Rewarded(game));
+        Assert.Equal(0, AdsShown());
+        Assert.Contains("Click: " + item, game.Log(LogLevel.Information));
+        Assert.False(card._CoinPanel.ActiveSelf, "with the coins spent the card offers an advertisement");
+        Assert.True(card._RewardedPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TooFewCoinsPlayARewardedAdvertisementThatGrantsOneBallOnlyWhenWatchedToTheEnd(bool watched)
+    {
+        GameHost game = Start(coins: Tuning.GasBallPrice - 1);
+        _primary.WatchToEnd = watched;
+        OpenShop(game);
+        Assert.True(Card(ShopItem.GasBall)._RewardedPanel.ActiveSelf);
+
+        game.Host.Input.Tap(Panel + "/Card_GasBall");
+        Settle(game);
+
+        Assert.Equal(1, AdsShown());
+        Assert.Equal(Tuning.GasBallPrice - 1, Wallet.Coin);
+        Assert.Equal(watched ? ["Revarded Type AD Rewarded=GasBall"] : [], Rewarded(game));
+    }
+
+    [Fact]
+    public void AnAdvertisementRewardsTheCardThatAskedForItEvenAfterAnotherWasTapped()
+    {
+        GameHost game = Start(coins: Tuning.TurretBallPrice);
+        _primary.Delivery = CallbackDelivery.Manual;
+        _backup.Delivery = CallbackDelivery.Manual;
+        OpenShop(game);
+        Card(ShopItem.TurretBall).Click();
+        int coinsLeft = Wallet.Coin;
+        Assert.True(coinsLeft < Tuning.GasBallPrice);
+
+        Card(ShopItem.FreezeBall).Click();
+        TheShop.clickItem = ShopItem.GasBall;
+        while (_primary.DeliverPending() + _backup.DeliverPending() > 0)
+            game.Step();
+        game.Step();
+
+        Assert.Equal("Revarded Type AD Rewarded=FreezeBall", Rewarded(game)[^1]);
+    }
+
+    [Fact]
+    public void TheRifleNeedsThreeViewsItsCountSurvivesARestartAndThenItsCardIsGone()
+    {
+        GameHost game = Start();
+        Assert.Equal(3, Tuning.RifleViewCount);
+        OpenShop(game);
+        ShopCard card = Card(ShopItem.Rifle);
+        Assert.True(card._RewardedPanel.ActiveSelf);
+        Assert.Equal("3", card._viewCountTxt!.Value);
+
+        game.Host.Input.Tap(RifleCard);
+        Settle(game);
+        Assert.Equal(2, game.Preferences.GetInt("Rifle_count"));
+        Assert.Equal("2", card._viewCountTxt.Value);
+        Assert.False(game.Hud._rifle);
+
+        game.Game.DelayRestart();
+        game.StepSeconds(0.5f);
+        Settle(game);
+        OpenShop(game);
+        card = Card(ShopItem.Rifle);
+        Assert.Equal(2, card.viewCount);
+        Assert.Equal("2", card._viewCountTxt!.Value);
+
+        game.Host.Input.Tap(RifleCard);
+        Settle(game);
+        game.Host.Input.Tap(RifleCard);
+        Settle(game);
+
+        Assert.True(game.Hud._rifle);
+        Assert.Equal(1, game.Preferences.GetInt("Rifle"));
+        Assert.Equal(0, game.Preferences.GetInt("Rifle_count"));
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.Equal(3, Rewarded(game).Count(e => e.EndsWith("=Rifle", StringComparison.Ordinal)));
+
+        TheShop.CloseShop();
+        OpenShop(game);
+        Assert.False(card.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PayingGemsCountsOneViewFromTheSavedCount()
+    {
+        GameHost game = Start(gems: Tuning.RiflePrice + 1, saved: p => p.SetInt("Rifle_count", 2));
+        OpenShop(game);
+        ShopCard card = Card(ShopItem.Rifle);
+        Assert.True(card._CoinPanel.ActiveSelf);
+        Assert.Equal("2", card._viewCountTxt!.Value);
+
+        game.Host.Input.Tap(RifleCard);
+
+        Assert.Equal(1, Wallet.Gums);
+        Assert.Equal(1, game.Preferences.GetInt("Rifle_count"));
+        Assert.Equal(0, AdsShown());
+        Assert.True(card._RewardedPanel.ActiveSelf, "one gem left is too few for the next view");
+        Assert.Equal(["Revarded Type AD Rewarded=Rifle"], Rewarded(game));
+    }
+
+    [Fact]
+    public void ARifleKeyOfAnyValueHidesTheRifleCard()
+    {
+        GameHost game = Start(saved: p => p.SetInt("Rifle", 0));
+        OpenShop(game);
+
+        Assert.False(game.Hud._rifle);
+        Assert.False(Card(ShopItem.Rifle).SceneObject.ActiveSelf);
+        Assert.True(Card(ShopItem.GasBall).SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void WhileTheShopIsOpenTouchesOnItReachNeitherTheFireButtonNorTheStick()
+    {
+        GameHost game = Start();
+        OpenShop(game);
+
+        game.Host.Input.Press(Fight.FireButton);
+        game.Stick(0f, 1f);
+        game.Step(3);
+
+        Assert.False(game.Hud.shoot);
+        Assert.Equal(0f, game.Player.MovementVertical);
+        game.Host.Input.Release(Fight.FireButton);
+        game.Host.Input.ReleaseStick();
+
+        game.Host.Input.Tap(Panel + "/Close");
+        Assert.False(TheShop.IsOpen);
+        Assert.Equal(0f, TheShop._Root.Alpha);
+        game.Host.Input.Press(Fight.FireButton);
+        game.Step();
+        Assert.True(game.Hud.shoot);
+    }
+
+    [Fact]
+    public void ThePanelStartsClosedAndFadesInWhenOpened()
+    {
+        GameHost game = Start();
+        Assert.False(TheShop.IsOpen);
+
+        game.Host.Input.Tap(ShopButton);
+        float early = TheShop._Root.Alpha;
+        game.StepSeconds(0.5f);
+
+        Assert.InRange(early, 0.01f, 0.99f);
+        Assert.Equal(1f, TheShop._Root.Alpha, 3);
+        Assert.All(TheShop.shopCards, c => Assert.True(RectTransform.Of(c.SceneObject).ScreenRect.Width > 0f));
+    }
+}
