@@ -40,12 +40,14 @@ public sealed class AutoplayBot
     private float _strafePhase;
     private float _tapCooldown;
     private Enemy? _target;
+    private readonly TutorialHints _hints;
 
     public AutoplayBot(Engine engine, int seed = 1)
     {
         _engine = engine;
         _fingers = new VirtualFingers(engine);
         _random = new RandomGenerator(seed);
+        _hints = new TutorialHints(engine, _fingers);
     }
 
 
@@ -110,6 +112,8 @@ public sealed class AutoplayBot
             _fingers.LiftAll();
             return;
         }
+
+        _hints.Touch(frameTime);
 
         Camera? camera = player.camera;
         if (!EngineObject.Alive(camera))
