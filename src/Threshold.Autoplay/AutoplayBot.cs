@@ -1,5 +1,6 @@
 using Threshold.Content;
 using Threshold.Game;
+using Threshold.Platform;
 using Threshold.Platform.Rendering;
 
 namespace Threshold.Autoplay;

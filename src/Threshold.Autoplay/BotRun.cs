@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Threshold.Content;
+using Threshold.Platform;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Autoplay;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Threshold.Platform;
 
 namespace Threshold.Autoplay;
 

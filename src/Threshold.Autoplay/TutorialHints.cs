@@ -1,4 +1,5 @@
 using Threshold.Game;
+using Threshold.Platform;
 
 namespace Threshold.Autoplay;
 

@@ -1,3 +1,4 @@
+using Threshold.Platform;
 using Threshold.Platform.Input;
 
 namespace Threshold.Autoplay;

@@ -1,4 +1,5 @@
 global using System.Numerics;
+global using Threshold.Platform;
 global using Threshold.Platform.Animation;
 global using Threshold.Platform.Audio;
 global using Threshold.Platform.Core;

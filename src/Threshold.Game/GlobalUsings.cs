@@ -1,5 +1,6 @@
 global using System.Collections;
 global using System.Numerics;
+global using Threshold.Platform;
 global using Threshold.Platform.Animation;
 global using Threshold.Platform.Audio;
 global using Threshold.Platform.Core;

@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Services;

@@ -1,5 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Timing;
 

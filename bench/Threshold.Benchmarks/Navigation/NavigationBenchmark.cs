@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Navigation;
 using Threshold.Platform.Physics;

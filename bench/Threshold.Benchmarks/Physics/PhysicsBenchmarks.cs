@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 using JitterWorld = Jitter2.World;

@@ -104,6 +104,7 @@ public sealed partial class HudBuilder
         chestHintGroup.BlocksRaycasts = false;
 
         (SceneObject settingsPanel, Slider sensitivity, Image sound, Image music, Image vibro) = SettingsPanel(root, settings);
+        AddRestartByChoice(settingsPanel, game);
         SceneObject losePanel = LosePanel(root, game);
 
         SceneObject fader = UiFactory.Stretch("Fader", root);

@@ -17,7 +17,7 @@ public static class ArmsAnimations
     public const float ReleaseTime = 0.3f;
 
     /// <summary>The held ball rests low on the left, where the free hand is, and swings with the throw.</summary>
-    public static readonly Vector3 HandBallRest = new(-0.16f, -0.14f, 0.45f);
+    public static readonly Vector3 HandBallRest = new(-0.24f, -0.2f, 0.6f);
 
     public static AnimatorController Controller()
     {
@@ -112,18 +112,20 @@ public static class ArmsAnimations
     }
 
     /// <summary>
-    /// The throw: the arms wind back with the ball raised, swing through level at 0.3 s, when the ball leaves
-    /// the hand (the release comes at the level pose so that the thrower's up is the view's up), and follow through.
+    /// The throw: the gun dips out of the way while the free hand raises the ball, the arms swing through level
+    /// at the release (so that the thrower's up is the view's up) and follow through a little.
     /// </summary>
     private static AnimationClip Throw(string name)
     {
         var clip = new AnimationClip(name, 0.6f);
-        clip.AddTrack("", AnimationTrackProperty.LocalRotation, (0f, Vector3.Zero), (0.2f, new Vector3(-35f, 0f, 10f)),
-            (ReleaseTime, Vector3.Zero), (0.4f, new Vector3(25f, 0f, -5f)), (0.6f, Vector3.Zero));
+        clip.AddTrack("", AnimationTrackProperty.LocalRotation, (0f, Vector3.Zero), (0.2f, new Vector3(-6f, 0f, 4f)),
+            (ReleaseTime, Vector3.Zero), (0.4f, new Vector3(6f, 0f, -2f)), (0.6f, Vector3.Zero));
+        clip.AddTrack("", AnimationTrackProperty.LocalPosition, (0f, Vector3.Zero), (0.2f, new Vector3(0.02f, -0.08f, -0.02f)),
+            (ReleaseTime, new Vector3(0f, -0.05f, 0.02f)), (0.6f, Vector3.Zero));
         foreach (LootType kind in new[] { LootType.GreenSmokeBall, LootType.IceBall, LootType.TurretBall })
         {
-            clip.AddTrack(HandBallName(kind), AnimationTrackProperty.LocalPosition, (0f, HandBallRest), (0.2f, new Vector3(-0.08f, 0.04f, 0.32f)),
-                (ReleaseTime, new Vector3(0.06f, -0.06f, 0.72f)), (0.6f, HandBallRest));
+            clip.AddTrack(HandBallName(kind), AnimationTrackProperty.LocalPosition, (0f, HandBallRest), (0.2f, new Vector3(-0.2f, -0.02f, 0.62f)),
+                (ReleaseTime, new Vector3(-0.02f, -0.06f, 0.85f)), (0.6f, HandBallRest));
         }
         clip.AddEvent(0.02f, nameof(ThrowRelay.TakeBall));
         clip.AddEvent(ReleaseTime, nameof(Threshold.Game.BallsDropEvent.Drop));

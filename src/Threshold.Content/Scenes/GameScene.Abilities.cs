@@ -77,7 +77,7 @@ public sealed partial class GameScene
     {
         var ball = new SceneObject(ArmsAnimations.HandBallName(type), arms.Transform) { Layer = Layers.Player };
         ball.Transform.LocalPosition = ArmsAnimations.HandBallRest;
-        ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        ball.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
         ball.AddComponent<MeshRenderer>().Mesh = BallTemplates.Model(type);
         return ball;
     }

@@ -33,6 +33,7 @@ public sealed partial class GameScene
         music.Clip = _assets.Music;
         music.Loop = true;
         music.Volume = Tuning.MusicVolume;
+        music.Channel = AudioChannel.Music;
 
         PlayerMovement player = new PlayerRigBuilder().Build();
         HudParts hud = new HudBuilder(_assets).Build(game, settings, ui);
@@ -77,11 +78,15 @@ public sealed partial class GameScene
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
+        AddOptions(managers, player, hud);
         AddTutorial(managers, hud, ui);
     }
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
+
+    /// <summary>The options page and what applies the player's options to the scene.</summary>
+    partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);
 
     /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
     partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);

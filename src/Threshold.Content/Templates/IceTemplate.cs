@@ -13,7 +13,7 @@ public static class IceTemplate
     public const string Name = "Ice";
     public const string Shatter = "IceShatter";
 
-    private static readonly Color Crystal = new(0.72f, 0.92f, 1f, 0.55f);
+    private static readonly Color Crystal = new(0.72f, 0.92f, 1f, 0.8f);
     private static readonly Color PortalGlow = new(0.35f, 0.8f, 1f, 1f);
 
     public static void Install(Engine engine)
@@ -45,8 +45,8 @@ public static class IceTemplate
         blockRenderer.SharedMaterial = new Material("IceBlock")
         {
             Blend = MaterialBlend.Transparent,
-            Color = new Color(1f, 1f, 1f, 0.6f),
-            EmissionColor = new Color(0.12f, 0.25f, 0.35f, 1f),
+            Color = new Color(1f, 1f, 1f, 0.85f),
+            EmissionColor = new Color(0.2f, 0.38f, 0.5f, 1f),
         };
 
         ParticleSystem smoke = EffectBuilder.Burst(root, "Smoke", new Color(0.85f, 0.95f, 1f, 0.55f), 30, new FloatRange(0.5f, 1.5f),

@@ -40,8 +40,8 @@ public static class SuperHitTemplates
         renderer.SharedMaterial = new Material(Projectile) { Unlit = true, EmissionColor = Glow };
 
         TrailRenderer trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.4f;
+        trail.Time = 0.12f;
+        trail.StartWidth = 0.22f;
         trail.ColorGradient = Gradient.Between(Glow, new Color(1f, 0.3f, 0.05f, 0f));
 
         var glow = new SceneObject("Light", root.Transform);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Threshold.Game.Options;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
 using Threshold.Platform.UI;
@@ -6,23 +8,39 @@ using Threshold.Platform.UI;
 namespace Threshold.Desktop.Devices;
 
 /// <summary>
-/// Turns held bindings into virtual fingers on their HUD controls. The mouse button counts only while the
-/// cursor is captured for play: with a free cursor a click is an ordinary click on the interface. A control
-/// covered by a panel is not pressed.
+/// Turns bindings into virtual fingers on their HUD controls, so a key reaches the game through the same pointer
+/// routing as a real touch. Controls act on the press: a button gets a whole tap (down and up) in the frame its
+/// input goes down, and a hold control (the fire button) is held from the press until the input comes up, at
+/// least for one frame, so that a press and release that both fell between two frames still count. Holding an
+/// input is one press. The mouse button counts only while the cursor is captured for play: with a free cursor
+/// a click is an ordinary click on the interface. A control covered by a panel is not pressed.
 /// </summary>
 public sealed class BindingFingers
 {
     private const int FirstFingerId = 2000;
     private const float TriggerThreshold = 0.5f;
 
-    private readonly IReadOnlyList<ControlBinding> _bindings;
-    private readonly bool[] _held;
-    private readonly SceneObject?[] _controls;
+    private readonly ControlBindingStore? _store;
+    private IReadOnlyList<ControlBinding> _bindings;
+    private bool[] _held;
+    private bool[] _axisDown;
+    private SceneObject?[] _controls;
+    private int _version;
 
+    /// <summary>Fingers for the bindings of the store, following the player's rebindings.</summary>
+    public BindingFingers(ControlBindingStore store)
+        : this(store?.Bindings ?? throw new ArgumentNullException(nameof(store)))
+    {
+        _store = store;
+        _version = store.Version;
+    }
+
+    /// <summary>Fingers for a fixed table.</summary>
     public BindingFingers(IReadOnlyList<ControlBinding> bindings)
     {
         _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
         _held = new bool[bindings.Count];
+        _axisDown = new bool[bindings.Count];
         _controls = new SceneObject?[bindings.Count];
     }
 
@@ -30,40 +48,99 @@ public sealed class BindingFingers
     public void Apply(Engine engine)
     {
         InputState input = engine.Input;
+        if (_store is not null && _store.Version != _version)
+        {
+            Rebuild(input);
+        }
+
         for (int i = 0; i < _bindings.Count; i++)
         {
             ControlBinding binding = _bindings[i];
-            bool down = IsDown(binding, input);
-            int id = FirstFingerId + i;
-            if (down && !_held[i])
+            if (!binding.PressesControl)
             {
-                SceneObject? control = Resolve(engine, i);
-                if (control is null)
+                continue;
+            }
+
+            bool pressed = WasPressed(binding, input, i);
+            int id = FirstFingerId + i;
+            if (_held[i])
+            {
+                if (!pressed && !IsDown(binding, input))
                 {
-                    continue;
+                    Lift(input, id);
+                    _held[i] = false;
                 }
 
-                // A control under an open panel is not pressed: the finger would land on the panel instead, on
-                // whatever card or button happens to cover the control.
-                Vector2 centre = RectTransform.Of(control).ScreenRect.Center;
-                if (engine.Interface.Raycast(centre) is not { } top || !top.Transform.IsChildOf(control.Transform))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                input.BeginTouch(id, centre);
+            if (!pressed || Resolve(engine, i) is not { } control)
+            {
+                continue;
+            }
+
+            // A control under an open panel is not pressed: the finger would land on whatever covers it.
+            Vector2 centre = RectTransform.Of(control).ScreenRect.Center;
+            if (engine.Interface.Raycast(centre) is not { } top || !top.Transform.IsChildOf(control.Transform))
+            {
+                continue;
+            }
+
+            input.BeginTouch(id, centre);
+            if (control.GetComponent<HoldButton>() is not null)
+            {
                 _held[i] = true;
             }
-            else if (!down && _held[i])
+            else
             {
-                if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
-                {
-                    input.EndTouch(id);
-                }
-
-                _held[i] = false;
+                input.EndTouch(id);
             }
         }
+    }
+
+    // A finger resting on a control for an input that no longer presses it is lifted.
+    private void Rebuild(InputState input)
+    {
+        for (int i = 0; i < _held.Length; i++)
+        {
+            if (_held[i])
+            {
+                Lift(input, FirstFingerId + i);
+            }
+        }
+
+        _bindings = _store!.Bindings;
+        _held = new bool[_bindings.Count];
+        _axisDown = new bool[_bindings.Count];
+        _controls = new SceneObject?[_bindings.Count];
+        _version = _store.Version;
+    }
+
+    private static void Lift(InputState input, int id)
+    {
+        if (input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding)
+        {
+            input.EndTouch(id);
+        }
+    }
+
+    // Edges come from the device reader, which keeps a press that was released again before the frame.
+    private bool WasPressed(ControlBinding binding, InputState input, int index)
+    {
+        bool axisDown = input.GamepadConnected && binding.PadAxis is { } axis && input.GetGamepadAxis(axis) > TriggerThreshold;
+        bool axisPressed = axisDown && !_axisDown[index];
+        _axisDown[index] = axisDown;
+        if (binding.Key != Key.None && input.IsKeyPressed(binding.Key))
+        {
+            return true;
+        }
+
+        if (binding.Mouse is { } mouse && input.CursorLocked && input.IsMouseButtonPressed(mouse))
+        {
+            return true;
+        }
+
+        return axisPressed || (input.GamepadConnected && binding.Pad is { } pad && input.IsGamepadButtonPressed(pad));
     }
 
     private static bool IsDown(ControlBinding binding, InputState input)

@@ -1,3 +1,4 @@
+using Threshold.Game.Options;
 using Threshold.Platform.Input;
 
 namespace Threshold.Desktop.Devices;
@@ -30,18 +31,19 @@ public sealed class DesktopControlLabels : IControlLabels
 
         bool pad = scheme == InputScheme.Gamepad;
 
-        // Walking, running and looking are read by the stick and the look pad themselves, not through bindings.
+        // Walking and running are the stick's own keys, and looking is the look pad's; none presses a HUD control.
+        IReadOnlyList<ControlBinding> bindings = _bindings();
         switch (controlId)
         {
             case ControlIds.Move:
-                return pad ? "Left stick" : "W A S D";
+                return pad ? "Left stick" : WalkingKeys(bindings);
             case ControlIds.Run:
-                return pad ? "Left stick forward" : "Shift";
+                return pad ? "Left stick forward" : KeyOf(bindings, BindingIds.Run) ?? "Shift";
             case ControlIds.Look:
                 return pad ? "Right stick" : "Mouse";
         }
 
-        foreach (ControlBinding binding in _bindings())
+        foreach (ControlBinding binding in bindings)
         {
             if (binding.Control != controlId)
             {
@@ -70,5 +72,29 @@ public sealed class DesktopControlLabels : IControlLabels
         }
 
         return TouchControlLabels.Instance.LabelOf(controlId, scheme);
+    }
+
+    private static string WalkingKeys(IReadOnlyList<ControlBinding> bindings)
+    {
+        string? forward = KeyOf(bindings, BindingIds.MoveForward);
+        string? left = KeyOf(bindings, BindingIds.MoveLeft);
+        string? back = KeyOf(bindings, BindingIds.MoveBack);
+        string? right = KeyOf(bindings, BindingIds.MoveRight);
+        return forward is null || left is null || back is null || right is null
+            ? "W A S D"
+            : $"{forward} {left} {back} {right}";
+    }
+
+    private static string? KeyOf(IReadOnlyList<ControlBinding> bindings, string control)
+    {
+        foreach (ControlBinding binding in bindings)
+        {
+            if (binding.Control == control && !binding.IsUnbound)
+            {
+                return BindingNames.KeyboardOf(binding);
+            }
+        }
+
+        return null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Threshold.Platform.Input;
+using Threshold.Platform.Services;
 using PlatformGamepadAxis = Threshold.Platform.Input.GamepadAxis;
 using PlatformGamepadButton = Threshold.Platform.Input.GamepadButton;
 using PlatformMouseButton = Threshold.Platform.Input.MouseButton;
@@ -11,9 +12,8 @@ namespace Threshold.Desktop.Devices;
 /// Copies the keyboard, mouse, touch points and the first gamepad from Raylib into the platform's input
 /// before each frame, and honours the game's request for a captured cursor.
 /// </summary>
-public sealed class RaylibInputReader
+public sealed class RaylibInputReader : IDisposable
 {
-    private const float StickDeadZone = 0.15f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
@@ -35,6 +35,13 @@ public sealed class RaylibInputReader
         (PlatformGamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
+    // Raylib's mouse buttons in the order of the X server's buttons 1, 2 and 3.
+    private static readonly Raylib_cs.MouseButton[] XButtons = [Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Middle, Raylib_cs.MouseButton.Right];
+
+    private static readonly Key[] KeyByRaylib = BuildKeyLookup();
+
+    private readonly MissedPressLatch[] _mouseLatches = [new(), new(), new()];
+    private X11RawButtons? _rawButtons;
     private readonly int[] _touchIds = new int[10];
     private readonly int[] _seenIds = new int[10];
     private int _touchCount;
@@ -48,6 +55,13 @@ public sealed class RaylibInputReader
     /// </summary>
     public const int MouseFingerId = 1000;
 
+    /// <summary>How far a stick must lean, 0..1 of its travel, before it counts; the rest of the travel is spread over the full range.</summary>
+    public float StickDeadZone
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A dead zone is a finite fraction.");
+    } = 0.15f;
+
     /// <summary>In touch mode the left mouse button is a finger (<see cref="MouseFingerId"/>) instead of a mouse button.</summary>
     public bool MouseIsFinger { get; init; }
 
@@ -56,10 +70,16 @@ public sealed class RaylibInputReader
     {
         input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
+        _rawButtons?.Poll();
 
         CBool focused = Raylib.IsWindowFocused();
         if (!focused)
         {
+            foreach (MissedPressLatch latch in _mouseLatches)
+            {
+                latch.Reset();
+            }
+
             if (_hadFocus)
             {
                 input.ReleaseAll();
@@ -86,17 +106,18 @@ public sealed class RaylibInputReader
 
         input.SetMouse(mouse, delta);
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        bool missedLeft = Missed(0), missedMiddle = Missed(1), missedRight = Missed(2);
         if (MouseIsFinger)
         {
-            ReadMouseFinger(input, mouse);
+            ReadMouseFinger(input, mouse, missedLeft);
         }
         else
         {
-            input.SetMouseButton(PlatformMouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+            SetMouseButton(input, PlatformMouseButton.Left, Raylib_cs.MouseButton.Left, missedLeft);
         }
 
-        input.SetMouseButton(PlatformMouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(PlatformMouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        SetMouseButton(input, PlatformMouseButton.Right, Raylib_cs.MouseButton.Right, missedRight);
+        SetMouseButton(input, PlatformMouseButton.Middle, Raylib_cs.MouseButton.Middle, missedMiddle);
         ReadTouches(input);
         ReadGamepad(input);
         ApplyCursor(captureAllowed && input.CursorLocked && !MouseIsFinger);
@@ -105,12 +126,62 @@ public sealed class RaylibInputReader
     /// <summary>Gives the cursor back (on exit, or when an overlay that needs the pointer opens).</summary>
     public void ReleaseCursor() => ApplyCursor(false);
 
-    private static void ReadMouseFinger(InputState input, Vector2 mouse)
+    /// <summary>
+    /// Listens to the X server's own button reports as well, so that a click released before the next frame is
+    /// not lost; without them (no X server, no XInput 2) the polled buttons alone are read, and the log says so.
+    /// </summary>
+    public void CatchQuickClicks(ILogSink log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string? reason = null;
+        _rawButtons ??= X11RawButtons.TryOpen(out reason);
+        if (_rawButtons is null)
+        {
+            log.Write(LogLevel.Information, $"Quick clicks are read from the polled mouse only ({reason}).");
+        }
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
+    }
+
+    // A press the server reported that Raylib never showed: only while the pointer is over the window (or held
+    // by it), so that a click elsewhere on the desktop does not reach the game.
+    private bool Missed(int xIndex)
+    {
+        if (_rawButtons is null)
+        {
+            return false;
+        }
+
+        Raylib_cs.MouseButton button = XButtons[xIndex];
+        int reported = _cursorCaptured || Raylib.IsCursorOnScreen() ? _rawButtons.PressesOf(xIndex + 1) : 0;
+        return _mouseLatches[xIndex].Update(reported, Raylib.IsMouseButtonPressed(button), Raylib.IsMouseButtonDown(button));
+    }
+
+    private static void SetMouseButton(InputState input, PlatformMouseButton button, Raylib_cs.MouseButton raylib, bool missed)
+    {
+        input.SetMouseButton(button, Raylib.IsMouseButtonDown(raylib));
+        if (missed)
+        {
+            input.SetMouseButton(button, true);
+            input.SetMouseButton(button, false);
+        }
+    }
+
+    private static void ReadMouseFinger(InputState input, Vector2 mouse, bool missed)
     {
         const int id = MouseFingerId;
         CBool down = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         bool known = input.TryGetTouchById(id, out Touch touch) && !touch.IsEnding;
-        if (down && !known)
+        if (missed && !down && !known)
+        {
+            input.BeginTouch(id, mouse);
+            input.EndTouch(id);
+        }
+        else if (down && !known)
         {
             input.BeginTouch(id, mouse);
         }
@@ -161,7 +232,7 @@ public sealed class RaylibInputReader
         _touchCount = count;
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         CBool connected = Raylib.IsGamepadAvailable(0);
         if (connected != input.GamepadConnected)
@@ -190,7 +261,7 @@ public sealed class RaylibInputReader
         input.SetGamepadAxis(PlatformGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    private static float DeadZone(float value) =>
+    private float DeadZone(float value) =>
         MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
 
     private const int CursorSettleFrames = 2;
@@ -214,6 +285,17 @@ public sealed class RaylibInputReader
         {
             Raylib.EnableCursor();
         }
+    }
+
+    private static Key[] BuildKeyLookup()
+    {
+        var lookup = new Key[512];
+        foreach ((Key key, KeyboardKey raylib) in BuildKeyTable())
+        {
+            lookup[(int)raylib] = key;
+        }
+
+        return lookup;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

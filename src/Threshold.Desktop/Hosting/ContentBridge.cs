@@ -1,6 +1,6 @@
 using Threshold.Content;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 
 namespace Threshold.Desktop.Hosting;
 

@@ -1,7 +1,9 @@
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Desktop.Windowing;
+using Threshold.Game.Options;
+using Threshold.Platform;
 using Threshold.Platform.Input;
 using Threshold.Platform.Services;
 
@@ -16,13 +18,15 @@ public sealed class GameSession : IDisposable
     public const string BootScene = "Boot";
     public const string GameScene = "Game";
 
-    private readonly FileLogSink _logFile;
+    private readonly FileLogSink? _logFile;
+    private readonly FilePreferenceStore _preferences;
     private readonly DesktopServices _outside;
 
-    private GameSession(Engine engine, FileLogSink logFile, IPreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers)
+    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers)
     {
         Engine = engine;
         _logFile = logFile;
+        _preferences = preferences;
         Preferences = preferences;
         _outside = outside;
         FrameAnswers = frameAnswers;
@@ -44,26 +48,42 @@ public sealed class GameSession : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
         error = null;
-        var logFile = new FileLogSink(dataDirectory.LogFile);
-        var log = new CompositeLogSink(ConsoleLogSink.Instance, logFile);
-        var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, log);
+        // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
+        // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
+        var early = new DeferredLogSink();
+        var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
+        FileLogSink? logFile = preferences.InUseElsewhere ? null : new FileLogSink(dataDirectory.LogFile);
+        ILogSink log = logFile is null ? ConsoleLogSink.Instance : new CompositeLogSink(ConsoleLogSink.Instance, logFile);
+        early.Release(log);
+        if (preferences.InUseElsewhere)
+        {
+            log.Write(LogLevel.Information, $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running.");
+        }
+
         if (options.ResetProgress)
         {
             preferences.DeleteAll();
-            log.Write(LogLevel.Information, "Progress and settings were reset.");
+            log.Write(LogLevel.Information, preferences.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
         }
 
         var services = new EngineServices { Preferences = preferences, Log = log };
-        services.Set<IControlLabels>(new DesktopControlLabels(ControlBindings.Default));
+
+        // The bindings are the player's, and the hints and the help name what they put on each control.
+        var bindings = new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved);
+        services.Set(bindings);
+        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
-        var outside = DesktopServices.Install(services, dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
+        var outside = DesktopServices.Install(services, preferences.InUseElsewhere ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
         };
+
+        // The options page lists the window's options too, so they are in place before the first scene is built.
+        WindowOptions.Of(engine);
 
         var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
         int roomCount = ContentBridge.Install(engine, options);
@@ -91,6 +111,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _outside.Dispose();
-        _logFile.Dispose();
+        _logFile?.Dispose();
+        _preferences.Dispose();
     }
 }

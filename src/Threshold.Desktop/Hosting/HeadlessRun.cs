@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Threshold.Autoplay;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 
 namespace Threshold.Desktop.Hosting;
 

@@ -1,4 +1,5 @@
 using Threshold.Game;
+using Threshold.Platform;
 using Threshold.Platform.Core;
 
 namespace Threshold.Desktop.Hosting;

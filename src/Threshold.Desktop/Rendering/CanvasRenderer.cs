@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.UI;
 using Image = Threshold.Platform.UI.Image;
 using PlatformColor = Threshold.Platform.Mathematics.Color;

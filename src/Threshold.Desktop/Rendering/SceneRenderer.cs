@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Rendering;
 using Camera = Threshold.Platform.Rendering.Camera;
 using Material = Threshold.Platform.Rendering.Material;
@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         Vector3 viewPosition = camera.Transform.Position;
         var frustum = new ViewFrustum(camera, aspect);
 
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.ViewFieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         _lighting.Gather(scene, viewPosition);

@@ -19,7 +19,7 @@ internal readonly struct ViewFrustum
         _worldToCamera = camera.WorldToCameraMatrix;
         _near = camera.NearClipPlane;
         _far = camera.FarClipPlane;
-        _tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        _tanY = MathF.Tan(camera.ViewFieldOfView * 0.5f * MathF.PI / 180f);
         _tanX = _tanY * aspect;
 
         // A sphere touches a side plane when its centre lies within radius / cos(angle) of it.

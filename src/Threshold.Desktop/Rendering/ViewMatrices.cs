@@ -18,7 +18,7 @@ internal static class ViewMatrices
     {
         float near = camera.NearClipPlane;
         float far = MathF.Max(camera.FarClipPlane, near * 1.001f);
-        float focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float focal = 1f / MathF.Tan(camera.ViewFieldOfView * 0.5f * MathF.PI / 180f);
         return new Matrix4x4(
             focal / aspect, 0f, 0f, 0f,
             0f, focal, 0f, 0f,

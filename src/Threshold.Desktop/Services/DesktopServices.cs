@@ -1,4 +1,4 @@
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Services;
@@ -10,7 +10,7 @@ namespace Threshold.Desktop.Services;
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(AdOverlay overlay, AdSimulation simulation, string analyticsFile, ILogSink log)
+    private DesktopServices(AdOverlay overlay, AdSimulation simulation, string? analyticsFile, ILogSink log)
     {
         Overlay = overlay;
         Primary = new SimulatedPrimaryAdService(overlay, simulation);
@@ -32,19 +32,23 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>
     /// Builds the services with analytics in <paramref name="dataDirectory"/> (file
-    /// <see cref="Startup.DataDirectory.AnalyticsFileName"/>) and registers them on <paramref name="services"/>,
+    /// <see cref="Startup.DataDirectory.AnalyticsFileName"/>; no journal when it is null) and registers them on <paramref name="services"/>,
     /// reporting to its log. <paramref name="unattended"/> runs (autoplay, headless) close interstitials as soon
     /// as they may, since nobody is there to click.
     /// </summary>
     /// <paramref name="answers"/> decides how the services answer (pool threads when null).
-    public static DesktopServices Install(EngineServices services, string dataDirectory, AdFailureOptions failures, bool unattended = false, IAnswerScheduler? answers = null)
+    public static DesktopServices Install(EngineServices services, string? dataDirectory, AdFailureOptions failures, bool unattended = false, IAnswerScheduler? answers = null)
     {
         ArgumentNullException.ThrowIfNull(services);
-        ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
+        if (dataDirectory is not null)
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
+        }
+
         ArgumentNullException.ThrowIfNull(failures);
 
         var overlay = new AdOverlay { CloseByItself = unattended };
-        string analyticsFile = Path.Combine(dataDirectory, Startup.DataDirectory.AnalyticsFileName);
+        string? analyticsFile = dataDirectory is null ? null : Path.Combine(dataDirectory, Startup.DataDirectory.AnalyticsFileName);
         AdSimulation simulation = AdSimulation.From(failures) with { Answers = answers ?? WorkerThread.Instance };
         var installed = new DesktopServices(overlay, simulation, analyticsFile, services.Log);
         services.Set<IPrimaryAdService>(installed.Primary);

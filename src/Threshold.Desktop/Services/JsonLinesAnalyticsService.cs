@@ -7,7 +7,9 @@ namespace Threshold.Desktop.Services;
 /// <summary>
 /// The desktop's analytics service: events are buffered and appended to a file as one JSON object per line
 /// ({"time", "event", "parameters"}) when flushed, when the buffer fills, and at exit. Writing happens on a
-/// worker thread; a file that cannot be written is reported once and later events are dropped.
+/// worker thread, one write of whole lines at a time, and the file is set aside as "name.1" when it reaches its
+/// limit (see <see cref="RotatingLineFile"/>). A file that cannot be written is reported once and later events are
+/// dropped; a service made without a file (a second copy of the game on the same data folder) keeps no journal.
 /// </summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 {
@@ -15,16 +17,15 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
     private readonly object _gate = new();
     private readonly List<string> _buffer = new();
-    private readonly string _path;
+    private readonly RotatingLineFile? _file;
     private readonly ILogSink _log;
     private readonly Func<DateTimeOffset> _clock;
     private Task _writing = Task.CompletedTask;
     private bool _failed;
 
-    public JsonLinesAnalyticsService(string path, ILogSink log, Func<DateTimeOffset>? clock = null)
+    public JsonLinesAnalyticsService(string? path, ILogSink log, Func<DateTimeOffset>? clock = null, long limitBytes = RotatingLineFile.DefaultLimitBytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        _path = path;
+        _file = path is null ? null : new RotatingLineFile(path, limitBytes);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
     }
@@ -59,6 +60,11 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
             lines = _buffer.ToArray();
             _buffer.Clear();
+            if (_file is null)
+            {
+                return;
+            }
+
             _writing = _writing.ContinueWith(_ => Append(lines), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
@@ -74,6 +80,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
         }
 
         writing.Wait();
+        _file?.Dispose();
     }
 
     internal static string Format(string name, IReadOnlyDictionary<string, object> parameters, DateTimeOffset time)
@@ -109,19 +116,21 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
 
     private void Append(string[] lines)
     {
-        if (_failed)
+        if (_failed || _file is null)
         {
             return;
         }
 
         try
         {
-            File.AppendAllLines(_path, lines);
+            // One write of whole lines, so that a kill never leaves half an event in the journal.
+            _file.Append(Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _failed = true;
-            _log.Write(LogLevel.Warning, $"Analytics cannot be written to '{_path}': {exception.Message}; later events are dropped.");
+            _file.Dispose();
+            _log.Write(LogLevel.Warning, $"Analytics cannot be written to '{_file.Path}': {exception.Message}; later events are dropped.");
         }
     }
 }

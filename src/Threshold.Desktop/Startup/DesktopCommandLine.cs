@@ -212,7 +212,12 @@ public static class DesktopCommandLine
                 errors.Add($"--fps {fps} is out of range; use 1 to 1000, or 0 for no cap");
             }
 
-            options = options with { Fps = fps };
+            options = options with { Fps = fps, FpsGiven = true };
+        }
+
+        if (Given(WindowedOption) || options.Fullscreen)
+        {
+            options = options with { WindowModeGiven = true };
         }
 
         if (Given(WindowedOption))

@@ -16,7 +16,13 @@ public sealed record DesktopOptions
     /// <summary>Frame-rate cap of the window; 0 lifts the cap. Headless runs step 1/Fps seconds per frame.</summary>
     public int Fps { get; init; } = DefaultFps;
 
+    /// <summary>The command line set the frame cap; it then wins over the one remembered from the options page.</summary>
+    public bool FpsGiven { get; init; }
+
     public WindowSize WindowSize { get; init; } = WindowSize.Default;
+
+    /// <summary>The command line chose windowed or full screen; it then wins over the remembered choice.</summary>
+    public bool WindowModeGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 

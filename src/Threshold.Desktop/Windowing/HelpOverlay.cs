@@ -1,39 +1,31 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
-using Threshold.Desktop.Devices;
+using Threshold.Game.Options;
+using Threshold.Platform.Input;
 
 namespace Threshold.Desktop.Windowing;
 
-/// <summary>The bindings, shown over the game while F1 is toggled on.</summary>
+/// <summary>The bindings as they stand, shown over the game while the help key is toggled on.</summary>
 public sealed class HelpOverlay
 {
     private readonly Font _font;
-    private readonly (string Action, string Inputs)[] _lines;
+    private readonly ControlBindingStore _bindings;
+    private (string Action, string Inputs)[] _lines = [];
+    private int _version = -1;
 
-    public HelpOverlay(Font font, IReadOnlyList<ControlBinding> bindings)
+    public HelpOverlay(Font font, ControlBindingStore bindings)
     {
         _font = font;
-        var lines = new List<(string, string)>
-        {
-            ("Move", "W A S D or arrows · left stick"),
-            ("Run", "hold Shift while moving forward · push the stick fully"),
-            ("Look", "mouse · right stick"),
-        };
-        foreach (ControlBinding binding in bindings)
-        {
-            lines.Add((binding.Action, Describe(binding)));
-        }
-
-        lines.Add(("This help", "F1"));
-        _lines = lines.ToArray();
+        _bindings = bindings ?? throw new ArgumentNullException(nameof(bindings));
     }
 
     public bool Visible { get; private set; }
 
-    public void Update()
+    /// <summary>Call after the devices were read.</summary>
+    public void Update(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        ControlBinding? key = _bindings.Find(BindingIds.Help);
+        if (key is not null && Pressed(key, input))
         {
             Visible = !Visible;
         }
@@ -46,9 +38,15 @@ public sealed class HelpOverlay
             return;
         }
 
+        if (_version != _bindings.Version)
+        {
+            _lines = Lines(_bindings);
+            _version = _bindings.Version;
+        }
+
         float scale = height / 1080f;
-        float size = 34f * scale;
-        float rowHeight = size * 1.35f;
+        float size = 30f * scale;
+        float rowHeight = size * 1.3f;
         var panel = new Rectangle(width * 0.5f - 640 * scale, height * 0.5f - (_lines.Length * rowHeight + 140 * scale) * 0.5f,
             1280 * scale, _lines.Length * rowHeight + 140 * scale);
         Raylib.DrawRectangleRounded(panel, 0.04f, 8, new Color(12, 14, 24, 225));
@@ -57,50 +55,43 @@ public sealed class HelpOverlay
         foreach ((string? action, string? inputs) in _lines)
         {
             Raylib.DrawTextEx(_font, action, new Vector2(panel.X + 40 * scale, y), size, 0f, new Color(250, 210, 90, 255));
-            Raylib.DrawTextEx(_font, inputs, new Vector2(panel.X + 360 * scale, y), size, 0f, Color.White);
+            Raylib.DrawTextEx(_font, inputs, new Vector2(panel.X + 420 * scale, y), size, 0f, Color.White);
             y += rowHeight;
         }
     }
 
+    /// <summary>One line per binding the player can change, with the arrows and the look added where they belong.</summary>
+    internal static (string Action, string Inputs)[] Lines(ControlBindingStore bindings)
+    {
+        var lines = new List<(string, string)>();
+        foreach (ControlBinding binding in bindings.Rebindable)
+        {
+            lines.Add((binding.Action, Describe(binding)));
+            if (binding.Control == BindingIds.Run)
+            {
+                lines.Add(("Look", "mouse · right stick"));
+            }
+        }
+
+        return lines.ToArray();
+    }
+
     internal static string Describe(ControlBinding binding)
     {
-        var text = new StringBuilder();
-        void Add(string part)
+        string keyboard = BindingNames.KeyboardOf(binding);
+        string extra = binding.Control switch
         {
-            if (text.Length > 0)
-            {
-                text.Append(" · ");
-            }
-
-            text.Append(part);
-        }
-
-        if (binding.Key != Threshold.Platform.Input.Key.None)
-        {
-            Add(binding.Key switch
-            {
-                Threshold.Platform.Input.Key.Digit1 => "1",
-                Threshold.Platform.Input.Key.Digit2 => "2",
-                Threshold.Platform.Input.Key.Digit3 => "3",
-                var key => key.ToString(),
-            });
-        }
-
-        if (binding.Mouse is { } mouse)
-        {
-            Add($"{mouse.ToString().ToLowerInvariant()} mouse button");
-        }
-
-        if (binding.Pad is { } pad)
-        {
-            Add($"pad {pad}");
-        }
-
-        if (binding.PadAxis is { } axis)
-        {
-            Add($"pad {axis}");
-        }
-
-        return text.ToString();
+            BindingIds.MoveForward => " or Up",
+            BindingIds.MoveBack => " or Down",
+            BindingIds.MoveLeft => " or Left",
+            BindingIds.MoveRight => " or Right",
+            _ => "",
+        };
+        string pad = BindingNames.PadOf(binding);
+        return pad == BindingNames.Unbound ? keyboard + extra : $"{keyboard}{extra} · pad {pad}";
     }
+
+    private static bool Pressed(ControlBinding binding, InputState input) =>
+        (binding.Key != Threshold.Platform.Input.Key.None && input.IsKeyPressed(binding.Key))
+        || (binding.Mouse is { } mouse && input.IsMouseButtonPressed(mouse));
 }

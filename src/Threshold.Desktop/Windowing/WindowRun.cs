@@ -7,7 +7,8 @@ using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Core;
+using Threshold.Game.Options;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Windowing;
@@ -19,30 +20,27 @@ public static class WindowRun
     {
         var launch = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen)
+
+        // The game is made before the window, so that the window opens the way the player left it.
+        var session = GameSession.Create(options, dataDirectory, out string? sessionError);
+        if (session is null)
         {
-            flags |= ConfigFlags.FullscreenMode;
+            Console.Error.WriteLine($"threshold: {sessionError}");
+            return DesktopCommandLine.UsageExitCode;
         }
 
-        Raylib.SetConfigFlags(flags);
+        var modes = new WindowModes(WindowOptions.Of(session.Engine), options);
+        Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
         if (!Raylib.IsWindowReady())
         {
+            session.Dispose();
             Console.Error.WriteLine("threshold: cannot open a window (is a display available? try --headless)");
             return 1;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Fps);
-        var session = GameSession.Create(options, dataDirectory, out string? sessionError);
-        if (session is null)
-        {
-            Raylib.CloseWindow();
-            Console.Error.WriteLine($"threshold: {sessionError}");
-            return DesktopCommandLine.UsageExitCode;
-        }
-
+        modes.Opened();
         Engine engine = session.Engine;
         RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
         if (audio is not null)
@@ -58,10 +56,13 @@ public static class WindowRun
 
         var renderer = new SceneRenderer { Canvases = canvases };
         var adView = new AdOverlayPainter(session.Overlay);
-        var fingers = new BindingFingers(ControlBindings.Default);
-        var help = new HelpOverlay(canvases.Font, ControlBindings.Default);
+        ControlBindingStore bindings = ControlBindings.Of(engine);
+        var gameOptions = GameOptions.Of(engine);
+        var fingers = new BindingFingers(bindings);
+        var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
+        input.CatchQuickClicks(engine.Services.Log);
         var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
         engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
@@ -91,8 +92,6 @@ public static class WindowRun
             }
             else
             {
-                help.Update();
-
                 // With keyboard and mouse the cursor is captured for mouse look while the game is in play,
                 // and free whenever a panel wants it.
                 if (!options.Touch)
@@ -100,13 +99,16 @@ public static class WindowRun
                     engine.Input.CursorLocked = PlayState.IsPlaying(engine);
                 }
 
+                input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 scheme.Update(engine.Input);
+                help.Update(engine.Input);
                 fingers.Apply(engine);
                 bot?.BeforeFrame(frameTime);
             }
 
             overlayWasOpen = overlayOpen;
+            modes.Update();
             engine.Effects.SetScreenSize(width, height);
 
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
@@ -150,6 +152,7 @@ public static class WindowRun
         }
 
         input.ReleaseCursor();
+        input.Dispose();
         session.Dispose();
         renderer.Dispose();
         canvases.Dispose();

@@ -14,6 +14,9 @@ public class Ball : Component
     public SceneObject impactPrefab = null!;
     public bool _spawn;
 
+    // The volume may meet the floor and a hit zone in the same physics step: the ball bursts on the first alone.
+    private bool _burst;
+
     // Bursts never overlap one another, so one buffer serves every ball.
     private static readonly Collider[] Reached = new Collider[256];
 
@@ -27,7 +30,8 @@ public class Ball : Component
     {
         if (type != LootType.TurretBall)
         {
-            ExplotionHit();
+            if (!_burst)
+                ExplotionHit();
             return;
         }
         if (other.GetComponent<HitCollider>() is not null)
@@ -37,6 +41,7 @@ public class Ball : Component
 
     public void ExplotionHit()
     {
+        _burst = true;
         int found = Physics.OverlapSphereNonAlloc(Transform.Position, radius, Reached, Layers.All);
         for (int i = 0; i < found; i++)
         {

@@ -14,6 +14,10 @@ public class SuperhitProjectile : Component
     private const float FullRadius = 1.5f;
     private const float GrowthPerFrame = 0.05f;
 
+    // The volume often meets a head, a body and two hands in the same physics step: it bursts on the first
+    // alone, or the burst would hurt each enemy once per zone touched.
+    private bool _burst;
+
     // Bursts never overlap one another, so one buffer serves every projectile.
     private static readonly Collider[] Reached = new Collider[256];
 
@@ -34,8 +38,9 @@ public class SuperhitProjectile : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<HitCollider>() is null)
+        if (_burst || other.GetComponent<HitCollider>() is null)
             return;
+        _burst = true;
         ExplotionHit();
         SceneObject impact = Spawn(impactPrefab, Transform.Position, Quaternion.Identity);
         Destroy(impact, 1f);

@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Animation;
 
 /// <summary>Advances the enabled animators of one engine at step 8 of the frame, in the order they were enabled.</summary>

@@ -10,6 +10,9 @@ namespace Threshold.Platform.Audio;
 public sealed class AudioSource : Component
 {
     [DoNotClone]
+    private bool _registered;
+
+    [DoNotClone]
     private IAudioBackend? _backend;
 
     [DoNotClone]
@@ -67,6 +70,17 @@ public sealed class AudioSource : Component
         {
             field = value;
             ForEachVoice(static (b, v, s) => b.SetVolume(v, s.EffectiveVolume(1f)));
+        }
+    }
+
+    /// <summary>The mixer volume the source answers to; effects unless the scene says music.</summary>
+    public AudioChannel Channel
+    {
+        get;
+        set
+        {
+            field = value;
+            RefreshVolume();
         }
     }
 
@@ -164,6 +178,11 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
+        if (!_registered)
+        {
+            Engine.Audio.Register(this);
+            _registered = true;
+        }
         if (PlayOnAwake && Clip is not null)
             Play();
     }
@@ -172,8 +191,22 @@ public sealed class AudioSource : Component
 
     protected override void OnDestroy() => Release();
 
+    /// <summary>Sends the source's volume, under the mixer's, to the voice that sounds.</summary>
+    internal void RefreshVolume()
+    {
+        // The main voice follows the mixer; one-shots are short and keep the volume they were started with.
+        if (_backend is not null && _voice != 0)
+            _backend.SetVolume(_voice, EffectiveVolume(1f));
+    }
+
     private void Release()
     {
+        if (_registered)
+        {
+            Engine.Audio.Unregister(this);
+            _registered = false;
+        }
+
         if (FinishSoundsWhenGone && !Loop && !IsPaused)
         {
             // The backend ends these voices by itself when their clips run out; the source only lets go of them.
@@ -187,7 +220,7 @@ public sealed class AudioSource : Component
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale;
+    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale * Engine.Audio.GainOf(Channel);
 
     private void StopMain()
     {

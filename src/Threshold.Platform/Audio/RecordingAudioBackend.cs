@@ -43,6 +43,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         // Voices are reused, so that a headless run measures the game's own garbage rather than the recorder's.
         Voice voice = _free.Count > 0 ? _free.Pop() : new Voice();
         voice.Reset(clip.Length, pitch, loop, now);
+        voice.Volume = volume;
         _voices[id] = voice;
         _sounds.Add(new RecordedSound(id, clip.Name, sourceName ?? "", pitch, volume, loop, now));
         PruneEnded(now);
@@ -84,7 +85,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        if (_voices.TryGetValue(voice, out Voice? v))
+            v.Volume = volume;
     }
+
+    /// <summary>The volume a voice sounds at now; 0 once it has ended.</summary>
+    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out Voice? v) ? v.Volume : 0f;
 
     public void SetLoop(int voice, bool loop)
     {
@@ -125,6 +131,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
         private float _length;
 
         public float Pitch { get; set; }
+
+        public float Volume { get; set; }
 
         public bool Loop { get; set; }
 

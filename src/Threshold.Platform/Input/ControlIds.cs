@@ -20,4 +20,5 @@ public static class ControlIds
     public const string Rifle = "Rifle";
     public const string Settings = "Settings";
     public const string Shop = "Shop";
+    public const string Restart = "Restart";
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Threshold.Platform.Core;
 
 namespace Threshold.Platform.Physics;
 

@@ -11,6 +11,8 @@ namespace Threshold.Platform.Rendering;
 public sealed class Camera : Component, IRegisteredDrawable
 {
     public const string MainCameraTag = "MainCamera";
+
+    private const float MaxViewFieldOfView = 170f;
     [DoNotClone]
     private int _drawSlot = -1;
 
@@ -28,6 +30,27 @@ public sealed class Camera : Component, IRegisteredDrawable
             field = value;
         }
     } = 60f;
+
+    /// <summary>
+    /// The player's lens on top of what the game sets: the view is drawn and projected with
+    /// <see cref="FieldOfView"/> times this, so the game's easing between its own angles keeps its ratios.
+    /// </summary>
+    public float FieldOfViewScale
+    {
+        get;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The lens scale must be positive.");
+            }
+
+            field = value;
+        }
+    } = 1f;
+
+    /// <summary>The vertical angle the view is drawn with: the game's field of view under the player's lens.</summary>
+    public float ViewFieldOfView => MathF.Min(FieldOfView * FieldOfViewScale, MaxViewFieldOfView);
 
     public float NearClipPlane
     {
@@ -103,7 +126,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     /// <summary>The ray from the near plane through a viewport point (0..1 on both axes).</summary>
     public Ray ViewportPointToRay(Vector3 viewportPoint)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect,
             (2f * viewportPoint.Y - 1f) * tanHalf,
@@ -125,7 +148,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)
     {
         var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         float depth = MathF.Abs(local.Z) < 1e-6f ? (local.Z < 0f ? -1e-6f : 1e-6f) : local.Z;
         return new Vector3(
             0.5f + 0.5f * local.X / (depth * tanHalf * Aspect),
@@ -142,7 +165,7 @@ public sealed class Camera : Component, IRegisteredDrawable
     /// <summary>The point at a viewport position (x, y in 0..1) and at the depth z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewportPoint)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * Mathf.Deg2Rad);
         var local = new Vector3(
             (2f * viewportPoint.X - 1f) * tanHalf * Aspect * viewportPoint.Z,
             (2f * viewportPoint.Y - 1f) * tanHalf * viewportPoint.Z,

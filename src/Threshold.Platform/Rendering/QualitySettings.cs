@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Rendering;
 
 /// <summary>The display settings of the engine running on this thread, as game code sets them.</summary>

@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Rendering;
 
 /// <summary>The size of the screen of the engine that runs on this thread.</summary>

@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Timing;
 
 /// <summary>

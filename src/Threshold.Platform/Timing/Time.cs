@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Platform.Timing;
 
 /// <summary>The current engine's time, as game code reads it.</summary>

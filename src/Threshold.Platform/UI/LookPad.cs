@@ -70,6 +70,18 @@ public sealed class LookPad : Component
     /// <summary>Mouse pixels per second that a fully deflected right stick stands for.</summary>
     public float GamepadPixelsPerSecond { get; set; } = 1200f;
 
+    /// <summary>The player's own gain for the mouse, on top of the pad's sensitivity.</summary>
+    public float MouseScale { get; set; } = 1f;
+
+    /// <summary>The player's own gain for the right stick.</summary>
+    public float GamepadScale { get; set; } = 1f;
+
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertMouseY { get; set; }
+
+    /// <summary>Pushing the right stick up looks down.</summary>
+    public bool InvertGamepadY { get; set; }
+
     /// <summary>The smoothed delta with the configured smoothness and sensitivity.</summary>
     public Vector2 LookDelta => GetLookDelta(Smoothness, 0f);
 
@@ -142,7 +154,9 @@ public sealed class LookPad : Component
         if (mouseLooks)
         {
             _hasSource = true;
-            _mousePixels = FlipY(input.MouseDelta);
+            _mousePixels = FlipY(input.MouseDelta) * MouseScale;
+            if (InvertMouseY)
+                _mousePixels.Y = -_mousePixels.Y;
         }
         else if (_mouseLooked)
         {
@@ -153,7 +167,8 @@ public sealed class LookPad : Component
         if (UseGamepad && input.GamepadConnected)
         {
             _hasSource = true;
-            _gamepadStick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), input.GetGamepadAxis(GamepadAxis.RightY));
+            float y = input.GetGamepadAxis(GamepadAxis.RightY);
+            _gamepadStick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), InvertGamepadY ? -y : y) * GamepadScale;
         }
     }
 

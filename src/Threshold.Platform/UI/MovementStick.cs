@@ -54,6 +54,18 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
 
     public bool UseKeyboard { get; set; } = true;
 
+    /// <summary>The walking keys; the arrow keys walk as well, whatever these are.</summary>
+    public Key ForwardKey { get; set; } = Key.W;
+
+    public Key BackKey { get; set; } = Key.S;
+
+    public Key LeftKey { get; set; } = Key.A;
+
+    public Key RightKey { get; set; } = Key.D;
+
+    /// <summary>Held with the forward key, it pushes the stick to its edge: running.</summary>
+    public Key RunKey { get; set; } = Key.Shift;
+
     public bool UseGamepad { get; set; } = true;
 
     /// <summary>Sideways deflection, −1 (left) to 1 (right).</summary>
@@ -147,17 +159,17 @@ public sealed class MovementStick : Component, IPointerDownHandler, IDragHandler
 
     private Vector2 KeyDeflection(InputState input)
     {
-        float x = Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
-        float y = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
+        float x = Axis(input, RightKey, Key.Right) - Axis(input, LeftKey, Key.Left);
+        float y = Axis(input, ForwardKey, Key.Up) - Axis(input, BackKey, Key.Down);
         if (x == 0f && y == 0f)
             return Vector2.Zero;
         Vector2 walk = Vector2.Normalize(new Vector2(x, y)) * KeyWalkDeflection;
-        if (y > 0f && input.IsKeyDown(Key.Shift))
+        if (y > 0f && RunKey != Key.None && input.IsKeyDown(RunKey))
             walk.Y = 1f;
         return LimitLength(walk);
     }
 
-    private static float Axis(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b) ? 1f : 0f;
+    private static float Axis(InputState input, Key a, Key b) => (a != Key.None && input.IsKeyDown(a)) || input.IsKeyDown(b) ? 1f : 0f;
 
     private static Vector2 LimitLength(Vector2 v)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Threshold.Desktop.Devices;
+using Threshold.Game.Options;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;
@@ -7,6 +8,7 @@ using Threshold.Platform.UI;
 
 namespace Threshold.Desktop.Tests.Devices;
 
+[Collection("Game statics")]
 public sealed class BindingFingersTests
 {
     private readonly HeadlessHost _host = new();
@@ -55,7 +57,9 @@ public sealed class BindingFingersTests
 
         Frame(input =>
         {
+            // Controls act on a press; a button already down while no pad was connected is pressed anew.
             input.SetGamepadConnected(true);
+            input.SetGamepadButton(GamepadButton.South, false);
             input.SetGamepadButton(GamepadButton.South, true);
         });
         Assert.True(_jump.IsHeld);
@@ -135,5 +139,62 @@ public sealed class BindingFingersTests
         Tap();
         Assert.False(Threshold.Game.SettingManager.Instance._active);
         Assert.Equal(1f, Threshold.Platform.Timing.Time.TimeScale);
+    }
+
+    [Fact]
+    public void APressAndReleaseBetweenTwoFramesHoldsTheControlForOneFrame()
+    {
+        Frame(input =>
+        {
+            input.SetKey(Key.Space, true);
+            input.SetKey(Key.Space, false);
+        });
+        Assert.True(_jump.IsHeld);
+
+        Frame(_ => { });
+        Assert.False(_jump.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJumpKeyJumpsOnItsPressAndAHeldKeyJumpsOnce(bool releasedWithinTheFrame)
+    {
+        var host = new HeadlessHost();
+        host.SetScreenSize(1920, 1080);
+        Threshold.Content.GameContent.Install(host.Engine);
+        host.Load("Game");
+        host.StepSeconds(1f);
+        Threshold.Game.PlayerMovement player = Threshold.Game.GameManager.Instance!._player;
+        var fingers = new BindingFingers(ControlBindings.Default);
+        void Frame(Action<InputState> devices)
+        {
+            host.Engine.Input.BeginFrame();
+            devices(host.Engine.Input);
+            fingers.Apply(host.Engine);
+            host.Step();
+        }
+
+        Frame(input =>
+        {
+            input.SetKey(Key.Space, true);
+            if (releasedWithinTheFrame)
+            {
+                input.SetKey(Key.Space, false);
+            }
+        });
+        for (int i = 0; i < 12; i++)
+        {
+            Frame(_ => { });
+        }
+
+        Assert.True(player.Transform.Position.Y > 0.5f, "the jump starts while the key is still down");
+
+        for (int i = 0; i < 150; i++)
+        {
+            Frame(_ => { });
+        }
+
+        Assert.True(player.characterController.IsGrounded, "one press, one jump");
     }
 }

@@ -1,4 +1,5 @@
 using Threshold.Desktop.Devices;
+using Threshold.Game.Options;
 using Threshold.Platform.Input;
 
 namespace Threshold.Desktop.Tests.Devices;

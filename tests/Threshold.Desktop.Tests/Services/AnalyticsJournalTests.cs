@@ -48,4 +48,31 @@ public sealed class AnalyticsJournalTests
 
         Assert.Equal(2, File.ReadAllLines(path).Length);
     }
+
+    [Fact]
+    public void AFullJournalIsSetAsideAndEveryEventStaysOnOneWholeLine()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("threshold-journal-").FullName, "analytics.jsonl");
+        using (var analytics = new JsonLinesAnalyticsService(path, new RecordingLogSink(), limitBytes: 1000))
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                analytics.LogEvent("level_start", new Dictionary<string, object> { ["level "] = i });
+                if (i % 3 == 0)
+                {
+                    analytics.Flush();
+                }
+            }
+        }
+
+        string[] lines = [.. File.ReadAllLines(path + ".1"), .. File.ReadAllLines(path)];
+        int first = 100 - lines.Length;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using var document = JsonDocument.Parse(lines[i]);
+            Assert.Equal(first + i, document.RootElement.GetProperty("parameters").GetProperty("level ").GetInt32());
+        }
+
+        Assert.True(new FileInfo(path).Length <= 1000 && new FileInfo(path + ".1").Length <= 1000);
+    }
 }

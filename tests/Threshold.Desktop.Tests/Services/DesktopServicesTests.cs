@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Threshold.Desktop.Services;
-using Threshold.Platform.Core;
+using Threshold.Platform;
 using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Tests.Services;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Threshold.Platform;
 using Threshold.Platform.Animation;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;

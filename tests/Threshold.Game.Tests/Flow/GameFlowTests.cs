@@ -109,6 +109,29 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void TheSettingsPanelsRestartButtonReplaysTheRoomByChoice()
+    {
+        var game = new GameHost(p => p.SetInt("_RoomID", 2));
+        game.Player.Hit(300f);
+        Heath hurt = game.Player.heath;
+        Assert.True(hurt._Heath + hurt._Armor < hurt.startHealth + hurt.startArmor);
+        game.Host.Input.Tap("Canvas/HUD/Settings");
+        game.Step();
+        Assert.True(game.Game._PauseGame);
+
+        game.Host.Input.Tap("Canvas/SettingsPanel/Restart");
+        game.StepSeconds(0.5f);
+
+        Assert.Equal("level_finish level_name=3,result=Restart", game.Events()[1]);
+        Assert.Equal("Room2", Assert.Single(game.Rooms).SceneObject.Name);
+        Assert.Equal(2, game.Preferences.GetInt("_RoomID"));
+        Assert.False(GameManager.Instance!._PauseGame);
+        Assert.Equal(1f, Time.TimeScale);
+        PlayerMovement player = GameManager.Instance._player;
+        Assert.Equal(player.heath.startHealth + player.heath.startArmor, player.heath._Heath + player.heath._Armor);
+    }
+
+    [Fact]
     public void TheAnalyticsAndSocialManagersSurviveAReloadWithoutCopies()
     {
         var game = new GameHost();

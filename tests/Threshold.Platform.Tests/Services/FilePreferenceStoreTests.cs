@@ -7,6 +7,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "threshold-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly RecordingLogSink _log = new();
+    private FilePreferenceStore? _open;
 
     public FilePreferenceStoreTests()
     {
@@ -17,6 +18,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
+        _open?.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -73,6 +75,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"_RoomID\": 1.5}")]
     [InlineData("{\"_RoomID\": 3, \"Coins\": 99999999999}")]
     [InlineData("{\"_RoomID\": null}")]
+    [InlineData("{\"\\ud800\": 1}")]
     public void AnUnusableFileStartsEmptyWithOneWarningAndIsKeptAside(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -146,8 +149,13 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void AMissingFolderIsCreatedOnTheFirstSave()
     {
         string nested = Path.Combine(_folder, "data", "threshold", "prefs.json");
-        new FilePreferenceStore(nested, _log).SetInt("x", 1);
-        Assert.Equal(1, new FilePreferenceStore(nested, _log).GetInt("x"));
+        using (var first = new FilePreferenceStore(nested, _log))
+        {
+            first.SetInt("x", 1);
+        }
+
+        using var second = new FilePreferenceStore(nested, _log);
+        Assert.Equal(1, second.GetInt("x"));
     }
 
     [Fact]
@@ -156,7 +164,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         // A regular file where the folder should be cannot be written through, whoever runs the tests.
         string blocker = Path.Combine(_folder, "blocker");
         File.WriteAllText(blocker, "");
-        var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        using var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
 
         store.SetInt("_RoomID", 1);
         store.SetInt("_RoomID", 2);
@@ -177,5 +185,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentNullException>(() => store.HasKey(null!));
     }
 
-    private FilePreferenceStore Open() => new(PrefsPath, _log);
+    // Each open is a new launch: the run before it has ended and let go of the file.
+    private FilePreferenceStore Open()
+    {
+        _open?.Dispose();
+        _open = new FilePreferenceStore(PrefsPath, _log);
+        return _open;
+    }
 }

@@ -1,6 +1,6 @@
 using Threshold.Platform.Services;
 
-namespace Threshold.Platform.Core;
+namespace Threshold.Platform;
 
 /// <summary>The outside facilities an engine talks to; hosts fill it, tests put doubles in.</summary>
 public sealed class EngineServices

@@ -1,0 +1,191 @@
+namespace Threshold.Game.Options;
+
+/// <summary>
+/// The options page over the settings panel: one tab of rows at a time, each option stepped with its arrows and
+/// saved at once, and the key bindings, where a click on a key waits for the next key or mouse button pressed.
+/// Esc (or the settings key, or the pad's B) leaves a wait, and otherwise goes back to the settings panel.
+/// </summary>
+public sealed class OptionsPage : Component
+{
+    public const string PressAKey = "PRESS A KEY";
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+
+    public SceneObject[] tabs = [];
+    public Image[] tabFaces = [];
+    public Color tabOn;
+    public Color tabOff;
+    public Text message = null!;
+
+    [DoNotClone] private readonly List<(OptionSetting Setting, Text Value)> _settingRows = new();
+    [DoNotClone] private readonly List<(string Control, Text Key, Text Pad)> _bindingRows = new();
+    [DoNotClone] private ControlBindingStore? _bindings;
+    [DoNotClone] private int _listenFrom;
+
+    /// <summary>The binding that waits for a key, if any.</summary>
+    [field: DoNotClone]
+    public string? ListeningFor { get; private set; }
+
+    [field: DoNotClone]
+    public OptionPage CurrentTab { get; private set; }
+
+    public bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>Shows an option's value on a row; the builder calls this for every row it makes.</summary>
+    public void AddSettingRow(OptionSetting setting, Text value)
+    {
+        _settingRows.Add((setting, value));
+        value.Value = setting.Text;
+        setting.Changed += Refresh;
+    }
+
+    public void AddBindingRow(string control, Text key, Text pad) => _bindingRows.Add((control, key, pad));
+
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        ShowTab(CurrentTab);
+        message.Value = "";
+    }
+
+    public void Close()
+    {
+        StopListening();
+        SceneObject.SetActive(false);
+    }
+
+    public void ShowTab(OptionPage tab)
+    {
+        StopListening();
+        CurrentTab = tab;
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].SetActive(i == (int)tab);
+            tabFaces[i].Color = i == (int)tab ? tabOn : tabOff;
+        }
+        message.Value = "";
+        RefreshBindings();
+    }
+
+    /// <summary>Waits for the key or mouse button that <paramref name="control"/> is to take.</summary>
+    public void Listen(string control)
+    {
+        if (_bindings is null)
+            return;
+        StopListening();
+        ListeningFor = control;
+        // The click that asked for the wait must not be taken as the answer.
+        _listenFrom = Engine.Clock.FrameCount + 1;
+        message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc cancels).";
+        RefreshBindings();
+    }
+
+    public void ResetBindings()
+    {
+        if (_bindings is null)
+            return;
+        StopListening();
+        _bindings.ResetToDefaults();
+        message.Value = "Every key is back on its default.";
+    }
+
+    protected override void Awake()
+    {
+        _bindings = Engine.Services.Get<ControlBindingStore>();
+        if (_bindings is not null)
+            _bindings.Changed += RefreshBindings;
+    }
+
+    protected override void Start() => RefreshBindings();
+
+    protected override void OnDisable() => StopListening();
+
+    protected override void OnDestroy()
+    {
+        if (_bindings is not null)
+            _bindings.Changed -= RefreshBindings;
+        foreach ((OptionSetting setting, _) in _settingRows)
+            setting.Changed -= Refresh;
+    }
+
+    protected override void Update()
+    {
+        InputState input = Engine.Input;
+        if (ListeningFor is not null)
+        {
+            if (Engine.Clock.FrameCount >= _listenFrom)
+                TakeAnswer(input);
+            return;
+        }
+        if (input.IsKeyPressed(Key.Escape) || PressedSettingsKey(input) || (input.GamepadConnected && input.IsGamepadButtonPressed(GamepadButton.East)))
+            Close();
+    }
+
+    private void TakeAnswer(InputState input)
+    {
+        if (input.IsKeyPressed(Key.Escape))
+        {
+            StopListening();
+            message.Value = "Nothing changed.";
+            return;
+        }
+        string control = ListeningFor!;
+        foreach (Key key in Keys)
+        {
+            if (key is Key.None or Key.Shift or Key.Control or Key.Alt || !input.IsKeyPressed(key))
+                continue;
+            Answer(_bindings!.Rebind(control, key));
+            return;
+        }
+        foreach (MouseButton button in MouseButtons)
+        {
+            if (input.IsMouseButtonPressed(button))
+            {
+                Answer(_bindings!.Rebind(control, button));
+                return;
+            }
+        }
+    }
+
+    private void Answer(RebindOutcome outcome)
+    {
+        StopListening();
+        message.Value = outcome.Message;
+    }
+
+    private bool PressedSettingsKey(InputState input)
+    {
+        Key key = _bindings?.KeyOf(ControlIds.Settings) ?? Key.Escape;
+        return key != Key.None && input.IsKeyPressed(key);
+    }
+
+    private void StopListening()
+    {
+        if (ListeningFor is null)
+            return;
+        ListeningFor = null;
+        RefreshBindings();
+    }
+
+    private void Refresh(OptionSetting setting)
+    {
+        foreach ((OptionSetting s, Text value) in _settingRows)
+        {
+            if (s == setting)
+                value.Value = s.Text;
+        }
+    }
+
+    private void RefreshBindings()
+    {
+        if (_bindings is null)
+            return;
+        foreach ((string control, Text key, Text pad) in _bindingRows)
+        {
+            ControlBinding binding = _bindings.Get(control);
+            key.Value = control == ListeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
+            pad.Value = BindingNames.PadOf(binding);
+        }
+    }
+}

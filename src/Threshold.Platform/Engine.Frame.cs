@@ -1,0 +1,81 @@
+using Threshold.Platform.Timing;
+
+namespace Threshold.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds.</summary>
+    public void Tick(float realDeltaTime)
+    {
+        if (!(realDeltaTime >= 0f) || float.IsInfinity(realDeltaTime))
+            throw new ArgumentOutOfRangeException(nameof(realDeltaTime), realDeltaTime, "A frame lasts a finite, non-negative time.");
+        MakeCurrent();
+
+        // 1. Work from other threads.
+        MainThread.Drain(_reportPostedException);
+
+        // 2. Time.
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = MathF.Min(realDeltaTime, Clock.MaximumDeltaTime);
+        Clock.DeltaTime = Clock.UnscaledDeltaTime * Clock.TimeScale;
+        Clock.GameTime += Clock.DeltaTime;
+        Clock.UnscaledTime += Clock.UnscaledDeltaTime;
+
+        // 3. Physics steps.
+        Clock.Accumulator += Clock.DeltaTime;
+        while (Clock.DeltaTime > 0f && Clock.Accumulator >= Clock.FixedDeltaTime - 1e-6f)
+        {
+            Clock.Accumulator -= Clock.FixedDeltaTime;
+            RunPendingStarts();
+            Clock.InFixedStep = true;
+            try
+            {
+                _fixedUpdates.ForEach(_callFixedUpdate);
+                Physics.Step(Clock.FixedDeltaTime);
+                Clock.PhysicsStepCount++;
+                // Sequences that waited for the step belong to it: their time step is the physics step.
+                Sequences.ResumePhysicsWaits();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        if (Clock.Accumulator < 0f)
+            Clock.Accumulator = 0f;
+
+        // 4. Input and interface events.
+        Interface.Process(Input);
+
+        // 5. Starts, then updates.
+        RunPendingStarts();
+        _updates.ForEach(_callUpdate);
+
+        // 6. Delayed calls, then sequences.
+        DelayedCalls.RunDue();
+        Sequences.ResumeFrameWaits();
+
+        // 7. Tweens.
+        Tweens.Advance(Clock.DeltaTime);
+
+        // 8. Animators.
+        Animation.Advance(Clock.DeltaTime);
+
+        // 9. Late updates.
+        _lateUpdates.ForEach(_callLateUpdate);
+
+        // 10. Effects, destruction, scene loads.
+        Effects.Simulate(Clock.DeltaTime);
+        ProcessDestroys();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of real time have passed.</summary>
+    public void TickFor(float seconds, float frameTime)
+    {
+        int frames = (int)MathF.Round(seconds / frameTime);
+        for (int i = 0; i < frames; i++)
+            Tick(frameTime);
+    }
+}
