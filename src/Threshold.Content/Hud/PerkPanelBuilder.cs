@@ -15,15 +15,16 @@ public sealed class PerkPanelBuilder
     public static readonly IReadOnlyDictionary<PerkType, (string Title, Color Icon, string Effect)> Cards =
         new Dictionary<PerkType, (string, Color, string)>
         {
-            [PerkType.Heath_25] = ("HEALTH", new Color(0.9f, 0.25f, 0.25f), "+200 health"),
-            [PerkType.Heath_100] = ("FULL HEALTH", new Color(1f, 0.4f, 0.4f), "+1000 health"),
-            [PerkType.Armor] = ("ARMOR", new Color(0.6f, 0.7f, 0.85f), "1000 armor, if none is active"),
-            [PerkType.IncreaseDamage] = ("DAMAGE", new Color(1f, 0.55f, 0.2f), "Blaster damage becomes 30"),
-            [PerkType.SuperHitSpeed] = ("SUPER HIT", new Color(0.95f, 0.75f, 0.25f), "Super hit charges 2 faster (down to 4)"),
-            [PerkType.MoveSpeed] = ("SPEED", new Color(0.3f, 0.85f, 1f), "+1.5 walk, +2.5 run speed"),
-            [PerkType.AddCurrentPerk] = ("MORE BALLS", new Color(0.45f, 0.85f, 0.35f), "+1 ball in every slot that has one"),
-            [PerkType.RifleAmmo] = ("RIFLE AMMO", new Color(0.8f, 0.8f, 0.8f), "+33 rifle ammunition"),
-            [PerkType.JumpForce] = ("JUMP", new Color(0.7f, 0.5f, 1f), "+2 jump speed"),
+            [PerkType.Heath_25] = ("HEALTH", new Color(0.9f, 0.25f, 0.25f), "+200 health, up to full"),
+            [PerkType.Heath_100] = ("FULL HEALTH", new Color(1f, 0.4f, 0.4f), "+1000 health, up to full"),
+            [PerkType.Armor] = ("ARMOR", new Color(0.6f, 0.7f, 0.85f), "1000 armor, unless you wear armor"),
+            // The perk sets the blaster's bonus rather than adding to it: a second one gives nothing more.
+            [PerkType.IncreaseDamage] = ("DAMAGE", new Color(1f, 0.55f, 0.2f), "+30 damage on every blaster hit (once)"),
+            [PerkType.SuperHitSpeed] = ("SUPER HIT", new Color(0.95f, 0.75f, 0.25f), "Super hit recharges in 6 s, not 10"),
+            [PerkType.MoveSpeed] = ("SPEED", new Color(0.3f, 0.85f, 1f), "+1.5 walking, +2.5 running speed"),
+            [PerkType.AddCurrentPerk] = ("MORE BALLS", new Color(0.45f, 0.85f, 0.35f), "+1 ball in every slot that holds one"),
+            [PerkType.RifleAmmo] = ("RIFLE AMMO", new Color(0.8f, 0.8f, 0.8f), "+33 rifle rounds"),
+            [PerkType.JumpForce] = ("JUMP", new Color(0.7f, 0.5f, 1f), "Jump about a metre higher"),
             [PerkType.DashForce] = ("DASH", new Color(0.4f, 1f, 0.7f), "Dash lasts 0.02 s longer"),
         };
 
@@ -60,16 +61,17 @@ public sealed class PerkPanelBuilder
         holder.SetActive(false);
         PerkCard card = holder.AddComponent<PerkCard>();
 
-        SceneObject glow = UiFactory.Rect("Glow", holder.Transform, Centre, Vector2.Zero, new Vector2(500f, 680f));
-        Image glowImage = UiFactory.AddImage(glow, assets.Round, new Color(icon.R, icon.G, icon.B, 0.6f), raycastTarget: false);
-
         SceneObject body = UiFactory.Rect("Root", holder.Transform, Centre, Vector2.Zero, new Vector2(440f, 620f));
         UiFactory.AddImage(body, assets.Block, HudColors.Panel);
         Button button = body.AddComponent<Button>();
         button.OnClick.AddListener(card.Click);
+        // The glow is a halo behind the perk's glyph, on the card and folding with it: a glow larger than the
+        // card spilled over its neighbours.
+        SceneObject glow = UiFactory.Rect("Glow", body.Transform, Centre, new Vector2(0f, 40f), new Vector2(320f, 320f));
+        Image glowImage = UiFactory.AddImage(glow, assets.Round, new Color(icon.R, icon.G, icon.B, 0.45f), raycastTarget: false);
         UiFactory.Label("Title", body.Transform, Centre, new Vector2(0f, 230f), new Vector2(400f, 80f), title, 48f);
         SceneObject iconObject = UiFactory.Rect("Icon", body.Transform, Centre, new Vector2(0f, 40f), new Vector2(200f, 200f));
-        UiFactory.AddImage(iconObject, assets.Round, icon, raycastTarget: false);
+        UiFactory.AddImage(iconObject, PerkIcons.Of(type), Color.White, raycastTarget: false);
         UiFactory.Label("Effect", body.Transform, Centre, new Vector2(0f, -200f), new Vector2(400f, 140f), effect, 34f);
 
         card.type = type;

@@ -14,7 +14,7 @@ public sealed partial class GameScene
     private static readonly Vector3 AttackPoint = new(0.12f, -0.12f, 0.8f);
 
     /// <summary>Where the super hit's orb appears: low in the middle of the view, ahead of the guns.</summary>
-    private static readonly Vector3 SuperHitPoint = new(0f, -0.2f, 0.9f);
+    private static readonly Vector3 SuperHitPoint = new(0f, -0.22f, 1.1f);
 
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud)
     {

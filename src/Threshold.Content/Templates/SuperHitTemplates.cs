@@ -34,8 +34,8 @@ public static class SuperHitTemplates
 
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = new MeshBuilder()
-            .Sphere(Vector3.Zero, 0.22f, Glow, 4, 8)
-            .Sphere(Vector3.Zero, 0.14f, Color.White, 3, 6)
+            .Sphere(Vector3.Zero, 0.13f, Glow, 4, 8)
+            .Sphere(Vector3.Zero, 0.08f, Color.White, 3, 6)
             .Build("SuperhitOrb");
         renderer.SharedMaterial = new Material(Projectile) { Unlit = true, EmissionColor = Glow };
 
@@ -62,13 +62,13 @@ public static class SuperHitTemplates
     {
         SceneObject root = EffectBuilder.Root(engine, Burst);
         // Sparks fly out to about the edge of the hurt area within their life, so the ring shows its reach.
-        ParticleSystem ring = EffectBuilder.Burst(root, "Ring", new Color(1f, 0.6f, 0.15f, 1f), 120, new FloatRange(radius * 2.2f, radius * 2.8f),
-            new FloatRange(0.25f, 0.5f), new FloatRange(0.45f, 0.6f), radius: 0.3f);
+        ParticleSystem ring = EffectBuilder.Burst(root, "Ring", new Color(1f, 0.6f, 0.15f, 1f), 160, new FloatRange(radius * 2.2f, radius * 2.8f),
+            new FloatRange(0.4f, 0.8f), new FloatRange(0.6f, 0.85f), radius: 0.3f);
         ring.Drag = 2.5f;
-        EffectBuilder.Burst(root, "Core", new Color(1f, 0.9f, 0.55f, 1f), 40, new FloatRange(1f, 4f), new FloatRange(0.6f, 1.2f),
-            new FloatRange(0.3f, 0.5f), radius: 0.5f);
-        EffectBuilder.Burst(root, "Smoke", new Color(0.3f, 0.22f, 0.15f, 0.5f), 30, new FloatRange(1f, 3f), new FloatRange(0.6f, 1.1f),
-            new FloatRange(0.7f, 1f), radius: 1f, gravity: -0.1f, soft: true);
+        EffectBuilder.Burst(root, "Core", new Color(1f, 0.9f, 0.55f, 1f), 50, new FloatRange(1f, 4f), new FloatRange(1f, 2f),
+            new FloatRange(0.4f, 0.7f), radius: 0.5f);
+        EffectBuilder.Burst(root, "Smoke", new Color(0.3f, 0.22f, 0.15f, 0.55f), 40, new FloatRange(1.5f, 4f), new FloatRange(0.8f, 1.4f),
+            new FloatRange(0.7f, 0.95f), radius: 1f, gravity: -0.1f, soft: true);
         EffectBuilder.Flash(root, Glow, 6f, radius * 3f, 0.6f);
         EffectBuilder.Sound(root, "SuperHit");
         return root;

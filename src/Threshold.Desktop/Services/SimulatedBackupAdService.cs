@@ -58,11 +58,11 @@ public sealed class SimulatedBackupAdService : IBackupAdService
     {
         ArgumentNullException.ThrowIfNull(placementId);
         ArgumentNullException.ThrowIfNull(listener);
-        if (!_initialized || !_loaded.TryRemove(placementId, out _) || Simulation.BackupFailsToShow)
+        // A placement that was not loaded yet is filled on the spot: the simulation fails only when told to.
+        _loaded.TryRemove(placementId, out _);
+        if (!_initialized || Simulation.BackupFailsToShow)
         {
-            BackupAdShowError error = !_initialized ? BackupAdShowError.NotInitialized
-                : Simulation.BackupFailsToShow ? BackupAdShowError.VideoPlayerError
-                : BackupAdShowError.NotReady;
+            BackupAdShowError error = !_initialized ? BackupAdShowError.NotInitialized : BackupAdShowError.VideoPlayerError;
             Simulation.Answers.After(Simulation.AnswerDelay, () => listener.OnBackupShowFailure(placementId, error, $"Simulated show failure: {error}."));
             return;
         }

@@ -58,6 +58,7 @@ public static class WindowRun
         var adView = new AdOverlayPainter(session.Overlay);
         ControlBindingStore bindings = ControlBindings.Of(engine);
         var gameOptions = GameOptions.Of(engine);
+        var focusPause = new FocusLossPause(WindowOptions.Of(engine).PauseOnFocusLoss);
         var fingers = new BindingFingers(bindings);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
@@ -109,6 +110,7 @@ public static class WindowRun
 
             overlayWasOpen = overlayOpen;
             modes.Update();
+            focusPause.Update(engine, Raylib.IsWindowFocused());
             engine.Effects.SetScreenSize(width, height);
 
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the

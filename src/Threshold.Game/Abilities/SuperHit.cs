@@ -43,6 +43,9 @@ public class SuperHit : Component
         currentRate = 0f;
         _rateBar.FillAmount = 0f;
 
+        // The window can be resized since the charge was made: the crosshair stays at the screen's centre.
+        x = Screen.Width * 0.5f;
+        y = Screen.Height * 0.5f;
         Ray ray = Camera.Main!.ScreenPointToRay(new Vector3(x, y, 0f));
         destination = Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, float.PositiveInfinity, Layers.DefaultRaycast)
             ? hit.Point

@@ -60,6 +60,13 @@ public class PerkCard : Component
             .OnComplete(() => root.TweenScale(Folded, 0.2f).OnComplete(() => card.SetActive(false)));
     }
 
+    /// <summary>Takes a card that is still waiting to unfold off the panel, dropping its pending unfold.</summary>
+    public void Withdraw()
+    {
+        CancelInvoke(nameof(Active));
+        SceneObject.SetActive(false);
+    }
+
     private void GlowTo(Color target, float duration)
     {
         Image glow = _glow;

@@ -96,6 +96,9 @@ public class PerkManager : Component
         {
             if (card is not null && card._Open)
                 card.Close();
+            // A card that has not unfolded yet would unfold beside the new ones: it leaves with the old offer.
+            else if (card is not null && card.SceneObject.ActiveSelf)
+                card.Withdraw();
         }
 
         yield return Wait.Seconds(0.2f);

@@ -16,6 +16,15 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     private static bool _isBackupInterstitialLoaded;
     private static bool _isBackupRewardedLoaded;
 
+    // A service that keeps failing would be asked again by each failure's own fallback, several times a second:
+    // each service and kind has one load at a time, with a growing wait after a failure, and its errors are
+    // written once a minute.
+    private static readonly AdLoadPacing PrimaryInterstitialLoads = new();
+    private static readonly AdLoadPacing PrimaryRewardedLoads = new();
+    private static readonly AdLoadPacing BackupInterstitialLoads = new();
+    private static readonly AdLoadPacing BackupRewardedLoads = new();
+    private static readonly RepeatedErrorLog Errors = new();
+
     public string primaryInterstitialID = "";
     public string primaryRewardedID = "";
     public string backupGameID = "";
@@ -73,7 +82,21 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
         ResetPrimaryRewarded();
         _isBackupInterstitialLoaded = false;
         _isBackupRewardedLoaded = false;
+        ResetPacing();
         _instance = null;
+    }
+
+    protected override void Update()
+    {
+        float now = Time.UnscaledTime;
+        if (PrimaryInterstitialLoads.TakeDue(now))
+            PreloadInterstitial();
+        if (PrimaryRewardedLoads.TakeDue(now))
+            PreloadRewarded();
+        if (BackupInterstitialLoads.TakeDue(now))
+            PreloadBackupInterstitial();
+        if (BackupRewardedLoads.TakeDue(now))
+            PreloadBackupRewarded();
     }
 
     // ----- Requests -----
@@ -146,6 +169,8 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     {
         if (!IsInitialized || _primaryInterstitial is not null || _instance?._primary is not { } primary)
             return;
+        if (!PrimaryInterstitialLoads.TryStart(Time.UnscaledTime))
+            return;
         Ads owner = _instance;
         primary.LoadInterstitial(owner.primaryInterstitialID, primary.CreateRequest(),
             (ad, error) => owner.Post(() => owner.OnInterstitialLoadComplete(ad, error)));
@@ -154,6 +179,8 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     public static void PreloadRewarded()
     {
         if (!IsInitialized || _primaryRewarded is not null || _instance?._primary is not { } primary)
+            return;
+        if (!PrimaryRewardedLoads.TryStart(Time.UnscaledTime))
             return;
         Ads owner = _instance;
         primary.LoadRewarded(owner.primaryRewardedID, primary.CreateRequest(),
@@ -187,10 +214,13 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     {
         if (ad is null)
         {
-            Log.Error($"Rewarded ad failed to load: {error}");
+            PrimaryRewardedLoads.Failed(Time.UnscaledTime);
+            Errors.Error("primary rewarded load", $"Rewarded ad failed to load: {error}", Time.UnscaledTime);
             PreloadBackupRewarded();
             return;
         }
+
+        PrimaryRewardedLoads.Succeeded();
 
         // A late answer for a load that was overtaken (or for a stopped service) is released at once.
         if (_primaryRewarded is not null || !IsInitialized)
@@ -218,10 +248,13 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
     {
         if (ad is null)
         {
-            Log.Error($"Interstitial ad failed to load: {error}");
+            PrimaryInterstitialLoads.Failed(Time.UnscaledTime);
+            Errors.Error("primary interstitial load", $"Interstitial ad failed to load: {error}", Time.UnscaledTime);
             PreloadBackupInterstitial();
             return;
         }
+
+        PrimaryInterstitialLoads.Succeeded();
 
         if (_primaryInterstitial is not null || !IsInitialized)
         {
@@ -234,22 +267,28 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public void PreloadBackupInterstitial()
     {
-        if (!_isBackupInterstitialLoaded)
-            _backup?.Load(backupInterstitialID, this);
+        if (!_isBackupInterstitialLoaded && _backup is not null && BackupInterstitialLoads.TryStart(Time.UnscaledTime))
+            _backup.Load(backupInterstitialID, this);
     }
 
     public void PreloadBackupRewarded()
     {
-        if (!_isBackupRewardedLoaded)
-            _backup?.Load(backupRewardedID, this);
+        if (!_isBackupRewardedLoaded && _backup is not null && BackupRewardedLoads.TryStart(Time.UnscaledTime))
+            _backup.Load(backupRewardedID, this);
     }
 
     public void OnBackupAdLoaded(string placementId)
     {
         if (placementId == backupInterstitialID)
+        {
+            BackupInterstitialLoads.Succeeded();
             _isBackupInterstitialLoaded = true;
+        }
         else if (placementId == backupRewardedID)
+        {
+            BackupRewardedLoads.Succeeded();
             _isBackupRewardedLoaded = true;
+        }
     }
 
     // ----- Outcomes -----
@@ -270,7 +309,7 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public void OnRewardedVideoFailedToLoad(string error)
     {
-        Log.Error("RewardedVideoFailedToLoad: " + error);
+        Errors.Error("rewarded failure", "RewardedVideoFailedToLoad: " + error, Time.UnscaledTime);
         _onRewardedAdResult?.Invoke(AdResult.Closed);
         ResetPrimaryRewarded();
     }
@@ -300,13 +339,18 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
 
     public void OnBackupAdFailedToLoad(string placementId, BackupAdLoadError error, string message)
     {
-        Log.Error("Error loading Ad Unit " + placementId + ": " + error + " - " + message);
+        float now = Time.UnscaledTime;
+        if (placementId == backupInterstitialID)
+            BackupInterstitialLoads.Failed(now);
+        else if (placementId == backupRewardedID)
+            BackupRewardedLoads.Failed(now);
+        Errors.Error("backup load " + placementId, "Error loading Ad Unit " + placementId + ": " + error + " - " + message, now);
         if (placementId == backupRewardedID)
             OnRewardedVideoFailedToLoad(error + " - " + message);
     }
 
     public void OnBackupShowFailure(string placementId, BackupAdShowError error, string message) =>
-        Log.Error("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
+        Errors.Error("backup show " + placementId, "Error showing Ad Unit " + placementId + ": " + error + " - " + message, Time.UnscaledTime);
 
     public void OnBackupShowStart(string placementId)
     {
@@ -358,7 +402,17 @@ public class Ads : Component, IBackupAdInitializationListener, IBackupAdLoadList
         IsInitialized = false;
         _isBackupInterstitialLoaded = false;
         _isBackupRewardedLoaded = false;
+        ResetPacing();
         _instance = null;
+    }
+
+    private static void ResetPacing()
+    {
+        PrimaryInterstitialLoads.Reset();
+        PrimaryRewardedLoads.Reset();
+        BackupInterstitialLoads.Reset();
+        BackupRewardedLoads.Reset();
+        Errors.Clear();
     }
 
     private void Unsubscribe(IPrimaryRewardedAd ad)

@@ -64,9 +64,16 @@ public sealed class SimulatedServicesTests
         service.Initialize("game", testMode: true, listener);
         await listener.Initialized.Task.WaitAsync(Wait);
 
-        service.Show("Rewarded_Android", listener);
-        await listener.Failure.Task.WaitAsync(Wait);
-        Assert.Equal(BackupAdShowError.NotReady, (await listener.Failure.Task));
+        // Unless told to fail, the simulation plays a placement even before it was loaded.
+        var unloadedOverlay = new AdOverlay();
+        var unloaded = new SimulatedBackupAdService(unloadedOverlay, Fast);
+        var unloadedListener = new BackupListener();
+        unloaded.Initialize("game", testMode: true, unloadedListener);
+        await unloadedListener.Initialized.Task.WaitAsync(Wait);
+        unloaded.Show("Interstitial_Android", unloadedListener);
+        unloadedOverlay.Update(0f, false);
+        Assert.Equal(AdKind.Interstitial, unloadedOverlay.Current!.Kind);
+        Assert.False(unloadedListener.Failure.Task.IsCompleted);
 
         service.Load("Rewarded_Android", listener);
         await listener.Loaded.Task.WaitAsync(Wait);

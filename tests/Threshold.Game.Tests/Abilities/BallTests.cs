@@ -143,4 +143,23 @@ public class BallTests
         Assert.Equal(health, (int)goblin.GetComponent<Heath>()!._Heath);
         Assert.Empty(Fight.Live<Ball>(game));
     }
+
+    [Fact]
+    public void TheMoreBallsPerkGivesOneMoreToEachStockedSlotOfTheHud()
+    {
+        var game = new GameHost();
+        BallsControl[] slots = game.Hud.BallsControl;
+        Assert.Same(slots, game.Player._ballsControl);
+        slots[0].count = 0;
+        slots[1].count = 2;
+        slots[2].count = 1;
+        foreach (BallsControl slot in slots)
+            slot.CheckButton();
+
+        game.Player.AddCurrentPerk();
+
+        Assert.Equal([0, 3, 2], slots.Select(s => s.count));
+        Assert.False(slots[0].RootBnt.ActiveSelf);
+        Assert.Equal("3", slots[1]._countTxt!.Value);
+    }
 }

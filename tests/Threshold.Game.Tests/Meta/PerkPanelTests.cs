@@ -62,6 +62,51 @@ public sealed class PerkPanelTests
     }
 
     [Fact]
+    public void AReRollBeforeTheCardsHaveUnfoldedShowsOnlyTheThreeNewOnes()
+    {
+        OpenFirstDoor();
+        _game.StepSeconds(0.6f);
+        PerkCard[] old = [.. Perks.Opencards.Select(c => c!)];
+        Assert.True(old[0]._Open);
+        Assert.False(old[2]._Open);
+
+        Perks.RewardedChange();
+        _game.StepSeconds(2f);
+
+        PerkCard[] shown = [.. Perks.cards.Where(c => c.SceneObject.ActiveSelf)];
+        Assert.Equal(3, shown.Length);
+        Assert.All(shown, card => Assert.DoesNotContain(card, old));
+        Assert.All(shown, card => Assert.True(card._Open));
+    }
+
+    [Fact]
+    public void EveryCardShowsItsOwnGlyphAGlowInsideItAndWhatItReallyGives()
+    {
+        OpenFirstDoor();
+        _game.StepSeconds(1.5f);
+        var glyphs = new HashSet<Threshold.Platform.UI.Sprite>();
+        foreach (PerkCard card in Perks.cards)
+        {
+            // Every card shown once, unfolded, so that its rectangles are at their full size.
+            card.SceneObject.SetActive(true);
+            card._root.Transform.LocalScale = Vector3.One;
+            string path = $"Canvas/PerkPanel/Card_{card.type}/Root";
+            Threshold.Platform.UI.Sprite glyph = _game.Host.Require(path + "/Icon").GetComponent<Threshold.Platform.UI.Image>()!.Sprite!;
+            Assert.True(glyphs.Add(glyph), $"{card.type} shares its glyph");
+            Assert.NotEqual("round", glyph.Name);
+
+            Threshold.Platform.UI.Rect body = Threshold.Platform.UI.RectTransform.Of(card._root).ScreenRect;
+            Threshold.Platform.UI.Rect glow = Threshold.Platform.UI.RectTransform.Of(card._glow.SceneObject).ScreenRect;
+            Assert.True(glow.XMin >= body.XMin && glow.XMax <= body.XMax && glow.YMin >= body.YMin && glow.YMax <= body.YMax,
+                $"the glow of {card.type} at {glow} leaves its card at {body}");
+        }
+
+        string damage = _game.Host.Require($"Canvas/PerkPanel/Card_{PerkType.IncreaseDamage}/Root/Effect").GetComponent<Threshold.Platform.UI.Text>()!.Value;
+        Assert.Contains("+30", damage);
+        Assert.DoesNotContain("becomes", damage);
+    }
+
+    [Fact]
     public void AfterAReRollTheButtonIsGoneUntilTheNextDoor()
     {
         Door door = OpenFirstDoor();

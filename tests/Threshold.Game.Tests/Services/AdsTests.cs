@@ -157,7 +157,8 @@ public sealed class AdsTests : IDisposable
         Settle();
 
         Assert.Contains(_host.LogLines.MessagesAt(LogLevel.Error), m => m.StartsWith("Error showing Ad Unit b-rew: NotReady - ", StringComparison.Ordinal));
-        Assert.DoesNotContain(AdResult.Finished, _results);
+        // Only logged: the caller hears nothing, neither a reward nor a close.
+        Assert.Empty(_results);
     }
 
     [Theory]

@@ -1,47 +1,38 @@
 using Threshold.Game;
-using Threshold.Platform;
 
-namespace Threshold.Autoplay;
+namespace Threshold.Autoplay.Behaviours;
 
 /// <summary>
 /// The bot's way through the first-time tutorial: a moment after a hint comes up it touches the hint, which lies
-/// over the control being taught, as a new player does.
+/// over the control being taught, as a new player does. It never takes the frame over: the bot plays on meanwhile.
 /// </summary>
-public sealed class TutorialHints
+public sealed class TouchTutorialHints : IBotBehaviour
 {
     /// <summary>About the time a player takes to read a short line and find the control it points at.</summary>
     private const float ReactionSeconds = 0.6f;
 
-    private readonly Engine _engine;
-    private readonly VirtualFingers _fingers;
     private readonly List<TutorialClick> _targets = new();
     private TutorialControl? _tutorial;
     private float _shownSeconds;
 
-    public TutorialHints(Engine engine, VirtualFingers fingers)
+    public bool Act(BotFrame frame)
     {
-        _engine = engine;
-        _fingers = fingers;
-    }
-
-    /// <summary>Call once a frame while the bot plays; <paramref name="frameTime"/> is the frame's real time.</summary>
-    public void Touch(float frameTime)
-    {
-        TutorialClick? shown = Shown();
+        TutorialClick? shown = Shown(frame);
         if (shown is null)
         {
             _shownSeconds = 0f;
-            return;
+            return false;
         }
-        _shownSeconds += frameTime;
+        _shownSeconds += frame.FrameTime;
         if (_shownSeconds < ReactionSeconds)
-            return;
-        _fingers.Tap(RectTransform.Of(shown.SceneObject));
+            return false;
+        frame.Fingers.Tap(RectTransform.Of(shown.SceneObject));
         _shownSeconds = 0f;
+        return false;
     }
 
     /// <summary>The touch target of the hint that is up: the only one that catches fingers.</summary>
-    private TutorialClick? Shown()
+    private TutorialClick? Shown(BotFrame frame)
     {
         TutorialControl? tutorial = TutorialControl.instance;
         if (!EngineObject.Alive(tutorial))
@@ -51,7 +42,7 @@ public sealed class TutorialHints
         {
             _tutorial = tutorial;
             _targets.Clear();
-            _targets.AddRange(_engine.FindObjectsOfType<TutorialClick>());
+            _targets.AddRange(frame.Engine.FindObjectsOfType<TutorialClick>());
         }
         foreach (TutorialClick target in _targets)
         {

@@ -1,0 +1,98 @@
+using Threshold.Autoplay.Fighting;
+using Threshold.Autoplay.Routes;
+using Threshold.Game;
+using Threshold.Platform;
+using Threshold.Platform.Rendering;
+
+namespace Threshold.Autoplay.Behaviours;
+
+/// <summary>
+/// Play in the room: aim at the nearest enemy in sight, fire once the aim is close and move as in a fight;
+/// with none in sight, walk the route to the next goal, and jump when stuck. It leaves the frame to the
+/// behaviours after it, which can read the target it chose.
+/// </summary>
+public sealed class FieldPlay : IBotBehaviour
+{
+    private const float FireWithinDegrees = 4f;
+
+    private readonly RandomGenerator _random;
+    private readonly LootCounter _loot;
+    private readonly TargetFinder _targets;
+    private readonly CombatMover _combat = new();
+    private readonly GoalChooser _goals;
+    private readonly RouteFinder _route = new();
+    private readonly StuckWatch _stuck = new();
+
+    public FieldPlay(Engine engine, LootCounter loot, GoalChooser goals, RandomGenerator random)
+    {
+        _loot = loot;
+        _goals = goals;
+        _random = random;
+        _targets = new TargetFinder(engine);
+    }
+
+    public bool Act(BotFrame frame)
+    {
+        PlayerMovement player = frame.Player;
+        Camera? camera = player.camera;
+        if (!EngineObject.Alive(camera))
+            return false;
+
+        VirtualFingers fingers = frame.Fingers;
+        MovementStick? stick = frame.Find<MovementStick>("Canvas/HUD/Stick");
+        Vector3 position = player.Transform.Position;
+        _loot.Count(position);
+        Vector3 eye = camera.Transform.Position;
+
+        Enemy? target = _targets.NearestVisible(eye);
+        frame.Target = target;
+        Vector2 move;
+        if (target is not null)
+        {
+            float error = LookAim.AimAt(fingers, camera, TargetFinder.AimPoint(target));
+            frame.Debug = $"fight {target.SceneObject.Name} err={error:F1}";
+            HoldFire(frame, error < FireWithinDegrees);
+            move = _combat.Move(player, target, frame.FrameTime);
+        }
+        else
+        {
+            HoldFire(frame, false);
+            Vector3? goal = _goals.NextGoal(player, _targets.Enemies, frame.FrameTime);
+            if (goal is { } g)
+            {
+                Vector3 waypoint = _route.NextWaypoint(position, g);
+                frame.Debug = $"goal {g:F1} via {waypoint:F1}";
+                Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
+                float off = LookAim.AimAt(fingers, camera, flatEye);
+                // Turn on the spot first when the way lies well to the side, or the walk becomes a wide circle.
+                move = new Vector2(0f, off > 60f ? 0.3f : MathF.Max(0.3f, MathF.Cos(off * Mathf.Deg2Rad)));
+            }
+            else
+            {
+                fingers.StopLooking();
+                move = Vector2.Zero;
+            }
+        }
+
+        if (_stuck.Update(position, move, frame.FrameTime))
+        {
+            frame.TapControl("Canvas/HUD/Jump");
+            _combat.Shift(_random.Range(0.5f, 2f));
+        }
+        if (stick is not null)
+            fingers.Stick(stick, move);
+        return false;
+    }
+
+    private static void HoldFire(BotFrame frame, bool fire)
+    {
+        SceneObject? button = frame.Engine.Find("Canvas/HUD/Fire");
+        RectTransform? rect = button is null ? null : RectTransform.Of(button);
+        if (rect is null)
+            return;
+        if (fire)
+            frame.Fingers.Hold(rect);
+        else
+            frame.Fingers.Release(rect);
+    }
+}

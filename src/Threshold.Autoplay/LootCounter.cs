@@ -1,0 +1,36 @@
+using Threshold.Game;
+using Threshold.Platform;
+
+namespace Threshold.Autoplay;
+
+/// <summary>Counts loot items that vanished close to the player: picked up rather than expired.</summary>
+public sealed class LootCounter
+{
+    private const float PickupDistance = 3f;
+
+    private readonly Engine _engine;
+    private readonly Dictionary<DropLoot, float> _lootDistance = new();
+    private readonly List<DropLoot> _lootGone = new();
+
+    public LootCounter(Engine engine) => _engine = engine;
+
+    public int Collected { get; private set; }
+
+    public void Count(Vector3 playerPosition)
+    {
+        _lootGone.Clear();
+        foreach ((DropLoot loot, float distance) in _lootDistance)
+        {
+            if (!EngineObject.Alive(loot) || !loot.SceneObject.ActiveInHierarchy)
+            {
+                _lootGone.Add(loot);
+                if (distance < PickupDistance)
+                    Collected++;
+            }
+        }
+        foreach (DropLoot loot in _lootGone)
+            _lootDistance.Remove(loot);
+        foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
+            _lootDistance[loot] = Vector3.Distance(loot.Transform.Position, playerPosition);
+    }
+}

@@ -1,0 +1,51 @@
+using Threshold.Content;
+using Threshold.Desktop.Windowing;
+using Threshold.Game;
+using Threshold.Platform.Hosting;
+
+namespace Threshold.Desktop.Tests.Windowing;
+
+public sealed class FocusLossPauseTests
+{
+    private static (HeadlessHost Host, FocusLossPause Pause) Launch(bool enabled)
+    {
+        var host = new HeadlessHost();
+        host.Preferences.SetInt("opt.window.focusPause", enabled ? 1 : 0);
+        var pause = new FocusLossPause(WindowOptions.Of(host.Engine).PauseOnFocusLoss);
+        GameContent.Install(host.Engine);
+        host.Load("Game");
+        host.Step();
+        return (host, pause);
+    }
+
+    [Fact]
+    public void LosingTheFocusInPlayOpensTheSettingsPanelAndTheGameWaits()
+    {
+        (HeadlessHost host, FocusLossPause pause) = Launch(enabled: true);
+        pause.Update(host.Engine, focused: true);
+        Assert.False(SettingManager.Instance!._active);
+
+        pause.Update(host.Engine, focused: false);
+        host.Step();
+        Assert.True(SettingManager.Instance._active);
+        Assert.True(GameManager.Instance!._PauseGame);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+
+        // Coming back and leaving again does not close the panel the player has not closed yet.
+        pause.Update(host.Engine, focused: true);
+        pause.Update(host.Engine, focused: false);
+        Assert.True(SettingManager.Instance._active);
+    }
+
+    [Fact]
+    public void WithTheOptionOffTheGameGoesOn()
+    {
+        (HeadlessHost host, FocusLossPause pause) = Launch(enabled: false);
+
+        pause.Update(host.Engine, focused: false);
+        host.Step();
+
+        Assert.False(SettingManager.Instance!._active);
+        Assert.Equal(1f, host.Engine.Clock.TimeScale);
+    }
+}
