@@ -18,8 +18,17 @@ public static class HintArt
         Polygon(new(-0.9f, 0f), new(-0.45f, 0.32f), new(-0.45f, -0.32f)),
         Polygon(new(0.9f, 0f), new(0.45f, 0.32f), new(0.45f, -0.32f))), Color.White).ToSprite("hint-sweep"));
 
+    private static readonly Lazy<Sprite> KeysSprite = new(() => new SpriteCanvas(Size).Fill(Union(
+        Box(new(0f, 0.36f), new(0.3f, 0.3f), 0.08f),
+        Box(new(-0.68f, -0.34f), new(0.3f, 0.3f), 0.08f),
+        Box(new(0f, -0.34f), new(0.3f, 0.3f), 0.08f),
+        Box(new(0.68f, -0.34f), new(0.3f, 0.3f), 0.08f)), Color.White).ToSprite("hint-keys"));
+
     /// <summary>A ring a little inside the sprite's edge.</summary>
     public static Sprite Ring => RingSprite.Value;
+
+    /// <summary>Four keys laid out as the walking keys are: one above three.</summary>
+    public static Sprite Keys => KeysSprite.Value;
 
     /// <summary>A double-headed arrow across: turning the view left and right.</summary>
     public static Sprite Sweep => SweepSprite.Value;

@@ -79,17 +79,21 @@ public sealed partial class GameScene
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
+        AddPresentation(player, ui, hud);
         AddTutorial(managers, hud, ui);
     }
+
+    /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
+    partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);
+
+    /// <summary>The HUD for keyboard and mouse and the gamepad, over the touch HUD, once every control is built.</summary>
+    partial void AddPresentation(PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The options page and what applies the player's options to the scene.</summary>
     partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);
-
-    /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
-    partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

@@ -5,10 +5,13 @@ public static class BindingNames
 {
     public const string Unbound = "—";
 
+    // The HUD asks for these every frame; the names are made once.
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     public static string Of(Key key) => key switch
     {
         Key.None => Unbound,
-        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        >= Key.Digit0 and <= Key.Digit9 => Digits[key - Key.Digit0],
         Key.Escape => "Esc",
         Key.PageUp => "PgUp",
         Key.PageDown => "PgDn",

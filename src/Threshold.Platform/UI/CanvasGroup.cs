@@ -26,16 +26,25 @@ public sealed class CanvasGroup : Component
     /// <summary>When false pointers pass through the subtree to whatever lies under it.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    /// <summary>Product of the opacities of the enabled groups on this object and above it.</summary>
+    /// <summary>
+    /// Product of the opacities of the enabled groups on this object and above it. An object may carry several
+    /// groups (one animated by the game, one that hides a control in a presentation), and each counts.
+    /// </summary>
     internal static float AlphaAbove(SceneObject obj)
     {
         float alpha = 1f;
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            CanvasGroup? group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is { Enabled: true })
-                alpha *= group.Alpha;
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { Enabled: true } group)
+                {
+                    alpha *= group.Alpha;
+                }
+            }
         }
+
         return alpha;
     }
 
@@ -44,10 +53,16 @@ public sealed class CanvasGroup : Component
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            CanvasGroup? group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is { Enabled: true, Interactable: false })
-                return false;
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false })
+                {
+                    return false;
+                }
+            }
         }
+
         return true;
     }
 }

@@ -98,6 +98,28 @@ public class TutorialHintTests
         Assert.True(game.Player.Transform.Position.Y > ground + 0.2f);
     }
 
+    [Fact]
+    public void OnTheKeyboardHudAnUntaughtAbilityIsHiddenInTheBarAndItsHintPointsAtItsSlot()
+    {
+        var game = new GameHost(DoneBefore(TutorialType.SuperHit, room: 2), firstLaunch: true);
+        game.Host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        game.Step(2);
+        const string slot = "Canvas/HUD/AbilityBar/SuperHit";
+        Assert.False(Drawn(game, slot));
+
+        game.Stick(0f, 0.6f);
+        Assert.True(game.Host.StepUntil(() => Shown().Length > 0, 3f));
+        Assert.True(game.Host.Require("Canvas/HUD/Tutorial/SuperHitHint/Keys").ActiveSelf);
+        Assert.False(game.Host.Require("Canvas/HUD/Tutorial/SuperHitHint/Touch").ActiveSelf);
+
+        Touch(game, TutorialScene.SuperHit);
+        Assert.True(Drawn(game, slot));
+        Assert.False(Drawn(game, "Canvas/HUD/AbilityBar/Dash"));
+    }
+
+    private static bool Drawn(GameHost game, string path) =>
+        game.Host.Require(path).ActiveInHierarchy && game.Host.Require(path).GetComponent<Graphic>()!.IsVisible;
+
     private static void Turn(GameHost game, int frames)
     {
         InputState input = game.Host.Engine.Input;

@@ -55,6 +55,14 @@ public class ElementTests
         Assert.Equal(0.2f, image.DrawColor.A, 5);
         innerGroup.Enabled = false;
         Assert.Equal(0.4f, image.DrawColor.A, 5);
+
+        // A second group on the same object (a presentation hiding the control) counts as well.
+        CanvasGroup hider = inner.SceneObject.AddComponent<CanvasGroup>();
+        hider.Alpha = 0f;
+        hider.Interactable = false;
+        Button button = inner.SceneObject.AddComponent<Button>();
+        Assert.Equal(0f, image.DrawColor.A, 5);
+        Assert.False(button.IsInteractable());
     }
 
     [Theory]
