@@ -1,4 +1,12 @@
 global using System.Numerics;
+global using Threshold.Content.Art;
+global using Threshold.Content.Art.Models;
+global using Threshold.Content.Art.Sound;
+global using Threshold.Content.Hud;
+global using Threshold.Content.Player;
+global using Threshold.Content.Rooms;
+global using Threshold.Content.Scenes;
+global using Threshold.Content.Templates;
 global using Threshold.Platform;
 global using Threshold.Platform.Animation;
 global using Threshold.Platform.Audio;

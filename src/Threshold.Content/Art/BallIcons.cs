@@ -1,6 +1,6 @@
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// The pictures of the ability buttons: the three balls in their colours and the ring that fills as a slot

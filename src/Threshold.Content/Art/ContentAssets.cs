@@ -1,6 +1,4 @@
-using Threshold.Content.Art.Sound;
-
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>The shared pictures and sounds, made once per game and referenced by every scene build.</summary>
 public sealed class ContentAssets

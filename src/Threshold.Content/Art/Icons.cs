@@ -1,6 +1,6 @@
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// The pictures on the HUD's buttons. Plain glyphs are white, to be tinted by their image; the settings

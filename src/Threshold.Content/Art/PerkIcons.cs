@@ -1,7 +1,7 @@
 using Threshold.Game;
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// One white glyph per perk, tinted by its card: a cross for health, a heart for full health, a shield, a burst

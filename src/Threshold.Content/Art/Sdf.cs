@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// Signed distances of flat shapes in a sprite's unit square (x right, y up, both -1..1): negative inside,

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// Paints a sprite from distance shapes, layer over layer, with edges smoothed over about one and a half

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>Plain HUD shapes in one colour, painted with smooth edges at a size that stays clean at 1080p.</summary>
 public static class SpriteFactory

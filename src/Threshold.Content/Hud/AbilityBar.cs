@@ -1,7 +1,7 @@
 using Threshold.Game;
 using Threshold.Platform.Input;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The keyboard-and-mouse and gamepad face of the abilities, at the bottom of the view: the super hit, the three

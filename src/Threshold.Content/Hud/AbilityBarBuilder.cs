@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The ability bar for keyboard and mouse and the gamepad ("Canvas/HUD/AbilityBar"): a row along the bottom, left

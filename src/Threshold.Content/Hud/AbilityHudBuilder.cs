@@ -1,7 +1,6 @@
-using Threshold.Content.Templates;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The ability side of the HUD: the charge ring on the super hit button, and the three ball slots in a row above

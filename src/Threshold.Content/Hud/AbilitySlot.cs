@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// One slot of the ability bar: the ability's picture over a fill that rises as it charges or cools down, the

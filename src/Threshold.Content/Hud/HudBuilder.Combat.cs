@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Models;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The fighting side of the HUD: the fire button, health and armour bars, the rifle's magazine bar, the

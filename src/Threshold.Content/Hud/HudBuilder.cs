@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// Builds the screen canvas "Canvas": the HUD with its controls and counters, the settings and lose panels,

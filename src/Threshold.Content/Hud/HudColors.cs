@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>The colours of the HUD: dark translucent panels, light buttons, warm highlights.</summary>
 public static class HudColors

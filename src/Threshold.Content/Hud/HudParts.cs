@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>The HUD objects that the scene's managers are wired to.</summary>
 public sealed class HudParts

@@ -1,6 +1,6 @@
 using Threshold.Platform.Input;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// Shows the HUD that suits the way the player is playing. Touch players get the on-screen stick, look pad and

@@ -1,6 +1,6 @@
 using Threshold.Game.Options;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// Builds the options page over the settings panel, and the panel's "OPTIONS" button that opens it: a row per

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The perk panel: a dimmed full-screen group with three card places, one card per perk type (title, icon and

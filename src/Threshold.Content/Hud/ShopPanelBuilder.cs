@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The shop: its button on the HUD under the settings button, and a panel that covers the screen (so that no
@@ -18,6 +17,7 @@ public sealed class ShopPanelBuilder
     private static readonly Vector2 CardSize = new(360f, 560f);
     private static readonly float[] CardX = [-585f, -195f, 195f, 585f];
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.78f);
+    private static readonly Color CardFace = new(0.09f, 0.08f, 0.11f, 1f);
     private static readonly Color PriceFace = new(0.22f, 0.2f, 0.26f, 1f);
     private static readonly Color OfferFace = new(0.2f, 0.55f, 0.3f, 1f);
 
@@ -86,7 +86,7 @@ public sealed class ShopPanelBuilder
     {
         bool rifle = goods.Item == ShopItem.Rifle;
         SceneObject body = UiFactory.Rect("Card_" + goods.Item, parent, Centre, new Vector2(x, -20f), CardSize);
-        UiFactory.AddImage(body, ShopIcons.CardFace, HudColors.Panel);
+        UiFactory.AddImage(body, ShopIcons.CardFace, CardFace);
         ShopCard card = body.AddComponent<ShopCard>();
         Button button = body.AddComponent<Button>();
         button.OnClick.AddListener(card.Click);
@@ -95,7 +95,9 @@ public sealed class ShopPanelBuilder
         SceneObject frame = UiFactory.Stretch("Frame", b);
         UiFactory.AddImage(frame, ShopIcons.CardRim, rifle ? HudColors.Gem : HudColors.Gold, raycastTarget: false);
         UiFactory.Label("Title", b, Centre, new Vector2(0f, 225f), new Vector2(340f, 70f), goods.Title, 40f);
-        SceneObject icon = UiFactory.Rect("Icon", b, Centre, new Vector2(0f, 70f), new Vector2(190f, 190f));
+        // The ball pictures fill two thirds of their square, the rifle glyph nearly all of it.
+        float iconSize = rifle ? 190f : 260f;
+        SceneObject icon = UiFactory.Rect("Icon", b, Centre, new Vector2(0f, 70f), new Vector2(iconSize, iconSize));
         Image picture = UiFactory.AddImage(icon, IconOf(goods.Item), rifle ? HudColors.Text : Color.White, raycastTarget: false);
         picture.PreserveAspect = true;
         UiFactory.Label("Effect", b, Centre, new Vector2(0f, -85f), new Vector2(340f, 90f), goods.Effect, 28f);
@@ -152,9 +154,9 @@ public sealed class ShopPanelBuilder
 
     private static Sprite IconOf(ShopItem item) => item switch
     {
-        ShopItem.GasBall => ShopIcons.GasBall,
-        ShopItem.FreezeBall => ShopIcons.FreezeBall,
-        ShopItem.TurretBall => ShopIcons.TurretBall,
+        ShopItem.GasBall => BallIcons.Gas,
+        ShopItem.FreezeBall => BallIcons.Ice,
+        ShopItem.TurretBall => BallIcons.Turret,
         _ => Icons.Rifle,
     };
 }

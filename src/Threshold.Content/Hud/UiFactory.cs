@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>Builds interface objects: a rectangle placed by anchors in the 1920x1080 reference canvas.</summary>
 public static class UiFactory

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The shop's own copy of the wallet: the panel dims the HUD's counters, and the player shops by what they hold.

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Player;
 
 /// <summary>
 /// The first-person arms' state machine. Each gun has its own idle, walk, run, air, landing, throw and kick

@@ -1,9 +1,6 @@
-using Threshold.Content.Art.Models;
-using Threshold.Content.Art.Sound;
-using Threshold.Content.Templates;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Player;
 
 /// <summary>The player's fighting side: health, the arms' animations, both guns and the player's sounds.</summary>
 public sealed partial class PlayerRigBuilder

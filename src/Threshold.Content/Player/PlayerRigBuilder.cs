@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Player;
 
 /// <summary>
 /// Builds the first-person player: the capsule that walks, the head pivot that pitches, the camera that bobs

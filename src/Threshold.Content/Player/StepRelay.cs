@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Player;
 
 /// <summary>
 /// The arms' clips raise the footstep and landing events on the arms, while the player's sounds live on their

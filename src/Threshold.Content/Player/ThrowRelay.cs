@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Player;
 
 /// <summary>
 /// Raised by the throw clip as the arm winds up: the ball of the slot being thrown appears in the hand, to be

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>The edge of a platform (or of a pit) that its ramp leaves from, in the room's own frame.</summary>
 public enum RampSide

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>An axis-aligned rectangle of a room's floor plan, from (X0, Z0) to (X1, Z1) in the room's frame.</summary>
 public readonly record struct RoomArea(float X0, float Z0, float X1, float Z1)

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// Gives the scene the air of the room it sits on: its ambient light and fog take over when the room is built,

@@ -1,7 +1,6 @@
-using Threshold.Content.Templates;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>The enemies of each room, standing where its layout puts them, on its ground, facing the way in.</summary>
 public sealed partial class RoomBuilder

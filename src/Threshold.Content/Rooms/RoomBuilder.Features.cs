@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Models;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The stone of a room: its floor (with a pit cut out when the layout has one), walls, ceiling and beams, and

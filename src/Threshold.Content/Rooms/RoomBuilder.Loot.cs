@@ -1,8 +1,6 @@
-using Threshold.Content.Art.Models;
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The loot side of a room: the chest's lid, light, effects, sounds and the coins, gems and health it holds, and

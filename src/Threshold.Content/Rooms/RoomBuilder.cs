@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Models;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// Builds the room templates in play order from their layouts. Each room is a 20 by 20 hall with a closed way in

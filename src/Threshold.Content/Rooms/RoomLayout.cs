@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The plan of one room, written as a designer would lay it out: pillars, cover, raised platforms with their

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The eight rooms of the chapter in play order. Each teaches one thing before the next adds to it: two goblins

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>The colours and air of one room: stone, floor and trim, the light of its torches, ambient and fog.</summary>
 public sealed record RoomPalette(

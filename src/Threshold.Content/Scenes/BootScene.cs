@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The first scene: it only passes on to the game scene.</summary>
 public static class BootScene

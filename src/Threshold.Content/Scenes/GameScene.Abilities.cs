@@ -1,8 +1,6 @@
-using Threshold.Content.Art.Sound;
-using Threshold.Content.Templates;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>
 /// The player's abilities: the super hit with its fire point and charge ring, the shared thrower on the arms

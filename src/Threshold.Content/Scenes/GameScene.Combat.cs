@@ -1,7 +1,6 @@
-using Threshold.Content.Templates;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>Joins the player's fighting side to the HUD: bars, overlay, magazine and the indicators' system.</summary>
 public sealed partial class GameScene

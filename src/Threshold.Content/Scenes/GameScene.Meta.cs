@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The wallet, the perk panel, the shop, the advertisements with their timer, and the tester switch.</summary>
 public sealed partial class GameScene

@@ -1,7 +1,7 @@
 using Threshold.Game;
 using Threshold.Game.Options;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The player's options: the page over the settings panel, and what puts the choices into the scene.</summary>
 public sealed partial class GameScene

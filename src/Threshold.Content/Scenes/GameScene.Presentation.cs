@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The HUD's second face, for keyboard and mouse and the gamepad, built over the finished touch HUD.</summary>
 public sealed partial class GameScene

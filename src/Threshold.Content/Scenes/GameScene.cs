@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>
 /// Builds the game scene: the managers, the player rig, the HUD, and the references between them; the rooms

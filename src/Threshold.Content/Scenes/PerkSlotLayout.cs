@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>
 /// Places each offered perk card in the place of the slot it is shown in. Every perk has its own card, so a card

@@ -1,4 +1,3 @@
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
 namespace Threshold.Content.Templates;

@@ -1,5 +1,3 @@
-using Threshold.Content.Art.Models;
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
 namespace Threshold.Content.Templates;

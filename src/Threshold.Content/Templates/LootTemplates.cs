@@ -1,8 +1,6 @@
-using Threshold.Content.Art.Models;
-using Threshold.Content.Art.Sound;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Templates;
 
 /// <summary>
 /// The loot items: a root that hops along its path, the item itself (pickup volume, sound, trail) with its spinning

@@ -1,5 +1,3 @@
-using Threshold.Content.Art.Models;
-
 namespace Threshold.Content.Templates;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Threshold.Content.Art.Models;
 using Threshold.Game;
 
 namespace Threshold.Content.Templates;

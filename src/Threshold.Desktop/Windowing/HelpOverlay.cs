@@ -69,7 +69,7 @@ public sealed class HelpOverlay
             lines.Add((binding.Action, Describe(binding)));
             if (binding.Control == BindingIds.Run)
             {
-                lines.Add(("Look", "mouse · right stick"));
+                lines.Add(("Look", "Mouse · pad Right stick"));
             }
         }
 

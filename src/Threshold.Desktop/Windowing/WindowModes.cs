@@ -5,28 +5,37 @@ namespace Threshold.Desktop.Windowing;
 
 /// <summary>
 /// Keeps the window as its options say: the launch takes the command line's choices over the remembered ones,
-/// and a change on the options page takes effect on the next frame.
+/// and a change on the options page takes effect on the next frame. Only a change counts: a remembered choice
+/// that the command line overruled stays overruled until the player picks again.
 /// </summary>
 public sealed class WindowModes
 {
     private readonly WindowOptions _options;
-    private bool _fullscreen;
+    private readonly IWindowDevice _device;
     private bool _exclusive;
-    private bool _vsync;
+    private bool _seenFullscreen;
+    private int _seenFrameCap;
+    private bool _seenVSync;
 
-    public WindowModes(WindowOptions options, DesktopOptions command)
+    public WindowModes(WindowOptions options, DesktopOptions command, IWindowDevice device)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(command);
         _options = options;
-        _fullscreen = options.StartFullscreen(command);
+        _device = device ?? throw new ArgumentNullException(nameof(device));
+        Fullscreen = options.StartFullscreen(command);
         _exclusive = command.Fullscreen;
         FrameCap = options.StartFrameCap(command);
-        _vsync = options.VSync.IsOn;
+        _seenFullscreen = options.Fullscreen.IsOn;
+        _seenFrameCap = options.FrameCap.Value;
+        _seenVSync = options.VSync.IsOn;
     }
 
     /// <summary>The frame cap in force; 0 means none.</summary>
     public int FrameCap { get; private set; }
+
+    /// <summary>Whether the window covers the monitor.</summary>
+    public bool Fullscreen { get; private set; }
 
     /// <summary>The flags the window opens with.</summary>
     public ConfigFlags LaunchFlags(ConfigFlags flags)
@@ -36,7 +45,7 @@ public sealed class WindowModes
             flags |= ConfigFlags.FullscreenMode;
         }
 
-        if (_vsync)
+        if (_seenVSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -48,48 +57,46 @@ public sealed class WindowModes
     public void Opened()
     {
         // The remembered full screen covers the monitor at its own resolution rather than changing its mode.
-        if (_fullscreen && !_exclusive)
+        if (Fullscreen && !_exclusive)
         {
-            Raylib.ToggleBorderlessWindowed();
+            _device.ToggleBorderless();
         }
 
-        Raylib.SetTargetFPS(FrameCap);
+        _device.SetFrameCap(FrameCap);
     }
 
     /// <summary>Call once a frame: applies what the player changed on the options page.</summary>
     public void Update()
     {
-        if (_options.Fullscreen.IsOn != _fullscreen)
+        if (_options.Fullscreen.IsOn != _seenFullscreen)
         {
-            _fullscreen = _options.Fullscreen.IsOn;
-            if (_exclusive)
+            _seenFullscreen = _options.Fullscreen.IsOn;
+            if (_seenFullscreen != Fullscreen)
             {
-                Raylib.ToggleFullscreen();
-                _exclusive = false;
-            }
-            else
-            {
-                Raylib.ToggleBorderlessWindowed();
+                Fullscreen = _seenFullscreen;
+                if (_exclusive)
+                {
+                    _device.ToggleExclusive();
+                    _exclusive = false;
+                }
+                else
+                {
+                    _device.ToggleBorderless();
+                }
             }
         }
 
-        if (_options.FrameCap.Value != FrameCap)
+        if (_options.FrameCap.Value != _seenFrameCap)
         {
-            FrameCap = _options.FrameCap.Value;
-            Raylib.SetTargetFPS(FrameCap);
+            _seenFrameCap = _options.FrameCap.Value;
+            FrameCap = _seenFrameCap;
+            _device.SetFrameCap(FrameCap);
         }
 
-        if (_options.VSync.IsOn != _vsync)
+        if (_options.VSync.IsOn != _seenVSync)
         {
-            _vsync = _options.VSync.IsOn;
-            if (_vsync)
-            {
-                Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            }
-            else
-            {
-                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            }
+            _seenVSync = _options.VSync.IsOn;
+            _device.SetVSync(_seenVSync);
         }
     }
 }

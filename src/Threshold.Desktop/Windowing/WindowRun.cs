@@ -29,7 +29,7 @@ public static class WindowRun
             return DesktopCommandLine.UsageExitCode;
         }
 
-        var modes = new WindowModes(WindowOptions.Of(session.Engine), options);
+        var modes = new WindowModes(WindowOptions.Of(session.Engine), options, new RaylibWindowDevice());
         Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
         if (!Raylib.IsWindowReady())

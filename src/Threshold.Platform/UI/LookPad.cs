@@ -8,17 +8,17 @@ namespace Threshold.Platform.UI;
 /// The look pad: turns finger movement (and the desktop's mouse and gamepad) into a smoothed look delta, x to
 /// the right and y up. Once per frame, on the first read, it takes the look finger (the first touch that no
 /// other control claimed, kept for as long as it lasts) and its movement in pixels since the previous frame
-/// (zero when it did not move, including the frame it lifts), times the sensitivity and the frame time: the raw
-/// delta. With no look source at all the raw delta keeps its last value. The smoothed delta moves toward the
+/// (zero when it did not move, including the frame it lifts), times the sensitivity and a sixtieth of a second:
+/// the raw delta. With no look source at all the raw delta keeps its last value. The smoothed delta moves toward the
 /// raw delta by min(1, frame time × smoothness) of the difference and is returned. The frame's movement is
 /// taken at the pad's update (or at an earlier read), so the HUD may read the pad late in the frame or after it.
 /// </summary>
 /// <remarks>
-/// The mouse is not multiplied by the frame time: a mouse reports how far the hand moved, and scaling that by
-/// the frame time would turn the view further at low frame rates for the same movement. Its pixels are scaled
-/// by the fixed <see cref="MouseReferenceFrameTime"/> (1/60 s) instead, so at 60 frames per second a mouse
-/// pixel and a finger pixel turn alike, and at any frame rate the same hand movement turns by the same angle
-/// (the smoothing only spreads the turn over a few frames; it never changes its total). The mouse is a look
+/// Neither the finger nor the mouse is multiplied by the frame time: both report how far the hand moved, and
+/// scaling that by the frame time turned the view twice as far at 30 frames per second as at 60 for the same
+/// drag. Their pixels are scaled by the fixed <see cref="MouseReferenceFrameTime"/> (1/60 s) instead, which
+/// gives the same turn as before at 60 frames per second and the same turn for the same movement at any frame
+/// rate (the smoothing only spreads the turn over a few frames; it never changes its total). The mouse is a look
 /// source while the cursor is locked, and while it drags with the left button on no other control when the
 /// cursor is free. A gamepad's right stick is a rate: full deflection turns like
 /// <see cref="GamepadPixelsPerSecond"/> mouse pixels each second, so it takes the frame time.
@@ -107,7 +107,7 @@ public sealed class LookPad : Component
         float s = sensitivity > 0f ? sensitivity : Sensitivity;
         if (_hasSource)
         {
-            _raw = _fingerPixels * s * dt
+            _raw = _fingerPixels * s * MouseReferenceFrameTime
                 + _mousePixels * s * MouseReferenceFrameTime
                 + _gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime;
         }

@@ -1,3 +1,4 @@
+using Threshold.Content.Art;
 using Threshold.Game;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;

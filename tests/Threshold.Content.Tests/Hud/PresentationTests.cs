@@ -1,3 +1,4 @@
+using Threshold.Content.Hud;
 using Threshold.Game;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;

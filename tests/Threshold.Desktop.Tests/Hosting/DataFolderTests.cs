@@ -17,27 +17,48 @@ public sealed partial class DataFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // The first copy holds the folder for as long as the others run; it is then killed, which must not leave the
+    // folder locked for the next launch.
     [Fact]
-    public void FourCopiesOnOneFolderLeaveOneSavingAndTellTheOthersOnce()
+    public void CopiesBesideARunningOneSaveNothingAndSayWhyOnceAndAKillFreesTheFolder()
     {
-        RealExecutable[] runs = Enumerable.Range(0, 4)
-            .Select(_ => RealExecutable.Start("--headless", "--autoplay", "--seconds", "240", "--data-dir", _folder))
-            .ToArray();
-        (int ExitCode, string Printed)[] results = runs.Select(run => run.Finish(TimeSpan.FromMinutes(3))).ToArray();
-        foreach (RealExecutable run in runs)
+        string lockFile = Path.Combine(_folder, DataDirectory.PreferencesFileName + ".lock");
+        using (var first = RealExecutable.Start("--headless", "--autoplay", "--seconds", "100000", "--data-dir", _folder))
         {
-            run.Dispose();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(lockFile) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(5);
+            }
+
+            Thread.Sleep(300);
+            RealExecutable[] others = [.. Enumerable.Range(0, 3).Select(_ => RealExecutable.Start("--headless", "--autoplay", "--seconds", "120", "--data-dir", _folder))];
+            (int ExitCode, string Printed)[] results = [.. others.Select(run => run.Finish(TimeSpan.FromMinutes(3)))];
+            foreach (RealExecutable run in others)
+            {
+                run.Dispose();
+            }
+
+            Assert.All(results, result => Assert.Equal(0, result.ExitCode));
+            Assert.All(results, result => Assert.Equal(1, Regex.Count(result.Printed, "Preferences file ")));
+            Assert.All(results, result => Assert.Contains("in use by another copy of the game; progress will not be saved this run", result.Printed));
+            first.Kill();
         }
 
-        Assert.All(results, result => Assert.Equal(0, result.ExitCode));
-        Assert.All(results, result => Assert.DoesNotContain("cannot be saved", result.Printed));
-        int[] warned = results.Select(result => Regex.Count(result.Printed, "in use by another copy of the game")).ToArray();
-        Assert.Equal(3, warned.Count(count => count == 1));
-        Assert.Equal(1, warned.Count(count => count == 0));
-        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
-        using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_folder, DataDirectory.PreferencesFileName)));
-        Assert.Equal(JsonValueKind.Object, saved.RootElement.ValueKind);
+        // Whatever the killed copy had saved by then is a whole file.
+        string preferences = Path.Combine(_folder, DataDirectory.PreferencesFileName);
+        if (File.Exists(preferences))
+        {
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(preferences));
+            Assert.Equal(JsonValueKind.Object, saved.RootElement.ValueKind);
+        }
+
         AssertEveryLineWhole(LogFile, IsLogLine);
+        using var next = RealExecutable.Start("--headless", "--seconds", "1", "--room", "2", "--data-dir", _folder);
+        (int exitCode, string printed) = next.Finish(TimeSpan.FromMinutes(1));
+        Assert.Equal(0, exitCode);
+        Assert.DoesNotContain("Preferences", printed);
+        Assert.Contains("\"_RoomID\": 2", File.ReadAllText(preferences));
     }
 
     // A game killed at any moment, before, during or after setting a nearly full log and journal aside, leaves

@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Devices;
 using Threshold.Game;
 using Threshold.Game.Options;

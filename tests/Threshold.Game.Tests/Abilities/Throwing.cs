@@ -1,5 +1,5 @@
 using System.Numerics;
-using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 

@@ -1,4 +1,4 @@
-using Threshold.Content;
+using Threshold.Content.Templates;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Game.Tests.Loot;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Threshold.Content;
+using Threshold.Content.Templates;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;

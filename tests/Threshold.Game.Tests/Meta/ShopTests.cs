@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Services;
 using Threshold.Platform.UI;
@@ -59,33 +60,38 @@ public sealed class ShopTests
 
     private static ShopCard Card(ShopItem item) => TheShop.shopCards.Single(c => c.item == item);
 
+    private static int Balls(GameHost game, LootType kind) =>
+        game.Hud.BallsControl.Where(s => s.ballType == kind).Sum(s => s.count);
+
     private static string[] Rewarded(GameHost game) =>
         game.Events().Where(e => e.StartsWith("Revarded Type", StringComparison.Ordinal)).ToArray();
 
     private int AdsShown() => _primary.Calls.Count(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal))
         + _backup.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
 
-    public static TheoryData<ShopItem, int> BallCards => new()
+    public static TheoryData<ShopItem, LootType, int> BallCards => new()
     {
-        { ShopItem.GasBall, Tuning.GasBallPrice },
-        { ShopItem.FreezeBall, Tuning.FreezeBallPrice },
-        { ShopItem.TurretBall, Tuning.TurretBallPrice },
+        { ShopItem.GasBall, LootType.GreenSmokeBall, Tuning.GasBallPrice },
+        { ShopItem.FreezeBall, LootType.IceBall, Tuning.FreezeBallPrice },
+        { ShopItem.TurretBall, LootType.TurretBall, Tuning.TurretBallPrice },
     };
 
     [Theory]
     [MemberData(nameof(BallCards))]
-    public void CoinsEqualToThePriceBuyOneBallAndTheGrantIsReportedLikeAnAdvertisement(ShopItem item, int price)
+    public void CoinsEqualToThePriceBuyOneBallAndTheGrantIsReportedLikeAnAdvertisement(ShopItem item, LootType kind, int price)
     {
         GameHost game = Start(coins: price);
         OpenShop(game);
         ShopCard card = Card(item);
         Assert.True(card._CoinPanel.ActiveSelf);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), card._priceTxt.Value);
+        int before = Balls(game, kind);
 
         game.Host.Input.Tap(Panel + "/Card_" + item);
 
         Assert.Equal(0, Wallet.Coin);
         Assert.Equal(0, game.Preferences.GetInt("Coin"));
+        Assert.Equal(before + 1, Balls(game, kind));
         Assert.Equal(["Revarded Type AD Rewarded=" + item], Rewarded(game));
         Assert.Equal(0, AdsShown());
         Assert.Contains("Click: " + item, game.Log(LogLevel.Information));
@@ -102,12 +108,14 @@ public sealed class ShopTests
         _primary.WatchToEnd = watched;
         OpenShop(game);
         Assert.True(Card(ShopItem.GasBall)._RewardedPanel.ActiveSelf);
+        int before = Balls(game, LootType.GreenSmokeBall);
 
         game.Host.Input.Tap(Panel + "/Card_GasBall");
         Settle(game);
 
         Assert.Equal(1, AdsShown());
         Assert.Equal(Tuning.GasBallPrice - 1, Wallet.Coin);
+        Assert.Equal(watched ? before + 1 : before, Balls(game, LootType.GreenSmokeBall));
         Assert.Equal(watched ? ["Revarded Type AD Rewarded=GasBall"] : [], Rewarded(game));
     }
 
@@ -121,6 +129,8 @@ public sealed class ShopTests
         Card(ShopItem.TurretBall).Click();
         int coinsLeft = Wallet.Coin;
         Assert.True(coinsLeft < Tuning.GasBallPrice);
+        int gasBefore = Balls(game, LootType.GreenSmokeBall);
+        int iceBefore = Balls(game, LootType.IceBall);
 
         Card(ShopItem.FreezeBall).Click();
         TheShop.clickItem = ShopItem.GasBall;
@@ -129,6 +139,8 @@ public sealed class ShopTests
         game.Step();
 
         Assert.Equal("Revarded Type AD Rewarded=FreezeBall", Rewarded(game)[^1]);
+        Assert.Equal(iceBefore + 1, Balls(game, LootType.IceBall));
+        Assert.Equal(gasBefore, Balls(game, LootType.GreenSmokeBall));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Threshold.Content;
+using Threshold.Content.Rooms;
 using Threshold.Game.Tests.Combat;
 
 namespace Threshold.Game.Tests.Rooms;

@@ -27,7 +27,7 @@ public class LookPadTests
     [InlineData(0f, 1f)]
     [InlineData(-1f, 1f)]
     [InlineData(4f, 2f)]
-    public void RawDeltaIsPixelsTimesSensitivityTimesFrameTime(float sensitivity, float expectedRawX)
+    public void RawDeltaIsPixelsTimesSensitivityTimesASixtiethOfASecond(float sensitivity, float expectedRawX)
     {
         (UiScene scene, LookPad pad, LookReader reader) = Build(sensitivity: sensitivity);
         scene.Input.BeginTouch(1, new Vector2(1500f, 500f));
@@ -173,14 +173,14 @@ public class LookPadTests
         Assert.Equal(0f, pad.RawDelta.X, 5);
     }
 
-    // The same hand movement (600 mouse pixels in half a second) turns the view alike at any frame rate;
-    // a gamepad stick held fully right for a second likewise. Touch keeps pixels x sensitivity x frame time.
+    // The same hand movement (600 mouse or finger pixels in half a second) turns the view alike at any frame
+    // rate; a gamepad stick held fully right for a second likewise.
     [Theory]
     [InlineData(20)]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void MouseAndGamepadTurnIndependentlyOfTheFrameRate(int fps)
+    public void MouseTouchAndGamepadTurnIndependentlyOfTheFrameRate(int fps)
     {
         float frameTime = 1f / fps;
         Assert.Equal(600f * Configured / 60f, TotalTurn(fps, (input, _) => input.AddMouseDelta(new Vector2(600f / (fps / 2), 0f)), lockCursor: true), 2);
@@ -193,7 +193,7 @@ public class LookPadTests
             scene.Host.Step();
         }
         scene.Host.Step(3 * fps);
-        Assert.Equal(600f * Configured * frameTime, reader.Sum.X, 2);
+        Assert.Equal(600f * Configured / 60f, reader.Sum.X, 2);
     }
 
     private static float TotalTurn(int fps, Action<InputState, int> feed, bool lockCursor = false, bool gamepad = false, int? moveFrames = null)

@@ -1,0 +1,151 @@
+using Threshold.Content.Hud;
+using Threshold.Game;
+using Threshold.Platform;
+
+namespace Threshold.Autoplay;
+
+/// <summary>
+/// The bot's trip to the shop. Once a room has been left through its door (the game moved on to the next room),
+/// if the wallet pays for a ball, the bot opens the shop from the HUD, taps the cheapest ball card it can pay
+/// for, and closes the shop again. It gives up on a step that does not happen within a few seconds.
+/// </summary>
+public sealed class ShopVisit
+{
+    private const string ShopButton = "Canvas/HUD/Shop";
+    private const string CloseButton = "Canvas/" + ShopPanelBuilder.PanelName + "/Close";
+    private const float TapPause = 0.4f;
+    private const float StepPatience = 3f;
+
+    private readonly Engine _engine;
+    private readonly VirtualFingers _fingers;
+    private GameManager? _game;
+    private int _roomId;
+    private bool _due;
+    private Stage _stage;
+    private float _pause;
+    private float _stageSeconds;
+
+    public ShopVisit(Engine engine, VirtualFingers fingers)
+    {
+        _engine = engine;
+        _fingers = fingers;
+    }
+
+    private enum Stage
+    {
+        Idle,
+        Opening,
+        Buying,
+        Closing,
+    }
+
+    /// <summary>Balls bought so far.</summary>
+    public int Purchases { get; private set; }
+
+    /// <summary>
+    /// Does this frame's part of the visit, after the fingers' frame has begun; true while the visit has the
+    /// bot's hands, so that the bot does nothing else this frame.
+    /// </summary>
+    public bool Step(float frameTime)
+    {
+        GameManager? game = GameManager.Instance;
+        Shop? shop = Shop.Instance;
+        if (!EngineObject.Alive(game) || !EngineObject.Alive(shop))
+        {
+            _stage = Stage.Idle;
+            return false;
+        }
+
+        NoteRoomChange(game!);
+        if (_stage == Stage.Idle && shop!.IsOpen && !game!._StopGame)
+            Enter(Stage.Closing);
+        if (_stage == Stage.Idle)
+        {
+            if (!_due || game!._StopGame || game._PauseGame || game._LoseGame)
+                return false;
+            _due = false;
+            if (Affordable(shop!) is null)
+                return false;
+            Enter(Stage.Opening);
+        }
+
+        _fingers.LiftAll();
+        _stageSeconds += frameTime;
+        _pause -= frameTime;
+        if (_stageSeconds > StepPatience || game!._LoseGame)
+        {
+            // A panel left open is closed on the next frame; one that will not close is left to the bot.
+            _stage = _stage == Stage.Closing ? Stage.Idle : Stage.Closing;
+            _stageSeconds = 0f;
+            return _stage != Stage.Idle;
+        }
+
+        if (_pause > 0f)
+            return true;
+
+        switch (_stage)
+        {
+            case Stage.Opening:
+                if (!shop!.IsOpen)
+                    Tap(ShopButton);
+                else if (shop._Root.Alpha >= 0.99f)
+                    Enter(Stage.Buying);
+                break;
+            case Stage.Buying:
+                if (Affordable(shop!) is { } card)
+                {
+                    _fingers.Tap(RectTransform.Of(card.SceneObject));
+                    Purchases++;
+                }
+                Enter(Stage.Closing);
+                _pause = TapPause;
+                break;
+            case Stage.Closing:
+                if (shop!.IsOpen)
+                    Tap(CloseButton);
+                else
+                    _stage = Stage.Idle;
+                break;
+        }
+        return true;
+    }
+
+    private void NoteRoomChange(GameManager game)
+    {
+        if (ReferenceEquals(game, _game) && game._RoomID != _roomId)
+            _due = true;
+        _game = game;
+        _roomId = game._RoomID;
+    }
+
+    private static ShopCard? Affordable(Shop shop)
+    {
+        ResourceManager? wallet = ResourceManager.Instance;
+        if (!EngineObject.Alive(wallet))
+            return null;
+        ShopCard? cheapest = null;
+        foreach (ShopCard card in shop.shopCards)
+        {
+            if (card.item == ShopItem.Rifle || card.price > wallet!.Coin)
+                continue;
+            if (cheapest is null || card.price < cheapest.price)
+                cheapest = card;
+        }
+        return cheapest;
+    }
+
+    private void Enter(Stage stage)
+    {
+        _stage = stage;
+        _stageSeconds = 0f;
+    }
+
+    private void Tap(string path)
+    {
+        SceneObject? control = _engine.Find(path);
+        if (control is null || !control.ActiveInHierarchy)
+            return;
+        _fingers.Tap(RectTransform.Of(control));
+        _pause = TapPause;
+    }
+}
