@@ -1,6 +1,6 @@
-using static Threshold.Content.Sdf;
+using static Threshold.Content.Art.Sdf;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Art;
 
 /// <summary>
 /// The tutorial hints' pictures: a ring that circles the control being taught, an arrow that points at it, and

@@ -1,7 +1,6 @@
-using Threshold.Content.Art.Models;
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The tutorial side of a room: the volumes just inside the way in where the player is taught the next control,

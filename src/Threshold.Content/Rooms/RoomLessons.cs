@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// Where the rooms teach the controls that wait for a place: the jump at a sill in the second room, the super hit

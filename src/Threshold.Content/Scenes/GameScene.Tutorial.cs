@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Scenes;
 
 /// <summary>The first-time tutorial: its controller, the HUD groups it hides and its hints.</summary>
 public sealed partial class GameScene

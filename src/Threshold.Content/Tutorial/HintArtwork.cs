@@ -1,6 +1,6 @@
 using Threshold.Platform.Input;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Shows the artwork of a hint that suits the HUD in use: pointing at the on-screen control for touch, at the

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Walking with the keys or a pad's stick, or turning with the mouse or a pad's stick, while the movement or

@@ -1,6 +1,6 @@
 using Threshold.Platform.Input;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// The line of a tutorial hint that names the control as the player's current input scheme has it: the bound

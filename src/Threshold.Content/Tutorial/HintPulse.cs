@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>Breathes the ring of a hint in and out, so that the eye finds the control being taught.</summary>
 public sealed class HintPulse : Component

@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Lets the touch target of a hint catch fingers only while its hint is shown, so the control under it works

@@ -1,6 +1,6 @@
 using Threshold.Game;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Makes sure the player holds a gas ball when the throwing lesson comes: while that lesson is still to be

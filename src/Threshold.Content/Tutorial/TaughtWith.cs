@@ -1,4 +1,4 @@
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Keeps a second picture of a control (its slot on the keyboard and pad HUD's ability bar) as visible as the

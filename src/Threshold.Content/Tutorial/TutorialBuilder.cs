@@ -1,7 +1,7 @@
 using Threshold.Game;
 using Threshold.Platform.Input;
 
-namespace Threshold.Content;
+namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Builds the first-time tutorial on the HUD: the controller, a group on each control it hides until taught,

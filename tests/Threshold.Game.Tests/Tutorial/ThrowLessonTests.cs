@@ -1,4 +1,4 @@
-using Threshold.Content;
+using Threshold.Content.Tutorial;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using static Threshold.Game.Tests.Tutorial.TutorialScene;
