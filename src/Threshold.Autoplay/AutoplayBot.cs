@@ -9,7 +9,7 @@ namespace Threshold.Autoplay;
 /// A player made of code. Before each frame it looks at the scene as a player looks at the screen (where the
 /// enemies, loot, chest and door are) and answers only through fingers on the on-screen controls: it aims at the
 /// nearest enemy in sight and fires, strafes, jumps over what blocks it, gathers loot, opens the chest, walks into
-/// the open door, picks a perk, and restarts after a loss. Each of these is a behaviour of its own, asked in
+/// the open door, picks a perk, buys a ball in the shop after a room, and restarts after a loss. Each of these is a behaviour of its own, asked in
 /// order; a new one goes into the list in <see cref="AutoplayBot(Engine, int)"/>.
 /// </summary>
 public sealed class AutoplayBot
@@ -33,7 +33,10 @@ public sealed class AutoplayBot
             new PerkPicker(),
             new WaitWhileStopped(),
             new TouchTutorialHints(),
+            new ShopVisit(engine, _frame.Fingers),
             new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
+            new SuperHitUse(),
+            new BallThrowing(),
         ];
     }
 

@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Behaviours;
 using Threshold.Content;
 using Threshold.Game;
 using Threshold.Platform.Hosting;

@@ -80,6 +80,7 @@ public sealed partial class GameScene
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
         AddPresentation(player, ui, hud);
+        AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
     }
 
@@ -88,6 +89,9 @@ public sealed partial class GameScene
 
     /// <summary>The HUD for keyboard and mouse and the gamepad, over the touch HUD, once every control is built.</summary>
     partial void AddPresentation(PlayerMovement player, UI_Manager ui, HudParts hud);
+
+    /// <summary>The tester panel over the finished HUD, whose controls it fades.</summary>
+    partial void AddTesterPanel(SceneObject managers, HudParts hud);
 
     /// <summary>The abilities side adds the super hit's wiring, the thrower and the ball slots.</summary>
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);

@@ -30,6 +30,9 @@ public static class ControlBindings
         new("Shop", "Shop", Key.Tab, Pad: GamepadButton.Select),
         new(BindingIds.Help, "This help", Key.F1) { PressesControl = false },
 
+        // Shown only in tester mode (--tester).
+        new("Tester", "Tester panel", Key.F9),
+
         // The restart button shows on the settings panel and on the lose panel; F5 reaches either.
         new("Restart", "Restart the room", Key.F5),
 

@@ -261,8 +261,11 @@ public sealed class RaylibInputReader : IDisposable
         input.SetGamepadAxis(PlatformGamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    private float DeadZone(float value) =>
-        MathF.Abs(value) < StickDeadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - StickDeadZone) / (1f - StickDeadZone);
+    private float DeadZone(float value) => ApplyDeadZone(value, StickDeadZone);
+
+    /// <summary>A stick axis with the dead zone taken out: 0 inside it, and the rest of the travel spread over 0..1.</summary>
+    public static float ApplyDeadZone(float value, float deadZone) =>
+        MathF.Abs(value) < deadZone ? 0f : MathF.Sign(value) * (MathF.Abs(value) - deadZone) / (1f - deadZone);
 
     private const int CursorSettleFrames = 2;
 

@@ -15,6 +15,7 @@ internal static class ContentBridge
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        MetaTuning.TesterMode = options.Tester;
         GameContent.Install(engine);
         return Tuning.RoomCount;
     }

@@ -50,7 +50,12 @@ public sealed class ControlBindingStore
     /// <summary>Counts the changes, so that readers can tell a cached copy is stale.</summary>
     public int Version { get; private set; }
 
-    public ControlBinding? Find(string control) => Array.Find(_current, b => b.Control == control);
+    public ControlBinding? Find(string control)
+    {
+        // Read every frame by the window's help and the options page, so it allocates nothing.
+        int index = Search(control);
+        return index >= 0 ? _current[index] : null;
+    }
 
     /// <summary>The binding of an action the table must have; a missing one is a programming error.</summary>
     public ControlBinding Get(string control) =>
@@ -163,8 +168,21 @@ public sealed class ControlBindingStore
 
     private int IndexOf(string control)
     {
-        int index = Array.FindIndex(_current, b => b.Control == control);
+        int index = Search(control);
         return index >= 0 ? index : throw new ArgumentException($"No binding is called {control}.", nameof(control));
+    }
+
+    private int Search(string control)
+    {
+        for (int i = 0; i < _current.Length; i++)
+        {
+            if (_current[i].Control == control)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Announce()

@@ -68,6 +68,13 @@ public sealed class DefaultBindingsTests
         }
 
         host.Step();
+        // The tester panel's button shows in tester mode only.
+        if (control == "Tester")
+        {
+            Threshold.Game.GodMode.Instance!.Enabled = true;
+            host.Step();
+        }
+
         if (PanelControls.Contains(control))
         {
             Threshold.Game.SettingManager.Instance!.Active();

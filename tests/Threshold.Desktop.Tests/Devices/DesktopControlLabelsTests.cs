@@ -1,6 +1,7 @@
 using Threshold.Desktop.Devices;
 using Threshold.Game.Options;
 using Threshold.Platform.Input;
+using Threshold.Platform.Services;
 
 namespace Threshold.Desktop.Tests.Devices;
 
@@ -37,4 +38,20 @@ public sealed class DesktopControlLabelsTests
     [Fact]
     public void AControlNoBindingReachesKeepsItsOnScreenName() =>
         Assert.Equal("the dash button", new DesktopControlLabels([]).LabelOf(ControlIds.Dash, InputScheme.Gamepad));
+
+    [Fact]
+    public void TheLabelsFollowTheStoreAsThePlayerRebinds()
+    {
+        var store = new ControlBindingStore(ControlBindings.Default, new MemoryPreferenceStore(), new RecordingLogSink(), ControlBindings.Reserved);
+        var labels = new DesktopControlLabels(() => store.Bindings);
+
+        store.Rebind("Jump", Key.J);
+        store.Rebind(BindingIds.MoveForward, Key.I);
+        store.Rebind(BindingIds.Run, Key.LeftControl);
+
+        Assert.Equal("J", labels.LabelOf(ControlIds.Jump, InputScheme.KeyboardMouse));
+        Assert.Equal("I A S D", labels.LabelOf(ControlIds.Move, InputScheme.KeyboardMouse));
+        Assert.Equal("Left Ctrl", labels.LabelOf(ControlIds.Run, InputScheme.KeyboardMouse));
+        Assert.Equal("A", labels.LabelOf(ControlIds.Jump, InputScheme.Gamepad));
+    }
 }

@@ -2,14 +2,15 @@ using Threshold.Content.Hud;
 using Threshold.Game;
 using Threshold.Platform;
 
-namespace Threshold.Autoplay;
+namespace Threshold.Autoplay.Behaviours;
 
 /// <summary>
 /// The bot's trip to the shop. Once a room has been left through its door (the game moved on to the next room),
 /// if the wallet pays for a ball, the bot opens the shop from the HUD, taps the cheapest ball card it can pay
-/// for, and closes the shop again. It gives up on a step that does not happen within a few seconds.
+/// for (of the kind it holds fewest of), and closes the shop again. It gives up on a step that does not happen
+/// within a few seconds.
 /// </summary>
-public sealed class ShopVisit
+public sealed class ShopVisit : IBotBehaviour
 {
     private const string ShopButton = "Canvas/HUD/Shop";
     private const string CloseButton = "Canvas/" + ShopPanelBuilder.PanelName + "/Close";
@@ -41,6 +42,8 @@ public sealed class ShopVisit
 
     /// <summary>Balls bought so far.</summary>
     public int Purchases { get; private set; }
+
+    public bool Act(BotFrame frame) => Step(frame.FrameTime);
 
     /// <summary>
     /// Does this frame's part of the visit, after the fingers' frame has begun; true while the visit has the
@@ -118,20 +121,46 @@ public sealed class ShopVisit
         _roomId = game._RoomID;
     }
 
+    // The cheapest ball card the wallet pays for; between equal prices, the kind the slots hold fewest of.
     private static ShopCard? Affordable(Shop shop)
     {
         ResourceManager? wallet = ResourceManager.Instance;
         if (!EngineObject.Alive(wallet))
             return null;
-        ShopCard? cheapest = null;
+        ShopCard? best = null;
+        int bestHeld = 0;
         foreach (ShopCard card in shop.shopCards)
         {
-            if (card.item == ShopItem.Rifle || card.price > wallet!.Coin)
+            if (card.item == ShopItem.Rifle || card.price > wallet!.Coin || !card.SceneObject.ActiveSelf)
                 continue;
-            if (cheapest is null || card.price < cheapest.price)
-                cheapest = card;
+            int held = Held(card.item);
+            if (best is null || card.price < best.price || (card.price == best.price && held < bestHeld))
+            {
+                best = card;
+                bestHeld = held;
+            }
         }
-        return cheapest;
+        return best;
+    }
+
+    private static int Held(ShopItem item)
+    {
+        UI_Manager? hud = UI_Manager.Instance;
+        if (!EngineObject.Alive(hud))
+            return 0;
+        LootType kind = item switch
+        {
+            ShopItem.GasBall => LootType.GreenSmokeBall,
+            ShopItem.FreezeBall => LootType.IceBall,
+            _ => LootType.TurretBall,
+        };
+        int held = 0;
+        foreach (BallsControl slot in hud!.BallsControl)
+        {
+            if (slot.ballType == kind)
+                held += slot.count;
+        }
+        return held;
     }
 
     private void Enter(Stage stage)
