@@ -50,6 +50,8 @@ public sealed class BotRun
             Frames = stats.Frames,
             GameSeconds = Math.Round(engine.Clock.GameTime, 3),
             RoomsCleared = observer.RoomsCleared,
+            LongestSecondsWithoutClear = Math.Round(observer.LongestSecondsWithoutClear(engine.Clock.GameTime), 1),
+            RoomsPerTenMinutes = observer.ClearedPerSpan(600d, engine.Clock.GameTime),
             Deaths = observer.Deaths,
             PerksChosen = observer.PerksChosen,
             LootCollected = bot?.LootCollected ?? 0,

@@ -5,7 +5,8 @@ namespace Threshold.Autoplay;
 
 /// <summary>
 /// Watches a running game from outside, frame by frame, and counts what a run report needs: rooms cleared (their
-/// door opened), perks chosen (the game moved on to the next room) and deaths.
+/// door opened), perks chosen (the game moved on to the next room) and deaths, and when in game time each room
+/// was cleared, which shows a bot that has stopped getting anywhere.
 /// </summary>
 public sealed class GameObserver
 {
@@ -14,6 +15,7 @@ public sealed class GameObserver
     private int _roomId;
     private readonly Engine _engine;
     private bool _wasLost;
+    private readonly List<double> _clearedAt = new();
 
     public GameObserver(Engine engine) => _engine = engine;
 
@@ -23,6 +25,32 @@ public sealed class GameObserver
 
     public int PerksChosen { get; private set; }
 
+    /// <summary>The game time at which each room was cleared, in order.</summary>
+    public IReadOnlyList<double> ClearedAt => _clearedAt;
+
+    /// <summary>The longest stretch of game time, up to <paramref name="end"/>, in which no room was cleared.</summary>
+    public double LongestSecondsWithoutClear(double end)
+    {
+        double longest = 0d;
+        double last = 0d;
+        foreach (double at in _clearedAt)
+        {
+            longest = Math.Max(longest, at - last);
+            last = at;
+        }
+
+        return Math.Max(longest, end - last);
+    }
+
+    /// <summary>Rooms cleared in each whole or started span of <paramref name="span"/> seconds up to <paramref name="end"/>.</summary>
+    public int[] ClearedPerSpan(double span, double end)
+    {
+        int[] counts = new int[Math.Max(1, (int)Math.Ceiling((end - 1e-6) / span))];
+        foreach (double at in _clearedAt)
+            counts[Math.Min(counts.Length - 1, (int)(at / span))]++;
+        return counts;
+    }
+
     /// <summary>Call after each frame.</summary>
     public void AfterFrame()
     {
@@ -30,7 +58,10 @@ public sealed class GameObserver
         foreach (Door door in _engine.FindObjectsOfType<Door>())
         {
             if (door._Open && _openedDoors.Add(door))
+            {
                 RoomsCleared++;
+                _clearedAt.Add(_engine.Clock.GameTime);
+            }
         }
         _openedDoors.RemoveWhere(static d => !EngineObject.Alive(d));
         GameManager? game = GameManager.Instance;

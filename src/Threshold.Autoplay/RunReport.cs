@@ -8,6 +8,8 @@ public sealed record RunReport
     [JsonPropertyName("frames")] public long Frames { get; init; }
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
     [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
+    [JsonPropertyName("longestSecondsWithoutClear")] public double LongestSecondsWithoutClear { get; init; }
+    [JsonPropertyName("roomsPerTenMinutes")] public int[] RoomsPerTenMinutes { get; init; } = [];
     [JsonPropertyName("deaths")] public int Deaths { get; init; }
     [JsonPropertyName("perksChosen")] public int PerksChosen { get; init; }
     [JsonPropertyName("lootCollected")] public int LootCollected { get; init; }

@@ -11,6 +11,8 @@ public class BotRunTests
 
         Assert.Equal(0, first.Exceptions);
         Assert.True(first.RoomsCleared >= 1, BotRun.ToJson(first));
+        Assert.Equal(first.RoomsCleared, first.RoomsPerTenMinutes.Sum());
+        Assert.InRange(first.LongestSecondsWithoutClear, 1d, 90d);
         Assert.Equal(
             (first.Frames, first.RoomsCleared, first.Deaths, first.PerksChosen, first.LootCollected, first.PeakLiveObjects, first.FinalLiveObjects),
             (second.Frames, second.RoomsCleared, second.Deaths, second.PerksChosen, second.LootCollected, second.PeakLiveObjects, second.FinalLiveObjects));

@@ -13,6 +13,7 @@ public sealed class GoalChooser
     private const float LootReach = 25f;
 
     private readonly Engine _engine;
+    private readonly ChestApproach _chest = new();
     private readonly HashSet<DropLoot> _givenUp = new(ReferenceEqualityComparer.Instance);
     private DropLoot? _chasedLoot;
     private float _chasedSeconds;
@@ -39,7 +40,7 @@ public sealed class GoalChooser
         foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
         {
             if (chest._Active && !chest._Open)
-                return chest.Transform.Position;
+                return _chest.Goal(chest, position);
         }
         Vector3? best = null;
         float bestDistance = float.MaxValue;

@@ -43,6 +43,7 @@ public sealed class ShopPanelBuilder
 
         UiFactory.Button("Shop", hud.Hud.Transform, TopRight, new Vector2(-90f, -230f), 110f, _assets.ButtonFace,
             HudColors.Button, shop.ActiveShop, icon: ShopIcons.Bag);
+        KeyHint(hud.Hud.Transform);
 
         SceneObject panel = UiFactory.Stretch(PanelName, hud.Canvas.Transform);
         panel.SetActive(false);
@@ -66,6 +67,24 @@ public sealed class ShopPanelBuilder
         shop._Root = group;
         shop.shopCards = cards;
         return shop;
+    }
+
+    // Keyboard and pad players see no shop button: a key cap under the wallet names what opens the shop.
+    private void KeyHint(Transform hud)
+    {
+        SceneObject hint = UiFactory.Rect("ShopKey", hud, TopRight, new Vector2(-380f, -155f), new Vector2(260f, 50f));
+        CanvasGroup group = hint.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        group.Alpha = 0f;
+        SceneObject cap = UiFactory.Rect("Key", hint.Transform, Centre, new Vector2(-55f, 0f), new Vector2(110f, 44f));
+        UiFactory.AddImage(cap, _assets.Block, new Color(0f, 0f, 0f, 0.75f), raycastTarget: false);
+        Text key = UiFactory.Label("Label", cap.Transform, Centre, Vector2.Zero, new Vector2(110f, 44f), "", 26f);
+        Text caption = UiFactory.Label("Caption", hint.Transform, Centre, new Vector2(65f, 0f), new Vector2(120f, 44f), "SHOP", 28f);
+        caption.Outline = true;
+        ShopKeyHint hintComponent = hint.AddComponent<ShopKeyHint>();
+        hintComponent.group = group;
+        hintComponent.key = key;
     }
 
     private void Wallet(Transform panel)

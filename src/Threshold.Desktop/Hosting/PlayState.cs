@@ -8,12 +8,18 @@ namespace Threshold.Desktop.Hosting;
 internal static class PlayState
 {
     /// <summary>
-    /// True while the player is in play: the game manager exists, no panel stops the game (perks, losing),
-    /// time runs (the settings panel stops it) and the shop is closed (play goes on behind it, but the player
-    /// needs the cursor to shop), and so is the tester panel. The short movement stop at doors does not count.
+    /// True while the player is in play: the game manager exists, no panel stops the game (perks, losing) and
+    /// time runs (the settings panel stops it). The short movement stop at doors does not count.
     /// </summary>
     public static bool IsPlaying(Engine engine) =>
-        GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f
+        GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f;
+
+    /// <summary>
+    /// True while the mouse belongs to the view: in play, with neither the shop nor the tester panel open. Play
+    /// goes on behind those two, but the player needs the cursor to use them.
+    /// </summary>
+    public static bool CapturesCursor(Engine engine) =>
+        IsPlaying(engine)
         && !(Shop.Instance is { } shop && EngineObject.Alive(shop) && shop.IsOpen)
         && !(GodMode.Instance is { _GodPanel: { ActiveInHierarchy: true } } tester && EngineObject.Alive(tester));
 }

@@ -64,7 +64,7 @@ public static class WindowRun
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
         input.CatchQuickClicks(engine.Services.Log);
-        var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch);
+        var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch || options.Autoplay);
         engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
@@ -94,10 +94,11 @@ public static class WindowRun
             else
             {
                 // With keyboard and mouse the cursor is captured for mouse look while the game is in play,
-                // and free whenever a panel wants it.
-                if (!options.Touch)
+                // and free whenever a panel wants it. The bot plays by touch: a captured mouse would turn the
+                // view under its look finger.
+                if (!options.Touch && !options.Autoplay)
                 {
-                    engine.Input.CursorLocked = PlayState.IsPlaying(engine);
+                    engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;

@@ -17,6 +17,7 @@ public sealed class TouchControlLabels : IControlLabels
         ControlIds.Ball1 or ControlIds.Ball2 or ControlIds.Ball3 => "the ball button",
         ControlIds.Blaster or ControlIds.Rifle => "the weapon button",
         ControlIds.Settings => "the settings button",
+        ControlIds.Shop => "the shop button",
         _ => controlId,
     };
 }

@@ -38,6 +38,20 @@ public sealed class FocusLossPauseTests
     }
 
     [Fact]
+    public void LosingTheFocusWhileShoppingPausesTheGameThatGoesOnBehindTheShop()
+    {
+        (HeadlessHost host, FocusLossPause pause) = Launch(enabled: true);
+        Shop.Instance!.ActiveShop();
+        host.Step();
+
+        pause.Update(host.Engine, focused: false);
+        host.Step();
+
+        Assert.True(SettingManager.Instance!._active);
+        Assert.Equal(0f, host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
     public void WithTheOptionOffTheGameGoesOn()
     {
         (HeadlessHost host, FocusLossPause pause) = Launch(enabled: false);

@@ -33,9 +33,9 @@ public class HeathTests
     [Fact]
     public void ArmourIsNotRefilledWhileActive()
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        world.Host.Step();
+        var game = new GameHost();
+        Fight.Still(game);
+        PlayerMovement player = game.Player;
         player.ArmorActive();
         player.Hit(400f);
         player.ArmorActive();
@@ -74,23 +74,26 @@ public class HeathTests
     [Fact]
     public void PlayerHurtSoundNeverPicksTheLastClip()
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        world.Host.Step();
+        var game = new GameHost();
+        Fight.Still(game);
+        PlayerMovement player = game.Player;
+        Assert.True(player.heath._hitPlayerSounds.Length >= 2);
         for (int i = 0; i < 20; i++)
         {
             player.heath.Hit(1f, true);
-            Assert.Equal("hurt0", player.heath._audioSource.Clip!.Name);
+            Assert.NotSame(player.heath._hitPlayerSounds[^1], player.heath._audioSource.Clip);
+            Assert.Contains(player.heath._audioSource.Clip, player.heath._hitPlayerSounds);
         }
     }
 
     [Fact]
     public void HealingStopsAtFullHealthAndSetsBothBarsAtOnce()
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        world.Host.Step();
+        var game = new GameHost();
+        Fight.Still(game);
+        PlayerMovement player = game.Player;
         player.heath.Hit(100f, false);
+        Assert.Equal(900f, player.heath._Heath);
         player.AddHeath(200f);
         Assert.Equal(1000f, player.heath._Heath);
         Assert.Equal(1f, player.heath._halthBar.FillAmount);
@@ -100,48 +103,49 @@ public class HeathTests
     [Fact]
     public void AKillingBlowSoundsSpillsBloodAboveAndRemovesTheEnemy()
     {
-        var world = new CombatFixture();
-        world.Player();
-        Enemy enemy = world.Enemy(EnemyType.Goblin, new Vector3(3f, 0f, 4f));
+        var game = new GameHost();
+        Enemy enemy = Fight.First(game, EnemyType.Goblin);
+        Fight.Still(game);
+        game.Step();
         Heath heath = enemy.GetComponent<Heath>()!;
-        SceneObject blood = world.Engine.Templates.Create("Blood");
-        heath._blood = blood;
-        world.Host.Step();
+        Vector3 at = enemy.Transform.Position;
 
-        heath.Hit(1000f, true);
+        heath.Hit(heath._Heath, true);
 
         Assert.True(heath._Death);
         Assert.True(enemy.death);
-        Assert.Equal("enemyHurt", heath._audioSource.Clip!.Name);
-        SceneObject spilled = FindCopy(world, "Blood");
-        Assert.Equal(new Vector3(3f, 1f, 4f), spilled.Transform.Position);
-        world.Host.Step();
+        Assert.Same(heath._hitSound, heath._audioSource.Clip);
+        SceneObject spilled = FindCopy(game, heath._blood!.Name);
+        Assert.True(Vector3.Distance(at + new Vector3(0f, 1f, 0f), spilled.Transform.Position) < 1e-4f, $"blood at {spilled.Transform.Position}");
+        game.Step();
         Assert.False(EngineObject.Alive(enemy.SceneObject));
-        world.Host.StepSeconds(4.1f);
+        game.StepSeconds(4.1f);
         Assert.False(EngineObject.Alive(spilled));
     }
 
     [Fact]
     public void GasHurtsAndFlashesWithoutSound()
     {
-        var world = new CombatFixture();
-        world.Player();
-        Enemy enemy = world.Enemy(EnemyType.Bug, Vector3.Zero);
+        var game = new GameHost(p => p.SetInt("_RoomID", 1));
+        Enemy enemy = Fight.First(game, EnemyType.Bug);
+        Fight.Still(game);
+        game.Step();
         Heath heath = enemy.GetComponent<Heath>()!;
-        world.Host.Step();
+        float start = heath._Heath;
 
         heath.Hit(10f, false);
 
-        Assert.Equal(990f, heath._Heath);
+        Assert.Equal(start - 10f, heath._Heath);
         Assert.Null(heath._audioSource.Clip);
         Assert.Equal(0.45f, enemy.material.Material!.GetColor("_IridescenceColor").A, 5);
     }
 
-    private static SceneObject FindCopy(CombatFixture world, string name)
+    private static SceneObject FindCopy(GameHost game, string name)
     {
-        foreach (SceneObject obj in world.Engine.AllObjects())
+        foreach (SceneObject obj in game.Host.Engine.AllObjects())
         {
-            if (!obj.IsTemplate && obj.Name.StartsWith(name, StringComparison.Ordinal))
+            // The spilled copy, not the HUD's blood overlay, whose name starts the same.
+            if (!obj.IsTemplate && obj.Name.StartsWith(name, StringComparison.Ordinal) && obj.GetComponent<Threshold.Platform.Rendering.ParticleSystem>() is not null)
                 return obj;
         }
         throw new InvalidOperationException($"No copy of {name}.");

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Threshold.Platform.Core;
 
 namespace Threshold.Game.Tests.Combat;
 
@@ -39,15 +37,17 @@ public class HitColliderTests
     [InlineData(1030f, "1030")]
     public void ADirectHitShowsTheFullDamageAndAlertsTheEnemy(float damage, string shown)
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player(new Vector3(0f, 0f, 50f));
-        Enemy enemy = world.Enemy(EnemyType.Goblin, new Vector3(1f, 0f, 2f));
-        HitCollider head = enemy.SceneObject.Find("Model/Head")!.GetComponent<HitCollider>()!;
-        world.Host.Step();
+        var game = new GameHost();
+        Enemy enemy = Fight.First(game, EnemyType.Goblin);
+        Fight.Still(game);
+        game.Step();
+        PlayerMovement player = game.Player;
+        Assert.Null(enemy.target);
+        HitCollider head = Fight.Zone(enemy, HitType.Head);
 
         head.Hit(damage, true);
 
-        HitNumbers number = Assert.Single(Live<HitNumbers>(world));
+        HitNumbers number = Assert.Single(Fight.Live<HitNumbers>(game));
         Assert.Equal(shown, number._numbers.Value);
         Assert.Equal(head.Transform.Position, number.Transform.Position);
         Assert.Same(player, enemy.target);
@@ -57,44 +57,32 @@ public class HitColliderTests
     [Fact]
     public void AHitOnADeadEnemyDoesNothingAtAll()
     {
-        var world = new CombatFixture();
-        world.Player();
-        Enemy enemy = world.Enemy(EnemyType.Skeleton, Vector3.Zero);
-        HitCollider body = enemy.SceneObject.Find("Body")!.GetComponent<HitCollider>()!;
-        world.Host.Step();
+        var game = new GameHost(p => p.SetInt("_RoomID", 1));
+        Enemy enemy = Fight.First(game, EnemyType.Skeleton);
+        Fight.Still(game);
+        game.Step();
+        HitCollider body = Fight.Zone(enemy, HitType.Body);
+        float health = body._heath._Heath;
         body._heath._Death = true;
 
         body.Hit(350f, true);
 
-        Assert.Empty(Live<HitNumbers>(world));
+        Assert.Empty(Fight.Live<HitNumbers>(game));
         Assert.Null(enemy.target);
-        Assert.Equal(1000f, body._heath._Heath);
+        Assert.Equal(health, body._heath._Heath);
     }
 
     [Fact]
     public void ADamageNumberRemovesItselfAfterItsFade()
     {
-        var world = new CombatFixture();
-        world.Player();
-        Enemy enemy = world.Enemy(EnemyType.Goblin, Vector3.Zero);
-        HitCollider body = enemy.SceneObject.Find("Body")!.GetComponent<HitCollider>()!;
-        world.Host.Step();
+        var game = new GameHost();
+        Enemy enemy = Fight.First(game, EnemyType.Goblin);
+        Fight.Still(game);
+        game.Step();
+        HitCollider body = Fight.Zone(enemy, HitType.Body);
         body.Hit(350f, true);
-        world.Host.StepSeconds(1.7f);
-        Assert.Empty(Live<HitNumbers>(world));
-    }
-
-    internal static List<T> Live<T>(CombatFixture world) where T : Component
-    {
-        var found = new List<T>();
-        foreach (SceneObject obj in world.Engine.AllObjects())
-        {
-            if (obj.IsTemplate || !EngineObject.Alive(obj))
-                continue;
-            T? c = obj.GetComponent<T>();
-            if (c is not null)
-                found.Add(c);
-        }
-        return found;
+        Assert.Single(Fight.Live<HitNumbers>(game));
+        game.StepSeconds(1.7f);
+        Assert.Empty(Fight.Live<HitNumbers>(game));
     }
 }

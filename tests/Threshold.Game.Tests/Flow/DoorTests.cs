@@ -105,8 +105,14 @@ public class DoorTests
         Assert.True(room._Chest._Active);
         Assert.Empty(room._enemyList);
 
+        // Neither a second call nor a count run below zero opens it again: the opening sounds once.
+        Threshold.Platform.Audio.RecordingAudioBackend audio = game.Host.Engine.Audio.Recording!;
+        int sounds = audio.CountOf(door._openDoorSound.Name);
+        Assert.Equal(1, sounds);
         door.Open();
+        room.KillEnemy(first);
         Assert.False(door._EnterCollider.Enabled);
+        Assert.Equal(sounds, audio.CountOf(door._openDoorSound.Name));
     }
 
     [Fact]

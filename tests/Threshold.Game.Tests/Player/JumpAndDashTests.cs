@@ -55,21 +55,27 @@ public class JumpAndDashTests
     }
 
     [Fact]
-    public void ADashWhileRunningCarriesThePlayerFurther()
+    public void ADashWhileRunningCarriesThePlayerItsSpeedTimesTheDashFactorForItsTime()
     {
-        float Travel(bool dash)
+        (float Travel, float Expected) Run(bool dash)
         {
             var game = new GameHost();
             game.StepSeconds(1f);
             game.Stick(0f, 1f);
             game.StepSeconds(0.5f);
-            float start = game.Player.Transform.Position.Z;
+            PlayerMovement player = game.Player;
+            float start = player.Transform.Position.Z;
+            // The dash adds the running velocity times its factor on every frame of its time.
+            float expected = player.characterController.Velocity.Length() * player.dashSpeed * player.dashTime;
             if (dash)
                 game.Hud.Dash();
             game.StepSeconds(0.3f);
-            return game.Player.Transform.Position.Z - start;
+            return (player.Transform.Position.Z - start, expected);
         }
 
-        Assert.True(Travel(dash: true) > Travel(dash: false) + 1f);
+        (float dashed, float expected) = Run(dash: true);
+        (float ran, _) = Run(dash: false);
+        Assert.InRange(expected, 6.5f, 8.5f);
+        Assert.InRange(dashed - ran, expected * 0.9f, expected * 1.1f);
     }
 }

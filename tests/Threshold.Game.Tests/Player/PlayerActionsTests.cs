@@ -1,3 +1,5 @@
+using System.Numerics;
+using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Audio;
 
@@ -83,20 +85,20 @@ public class PlayerActionsTests
 
 public class StepSoundActionsTests
 {
-    private static (CombatFixture World, StepSound Sound) Build(int clips)
+    private static AudioClip Clip(string name) => new(name, new float[64], 1, 44100);
+
+    /// <summary>The real player's step sounds; a test may lay its own footstep clips on them.</summary>
+    private static (GameHost Game, StepSound Sound) Build(int? footsteps = null)
     {
-        var world = new CombatFixture();
-        PlayerMovement player = world.Player();
-        StepSound sound = player.SceneObject.AddComponent<StepSound>();
-        sound._playerMovement = player;
-        sound._audioSource = player.SceneObject.AddComponent<AudioSource>();
-        sound._steps = Enumerable.Range(0, clips).Select(i => CombatFixture.Clip("step" + i)).ToArray();
-        sound._stepsOnWater = [CombatFixture.Clip("water")];
-        sound._startJump = CombatFixture.Clip("start");
-        sound._endJump = CombatFixture.Clip("end");
-        sound._endWaterJump = CombatFixture.Clip("endWater");
-        sound._dashSound = CombatFixture.Clip("dash");
-        return (world, sound);
+        var game = new GameHost();
+        Fight.Still(game);
+        StepSound sound = game.Player._stepSound;
+        if (footsteps is { } n)
+        {
+            sound._steps = [.. Enumerable.Range(0, n).Select(i => Clip("step" + i))];
+        }
+
+        return (game, sound);
     }
 
     [Theory]
@@ -115,19 +117,48 @@ public class StepSoundActionsTests
     }
 
     [Fact]
-    public void OneTakeOffSoundPerLandingAndTheLandingFollowsThePool()
+    public void OneTakeOffSoundPerJumpUntilTheLanding()
     {
-        (_, StepSound sound) = Build(2);
+        (_, StepSound sound) = Build();
         sound.StartJump();
+        Assert.Same(sound._startJump, sound._audioSource.Clip);
         sound._audioSource.Clip = null;
         sound.StartJump();
         Assert.Null(sound._audioSource.Clip);
 
-        sound._playerMovement._runOnWater = true;
-        sound._playerMovement._runOnWater = false;
         sound.EndJump();
-        Assert.Equal("end", sound._audioSource.Clip!.Name);
+        Assert.Same(sound._endJump, sound._audioSource.Clip);
         sound.StartJump();
-        Assert.Equal("start", sound._audioSource.Clip!.Name);
+        Assert.Same(sound._startJump, sound._audioSource.Clip);
+    }
+
+    [Fact]
+    public void ALandingInThePoolSplashesAndOneOnTheFloorDoesNot()
+    {
+        // The cistern's poison pool lies at the left of the hall, from x -8.5 to -3 and z 5 to 12.
+        var game = new GameHost(p => p.SetInt("_RoomID", 2));
+        Fight.Still(game);
+        PlayerMovement player = game.Player;
+        RecordingAudioBackend audio = game.Host.Engine.Audio.Recording!;
+        string Landing() => audio.Sounds.Last(s => s.ClipName == player._stepSound._endJump.Name || s.ClipName == player._stepSound._endWaterJump.Name).ClipName;
+
+        void JumpAt(Vector3 local)
+        {
+            player.Transform.Position = game.Room.Transform.TransformPoint(local);
+            player.moveDirection = Vector3.Zero;
+            game.StepSeconds(0.6f);
+            game.Hud.Jump();
+            Assert.True(game.Host.StepUntil(() => !player.characterController.IsGrounded, 1f), "takes off");
+            Assert.True(game.Host.StepUntil(() => player.characterController.IsGrounded, 3f), "lands");
+            game.StepSeconds(0.3f);
+        }
+
+        JumpAt(new Vector3(-5.75f, 0.05f, 8.5f));
+        Assert.True(player._runOnWater);
+        Assert.Equal(player._stepSound._endWaterJump.Name, Landing());
+
+        JumpAt(Tuning.SpawnPoint);
+        Assert.False(player._runOnWater);
+        Assert.Equal(player._stepSound._endJump.Name, Landing());
     }
 }

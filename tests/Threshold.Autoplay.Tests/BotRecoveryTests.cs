@@ -1,0 +1,77 @@
+using System.Numerics;
+using Threshold.Content;
+using Threshold.Game;
+using Threshold.Platform.Hosting;
+using Threshold.Platform.Physics;
+
+namespace Threshold.Autoplay.Tests;
+
+/// <summary>The bot on the real game scene gets out of the places where it used to stop for good.</summary>
+public class BotRecoveryTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly AutoplayBot _bot;
+
+    public BotRecoveryTests()
+    {
+        _host.SetScreenSize(1280, 720);
+        GameContent.Install(_host.Engine);
+        _host.Load("Game");
+        _host.Step();
+        _bot = new AutoplayBot(_host.Engine);
+    }
+
+    private PlayerMovement Player => GameManager.Instance!._player;
+
+    private RoomManager Room => _host.Engine.FindObjectsOfType<RoomManager>()[0];
+
+    private bool Play(float seconds, Func<bool> done)
+    {
+        for (int i = 0; i < (int)(seconds / _host.FrameTime); i++)
+        {
+            _bot.BeforeFrame(_host.FrameTime);
+            _host.Step();
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ClearTheRoom()
+    {
+        foreach (Enemy enemy in _host.Engine.FindObjectsOfType<Enemy>())
+        {
+            enemy.GetComponent<Heath>()!.Hit(1e6f, true);
+        }
+    }
+
+    [Fact]
+    public void ABotStandingInTheChestWhenTheRoomIsClearedStepsOutAndBackInToOpenIt()
+    {
+        Chest chest = Room._Chest;
+        BoxCollider volume = chest.SceneObject.GetComponents<BoxCollider>().First(b => b.IsTrigger);
+        Player.Transform.Position = volume.Bounds.Center with { Y = Player.Transform.Position.Y } + (chest.Transform.Forward * 1.2f);
+        _host.StepSeconds(0.5f);
+        ClearTheRoom();
+        _host.StepSeconds(0.2f);
+        Assert.True(chest._Active);
+        Assert.False(chest._Open);
+
+        Assert.True(Play(15f, () => chest._Open), "the bot opens the chest it stood in");
+    }
+
+    [Fact]
+    public void AfterAnAdvertisementReleasedEveryFingerTheBotTakesItsControlsBack()
+    {
+        Assert.True(Play(8f, () => Player.characterController.Velocity.LengthSquared() > 1f), "the bot sets off");
+
+        // An advertisement covers the game: every finger is let go and no frame runs until it closes.
+        _host.Engine.Input.ReleaseAll();
+        Vector3 before = Player.Transform.Position;
+
+        Assert.True(Play(5f, () => Vector3.Distance(before, Player.Transform.Position) > 2f), "the bot walks on after the advertisement");
+    }
+}
