@@ -37,6 +37,7 @@ public sealed class AutoplayBot
             new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
             new SuperHitUse(),
             new BallThrowing(),
+            new TurretThrowing(),
         ];
     }
 

@@ -76,6 +76,24 @@ public static class Tuning
 
     public const int StartTurretBalls = 1;
 
+    /// <summary>
+    /// A turret's life in units of 100 frames: 10 is about 1,000 frames, some 17 s at 60 frames a second, long
+    /// enough to guard a room's fight and short enough that a second turret ball still matters.
+    /// </summary>
+    public const float TurretLife = 10f;
+
+    /// <summary>
+    /// How far a turret looks for enemies and follows its target: 12 m covers most of a room from where the
+    /// ball usually lands without reaching into the next one.
+    /// </summary>
+    public const float TurretRadius = 12f;
+
+    /// <summary>
+    /// A turret searches the hit zones only: any other collider in reach (a wall, a body) would undo its choice of
+    /// target on every scan.
+    /// </summary>
+    public static readonly int TurretLayers = Layers.Mask(Layers.HitZone);
+
     // ----- Player -----
 
     /// <summary>A quarter second of dash reads as a burst without carrying the player through a whole room.</summary>

@@ -87,14 +87,14 @@ public sealed class OptionsPageBuilder
     {
         float y = FirstRowY - row * RowHeight;
         SceneObject rowObject = UiFactory.Rect(setting.Key, tab, Centre, new Vector2(0f, y), new Vector2(1300f, RowHeight - 8f));
-        UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
+        Image back = UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
         Transform r = rowObject.Transform;
         Text label = UiFactory.Label("Label", r, Centre, new Vector2(-330f, 0f), new Vector2(640f, 60f), setting.Label.ToUpperInvariant(), 36f);
         label.Alignment = TextAlignment.Left;
         TextButton("Less", r, new Vector2(150f, 0f), new Vector2(80f, 64f), "<", 40f, KeyFace).Button.OnClick.AddListener(() => setting.Step(-1));
         Text value = UiFactory.Label("Value", r, Centre, new Vector2(350f, 0f), new Vector2(300f, 60f), setting.Text, 36f);
         TextButton("More", r, new Vector2(550f, 0f), new Vector2(80f, 64f), ">", 40f, KeyFace).Button.OnClick.AddListener(() => setting.Step(1));
-        page.AddSettingRow(setting, value);
+        page.AddSettingRow(setting, value, back);
     }
 
     private void KeyRows(OptionsPage page, Transform tab, ControlBindingStore bindings)
@@ -107,7 +107,7 @@ public sealed class OptionsPageBuilder
             float x = column == 0 ? -460f : 460f;
             float y = FirstRowY - 20f - row * KeyRowHeight;
             SceneObject rowObject = UiFactory.Rect(binding.Control, tab, Centre, new Vector2(x, y), new Vector2(900f, KeyRowHeight - 6f));
-            UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
+            Image back = UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
             Transform r = rowObject.Transform;
             Text action = UiFactory.Label("Action", r, Centre, new Vector2(-250f, 0f), new Vector2(380f, 50f), binding.Action.ToUpperInvariant(), 30f);
             action.Alignment = TextAlignment.Left;
@@ -116,7 +116,7 @@ public sealed class OptionsPageBuilder
             keyButton.OnClick.AddListener(() => page.Listen(control));
             Text pad = UiFactory.Label("Pad", r, Centre, new Vector2(320f, 0f), new Vector2(240f, 50f), BindingNames.PadOf(binding), 28f);
             pad.Color = Muted;
-            page.AddBindingRow(control, key, pad);
+            page.AddBindingRow(control, key, pad, back);
             index++;
         }
 

@@ -30,11 +30,11 @@ public static class BallTemplates
         if (engine.Templates.TryGet(GasBall, out _))
             return;
         CombatTemplates.Install(engine);
-        StandInTurret.Install(engine);
+        TurretTemplate.Install(engine);
         Build(engine, GasBall, LootType.GreenSmokeBall, Palette.Gas, Palette.Gas, GasCloudTemplate(engine));
         Build(engine, IceBall, LootType.IceBall, Palette.Ice, Color.White, IceBurstTemplate(engine));
         Ball turret = Build(engine, TurretBall, LootType.TurretBall, Metal, Palette.TurretOrange, LandingPuffTemplate(engine));
-        turret.turret = engine.Templates.Get(Turret);
+        turret.turret = engine.Templates.Get(Turret).GetComponent<Threshold.Game.Turret>()!;
     }
 
     /// <summary>The ball a slot of <paramref name="type"/> throws.</summary>

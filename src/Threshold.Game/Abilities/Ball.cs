@@ -10,7 +10,7 @@ public class Ball : Component
     public bool _spawnImpact = true;
     public float _hitValue = 800f;
     public float radius = 5f;
-    public SceneObject turret = null!;
+    public Turret turret = null!;
     public SceneObject impactPrefab = null!;
     public bool _spawn;
 

@@ -4,6 +4,8 @@ namespace Threshold.Game.Options;
 /// The options page over the settings panel: one tab of rows at a time, each option stepped with its arrows and
 /// saved at once, and the key bindings, where a click on a key waits for the next key or mouse button pressed.
 /// Esc (or the settings key, or the pad's B) leaves a wait, and otherwise goes back to the settings panel.
+/// Without the mouse: the bumpers change tabs, the d-pad or the arrow keys pick a row and step its value, and
+/// A or Enter steps a value or asks a binding for its key.
 /// </summary>
 public sealed class OptionsPage : Component
 {
@@ -20,6 +22,8 @@ public sealed class OptionsPage : Component
 
     [DoNotClone] private readonly List<(OptionSetting Setting, Text Value)> _settingRows = new();
     [DoNotClone] private readonly List<(string Control, Text Key, Text Pad)> _bindingRows = new();
+    [DoNotClone] private readonly List<(OptionPage Tab, Image Back, Color Idle, OptionSetting? Setting, string? Control)> _rows = new();
+    [DoNotClone] private int _focus = -1;
     [DoNotClone] private ControlBindingStore? _bindings;
     [DoNotClone] private int _listenFrom;
 
@@ -33,14 +37,24 @@ public sealed class OptionsPage : Component
     public bool IsOpen => SceneObject.ActiveSelf;
 
     /// <summary>Shows an option's value on a row; the builder calls this for every row it makes.</summary>
-    public void AddSettingRow(OptionSetting setting, Text value)
+    public void AddSettingRow(OptionSetting setting, Text value, Image back)
     {
         _settingRows.Add((setting, value));
+        _rows.Add((setting.Page, back, back.Color, setting, null));
         value.Value = setting.Text;
         setting.Changed += Refresh;
     }
 
-    public void AddBindingRow(string control, Text key, Text pad) => _bindingRows.Add((control, key, pad));
+    public void AddBindingRow(string control, Text key, Text pad, Image back)
+    {
+        _bindingRows.Add((control, key, pad));
+        _rows.Add((OptionPage.Keys, back, back.Color, null, control));
+    }
+
+    /// <summary>The row the d-pad and the arrow keys work on, when they have been used.</summary>
+    public OptionSetting? FocusedSetting => _focus >= 0 ? _rows[_focus].Setting : null;
+
+    public string? FocusedBinding => _focus >= 0 ? _rows[_focus].Control : null;
 
     public void Open()
     {
@@ -52,12 +66,14 @@ public sealed class OptionsPage : Component
     public void Close()
     {
         StopListening();
+        Focus(-1);
         SceneObject.SetActive(false);
     }
 
     public void ShowTab(OptionPage tab)
     {
         StopListening();
+        Focus(-1);
         CurrentTab = tab;
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -77,7 +93,7 @@ public sealed class OptionsPage : Component
         ListeningFor = control;
         // The click that asked for the wait must not be taken as the answer.
         _listenFrom = Engine.Clock.FrameCount + 1;
-        message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc cancels).";
+        message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc or the pad's B cancels).";
         RefreshBindings();
     }
 
@@ -118,13 +134,98 @@ public sealed class OptionsPage : Component
                 TakeAnswer(input);
             return;
         }
-        if (input.IsKeyPressed(Key.Escape) || PressedSettingsKey(input) || (input.GamepadConnected && input.IsGamepadButtonPressed(GamepadButton.East)))
+        if (input.IsKeyPressed(Key.Escape) || PressedSettingsKey(input) || Pad(input, GamepadButton.East))
+        {
             Close();
+            return;
+        }
+        Navigate(input);
     }
+
+    private void Navigate(InputState input)
+    {
+        if (Pad(input, GamepadButton.LeftShoulder) || Pad(input, GamepadButton.RightShoulder))
+        {
+            int step = Pad(input, GamepadButton.RightShoulder) ? 1 : -1;
+            ShowTab((OptionPage)(((int)CurrentTab + step + tabs.Length) % tabs.Length));
+            return;
+        }
+        if (Pad(input, GamepadButton.DPadDown) || input.IsKeyPressed(Key.Down))
+        {
+            MoveFocus(1);
+        }
+        else if (Pad(input, GamepadButton.DPadUp) || input.IsKeyPressed(Key.Up))
+        {
+            MoveFocus(-1);
+        }
+        else if (_focus >= 0 && (Pad(input, GamepadButton.DPadRight) || input.IsKeyPressed(Key.Right)))
+        {
+            _rows[_focus].Setting?.Step(1);
+        }
+        else if (_focus >= 0 && (Pad(input, GamepadButton.DPadLeft) || input.IsKeyPressed(Key.Left)))
+        {
+            _rows[_focus].Setting?.Step(-1);
+        }
+        else if (_focus >= 0 && (Pad(input, GamepadButton.South) || input.IsKeyPressed(Key.Enter)))
+        {
+            // A steps round the choices, so a switch flips and a list starts again after its last value.
+            if (_rows[_focus].Setting is { } setting)
+            {
+                if (setting.Value == setting.Values[^1])
+                    setting.Set(setting.Values[0]);
+                else
+                    setting.Step(1);
+            }
+            else
+            {
+                Listen(_rows[_focus].Control!);
+            }
+        }
+    }
+
+    // The first move picks the tab's first row; then the focus runs round the tab's rows.
+    private void MoveFocus(int step)
+    {
+        int count = 0;
+        int position = -1;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i].Tab != CurrentTab)
+                continue;
+            if (i == _focus)
+                position = count;
+            count++;
+        }
+        if (count == 0)
+            return;
+        int next = position < 0 ? 0 : (position + step + count) % count;
+        for (int i = 0, seen = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i].Tab != CurrentTab)
+                continue;
+            if (seen++ == next)
+            {
+                Focus(i);
+                return;
+            }
+        }
+    }
+
+    private void Focus(int row)
+    {
+        if (_focus >= 0)
+            _rows[_focus].Back.Color = _rows[_focus].Idle;
+        _focus = row;
+        if (row >= 0)
+            _rows[row].Back.Color = new Color(tabOn.R, tabOn.G, tabOn.B, 0.35f);
+    }
+
+    private static bool Pad(InputState input, GamepadButton button) =>
+        input.GamepadConnected && input.IsGamepadButtonPressed(button);
 
     private void TakeAnswer(InputState input)
     {
-        if (input.IsKeyPressed(Key.Escape))
+        if (input.IsKeyPressed(Key.Escape) || Pad(input, GamepadButton.East))
         {
             StopListening();
             message.Value = "Nothing changed.";

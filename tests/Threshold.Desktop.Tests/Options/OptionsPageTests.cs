@@ -105,4 +105,47 @@ public sealed class OptionsPageTests
 
         Assert.True(stick.Vertical > 0f);
     }
+
+    private static void PadTap(HeadlessHost host, GamepadButton button)
+    {
+        host.Engine.Input.SetGamepadConnected(true);
+        host.Engine.Input.SetGamepadButton(button, true);
+        host.Step();
+        host.Engine.Input.SetGamepadButton(button, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void ThePadWorksThePageWithoutAPointer()
+    {
+        HeadlessHost host = Launch();
+        SettingManager.Instance!.Active();
+        host.Step();
+        host.Input.Tap("Canvas/SettingsPanel/" + OptionsPageBuilder.OpenButtonName);
+        OptionsPage page = host.Require(Page).GetComponent<OptionsPage>()!;
+        var options = GameOptions.Of(host.Engine);
+
+        PadTap(host, GamepadButton.DPadDown);
+        Assert.Same(options.MouseSensitivity, page.FocusedSetting);
+        PadTap(host, GamepadButton.DPadRight);
+        Assert.Equal(110, options.MouseSensitivity.Value);
+
+        PadTap(host, GamepadButton.DPadDown);
+        PadTap(host, GamepadButton.South);
+        Assert.True(options.InvertMouseY.IsOn);
+
+        PadTap(host, GamepadButton.RightShoulder);
+        Assert.Equal(OptionPage.Keys, page.CurrentTab);
+        PadTap(host, GamepadButton.DPadDown);
+        PadTap(host, GamepadButton.South);
+        Assert.Equal(BindingIds.MoveForward, page.ListeningFor);
+
+        PadTap(host, GamepadButton.East);
+        PadTap(host, GamepadButton.LeftShoulder);
+        PadTap(host, GamepadButton.LeftShoulder);
+        Assert.Equal(OptionPage.Window, page.CurrentTab);
+
+        PadTap(host, GamepadButton.East);
+        Assert.False(page.IsOpen);
+    }
 }

@@ -1,0 +1,47 @@
+using Threshold.Game;
+
+namespace Threshold.Autoplay.Behaviours;
+
+/// <summary>
+/// Sets a turret down when several enemies are after the player: it throws the turret ball at the floor a few
+/// metres ahead, where the turret covers the fight. One turret at a time; it waits out the turret's life.
+/// </summary>
+public sealed class TurretThrowing : IBotBehaviour
+{
+    private const int AwakeEnemies = 3;
+    private const float PauseSeconds = 18f;
+
+    private float _wait;
+
+    public bool Act(BotFrame frame)
+    {
+        _wait -= frame.FrameTime;
+        PlayerMovement player = frame.Player;
+        UI_Manager? hud = UI_Manager.Instance;
+        if (_wait > 0f || player._drop || !EngineObject.Alive(hud) || Awake(frame.Engine.FindObjectsOfType<Enemy>()) < AwakeEnemies)
+            return false;
+        for (int i = 0; i < hud!.BallsControl.Length; i++)
+        {
+            BallsControl slot = hud.BallsControl[i];
+            if (slot.ballType != LootType.TurretBall || !slot.readyToThrow || slot.count <= 0 || slot.ballsDropEvent._StartDrop)
+                continue;
+            frame.TapControl($"Canvas/HUD/Balls/BallSlot{i + 1}/Ball{i + 1}");
+            frame.Debug += " throw turret";
+            _wait = PauseSeconds;
+        }
+
+        return false;
+    }
+
+    private static int Awake(Enemy[] enemies)
+    {
+        int awake = 0;
+        foreach (Enemy enemy in enemies)
+        {
+            if (!enemy.death && EngineObject.Alive(enemy.target))
+                awake++;
+        }
+
+        return awake;
+    }
+}
