@@ -6,7 +6,7 @@ using Threshold.Platform.Mathematics;
 using Threshold.Platform.Navigation;
 using Threshold.Platform.Physics;
 using Threshold.Platform.Rendering;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Timing;
 using Threshold.Platform.Tweening;
 using Threshold.Platform.UI;

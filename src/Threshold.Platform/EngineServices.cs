@@ -1,4 +1,6 @@
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
 
 namespace Threshold.Platform;
 

@@ -2,7 +2,9 @@ using Threshold.Content;
 using Threshold.Platform;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 // The managers' static instances are per game; games in one process must run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Threshold.Platform.Input;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 using PlatformGamepadAxis = Threshold.Platform.Input.GamepadAxis;
 using PlatformGamepadButton = Threshold.Platform.Input.GamepadButton;
 using PlatformMouseButton = Threshold.Platform.Input.MouseButton;

@@ -5,7 +5,8 @@ using Threshold.Desktop.Windowing;
 using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Input;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
 
 namespace Threshold.Desktop.Hosting;
 

@@ -1,5 +1,7 @@
 using Threshold.Platform;
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Desktop.Services;
 

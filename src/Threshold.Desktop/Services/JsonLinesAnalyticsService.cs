@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Desktop.Services;
 

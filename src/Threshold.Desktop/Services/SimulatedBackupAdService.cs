@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
 
 namespace Threshold.Desktop.Services;
 

@@ -1,4 +1,4 @@
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
 
 namespace Threshold.Desktop.Services;
 

@@ -1,4 +1,5 @@
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Desktop.Services;
 

@@ -9,7 +9,7 @@ using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
 using Threshold.Platform;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Desktop.Windowing;
 

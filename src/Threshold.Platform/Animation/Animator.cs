@@ -1,5 +1,5 @@
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Platform.Animation;
 

@@ -1,5 +1,7 @@
 using Threshold.Platform.Core;
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Platform.Hosting;
 

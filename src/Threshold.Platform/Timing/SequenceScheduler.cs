@@ -1,6 +1,6 @@
 using System.Collections;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Platform.Timing;
 

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Desktop.Tests.Hosting;
 

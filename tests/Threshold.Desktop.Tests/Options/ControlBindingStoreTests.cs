@@ -1,7 +1,9 @@
 using Threshold.Desktop.Devices;
 using Threshold.Game.Options;
 using Threshold.Platform.Input;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Desktop.Tests.Options;
 

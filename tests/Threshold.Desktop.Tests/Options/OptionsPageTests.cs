@@ -5,7 +5,7 @@ using Threshold.Game;
 using Threshold.Game.Options;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Preferences;
 using Threshold.Platform.UI;
 
 namespace Threshold.Desktop.Tests.Options;

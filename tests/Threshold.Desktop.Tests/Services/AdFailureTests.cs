@@ -1,6 +1,6 @@
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
 
 namespace Threshold.Desktop.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Threshold.Desktop.Services;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
 
 namespace Threshold.Desktop.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Threshold.Desktop.Services;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Desktop.Tests.Services;
 

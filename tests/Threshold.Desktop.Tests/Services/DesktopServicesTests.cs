@@ -2,6 +2,8 @@ using System.Text.Json;
 using Threshold.Desktop.Services;
 using Threshold.Platform;
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Desktop.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Threshold.Desktop.Services;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Desktop.Tests.Services;
 

@@ -1,7 +1,8 @@
 using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
 using Threshold.Platform.Hosting;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
 
 namespace Threshold.Desktop.Tests.Windowing;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Game.Tests.Combat;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.Timing;
 
 namespace Threshold.Game.Tests.Flow;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Meta;

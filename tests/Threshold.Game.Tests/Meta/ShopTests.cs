@@ -1,7 +1,10 @@
 using Threshold.Content;
 using Threshold.Content.Hud;
 using Threshold.Game.Tests.Combat;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Meta;

@@ -13,9 +13,9 @@ public sealed class TesterPanelTests
     private static GodMode Tester => GodMode.Instance!;
 
     // The desktop's --tester turns the scene's component on; a test turns on the one the scene built.
-    private static GameHost StartInTesterMode(Action<Platform.Services.IPreferenceStore>? saved = null)
+    private static GameHost StartInTesterMode(Action<Platform.Services.Preferences.IPreferenceStore>? saved = null)
     {
-        var game = new GameHost(saved);
+        var game = new GameHost((Action<Platform.Services.Preferences.IPreferenceStore>?)saved);
         Tester.Enabled = true;
         game.Step();
         return game;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Threshold.Game.Options;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Game.Tests.Options;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Game.Tests.Player;
 

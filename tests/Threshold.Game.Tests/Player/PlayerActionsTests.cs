@@ -77,7 +77,7 @@ public class PlayerActionsTests
         game.Player.Death();
         Assert.False(game.Player.animator.SceneObject.ActiveSelf);
         Assert.True(game.Game._LoseGame);
-        Assert.Contains("Death", game.Log(Threshold.Platform.Services.LogLevel.Information));
+        Assert.Contains("Death", game.Log(Threshold.Platform.Services.Logging.LogLevel.Information));
         game.StepSeconds(0.35f);
         Assert.Equal(0f, game.Player._PlayerCanvas.Alpha, 3);
     }

@@ -1,6 +1,9 @@
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Game.Tests.Services;
 

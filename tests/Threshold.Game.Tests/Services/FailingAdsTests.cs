@@ -1,5 +1,6 @@
 using Threshold.Game.Tests.Combat;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Game.Tests.Services;
 
@@ -29,7 +30,7 @@ public sealed class FailingAdsTests
         int backupLoads = _backup.Calls.Count(c => c.StartsWith("Load ", StringComparison.Ordinal));
         Assert.InRange(rewardedLoads, 5, 12);
         Assert.InRange(backupLoads, 5, 30);
-        IReadOnlyList<string> errors = game.Log(Threshold.Platform.Services.LogLevel.Error);
+        IReadOnlyList<string> errors = game.Log(Threshold.Platform.Services.Logging.LogLevel.Error);
         Assert.True(errors.Count <= 5 * 6, $"{errors.Count} error lines in five minutes");
         Assert.Contains(errors, e => e.StartsWith("RewardedVideoFailedToLoad: ", StringComparison.Ordinal));
 

@@ -1,6 +1,6 @@
 using Threshold.Platform.Animation;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Platform.Tests.Animation;
 

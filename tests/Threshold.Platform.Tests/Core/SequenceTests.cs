@@ -86,7 +86,7 @@ public class SequenceTests
     [Fact]
     public void SequenceOnAnInactiveObjectDoesNothing()
     {
-        var engine = new Engine(new EngineServices { Log = new Threshold.Platform.Services.RecordingLogSink() });
+        var engine = new Engine(new EngineServices { Log = new Threshold.Platform.Services.TestDoubles.RecordingLogSink() });
         Probe owner = engine.CreateObject("o").AddComponent<Probe>();
         owner.SceneObject.SetActive(false);
         var steps = new List<int>();

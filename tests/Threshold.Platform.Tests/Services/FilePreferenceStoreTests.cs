@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Platform.Tests.Services;
 

@@ -1,4 +1,5 @@
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Platform.Tests.Services;
 

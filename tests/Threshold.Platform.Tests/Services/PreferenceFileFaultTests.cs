@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Platform.Tests.Services;
 

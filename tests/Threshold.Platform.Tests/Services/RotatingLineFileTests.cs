@@ -1,5 +1,5 @@
 using System.Text;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Logging;
 
 namespace Threshold.Platform.Tests.Services;
 

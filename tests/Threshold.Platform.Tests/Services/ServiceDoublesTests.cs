@@ -1,4 +1,7 @@
 using Threshold.Platform.Services;
+using Threshold.Platform.Services.Advertising;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Platform.Tests.Services;
 

@@ -1,8 +1,0 @@
-namespace Threshold.Platform.Services;
-
-/// <summary>A loaded interstitial of the primary service.</summary>
-public interface IPrimaryInterstitialAd : IPrimaryFullScreenAd
-{
-    /// <summary>Shows the interstitial; the outcome arrives through the events, possibly on another thread.</summary>
-    void Show();
-}

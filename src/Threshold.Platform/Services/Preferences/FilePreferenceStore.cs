@@ -1,0 +1,446 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Unicode;
+using Threshold.Platform.Services.Logging;
+
+namespace Threshold.Platform.Services.Preferences;
+
+/// <summary>
+/// Preferences kept in a JSON object file of text keys to 32-bit integers, read once at construction and
+/// rewritten at each change.
+/// </summary>
+/// <remarks>
+/// <para>Each save writes a temporary file of this store's own beside the real one, flushes it to disk, renames it
+/// over the real one and flushes the folder, so a crash or a power cut at any moment leaves either the old file or
+/// the new one, never a torn file. A file that is a link is read and written through to its target, so the link
+/// stays a link.</para>
+/// <para>A missing file starts empty. A file that is empty, truncated, larger than <see cref="MaximumFileBytes"/>,
+/// not UTF-8, not a JSON object, or holds a value that is not an integer starts empty with one warning, and is
+/// renamed aside (to "name.bad-timestamp") so the player's data can still be recovered by hand.</para>
+/// <para>What could not be read is never replaced: a file that cannot be read (no permission, a dangling link),
+/// a read-only file and a file that another copy of the game holds (through the lock file beside it) turn saving
+/// off for the run, with one warning that says why; the game plays on with what could be read, or on defaults.
+/// When the folder cannot be written the values stay in memory for this run and one error is logged until a save
+/// succeeds again.</para>
+/// </remarks>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    /// <summary>The largest file read: a real one holds a few dozen keys, so anything near this size is not one.</summary>
+    public const long MaximumFileBytes = 4 * 1024 * 1024;
+
+    private const string SavingOff = "progress will not be saved this run";
+
+    private readonly MemoryPreferenceStore _values = new();
+    private readonly ILogSink _log;
+    private readonly FileLock? _lock;
+    private bool _saveFailureReported;
+
+    /// <summary>Opens the store at <paramref name="path"/>, reporting trouble with the file to
+    /// <paramref name="log"/>.</summary>
+    public FilePreferenceStore(string path, ILogSink log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log;
+        string? target = ResolveLink();
+        TargetPath = target ?? Path;
+        TemporaryPath = $"{TargetPath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.tmp";
+        if (target is null)
+        {
+            return;
+        }
+
+        _lock = TakeLock();
+        Load();
+    }
+
+    /// <summary>The preferences file as named.</summary>
+    public string Path { get; }
+
+    /// <summary>The file read and written: <see cref="Path"/>, or the file its link leads to.</summary>
+    public string TargetPath { get; }
+
+    /// <summary>The lock file that keeps a second copy of the game from writing the same file.</summary>
+    public string LockPath => TargetPath + ".lock";
+
+    /// <summary>The temporary file each save of this store goes through; unique to the store.</summary>
+    public string TemporaryPath { get; }
+
+    /// <summary>Why this run does not save, as said of the file ("is read-only"), or null when it saves.</summary>
+    public string? NotSavingReason { get; private set; }
+
+    /// <summary>Another copy of the game holds the file: the other files beside it are that copy's too.</summary>
+    public bool InUseElsewhere { get; private set; }
+
+    /// <summary>The number of keys stored.</summary>
+    public int Count => _values.Count;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => _values.HasKey(key);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value)
+    {
+        if (_values.Store(key, value))
+        {
+            Save();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DeleteAll()
+    {
+        _values.DeleteAll();
+        Save();
+    }
+
+    /// <summary>Lets go of the file for the next copy of the game.</summary>
+    public void Dispose() => _lock?.Dispose();
+
+    // Only a copy of the game that may save takes the lock: a file that is read-only or cannot be read is left
+    // without so much as a lock file beside it.
+    private FileLock? TakeLock()
+    {
+        try
+        {
+            if (Directory.Exists(TargetPath) || (File.Exists(TargetPath) && Permissions() != Access.ReadWrite))
+            {
+                return null;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        var held = FileLock.TryTake(LockPath, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            InUseElsewhere = true;
+            NotSavingReason = "is in use by another copy of the game";
+        }
+        else if (held is not null)
+        {
+            RemoveLeftoverTemporaries();
+        }
+
+        return held;
+    }
+
+    // The file a link leads to, or the path itself when it is no link; null (saving off, defaults) when the link
+    // leads nowhere readable.
+    private string? ResolveLink()
+    {
+        try
+        {
+            var file = new FileInfo(Path);
+            if (file.LinkTarget is null)
+            {
+                return Path;
+            }
+
+            FileSystemInfo? target = file.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is FileInfo { Exists: true })
+            {
+                return target.FullName;
+            }
+
+            TurnSavingOff($"is a link to {target?.FullName ?? file.LinkTarget}, which is not a file that exists");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TurnSavingOff($"is a link that cannot be followed ({exception.Message})");
+        }
+
+        return null;
+    }
+
+    private void Load()
+    {
+        if (Directory.Exists(TargetPath))
+        {
+            TurnSavingOff("is a folder");
+            return;
+        }
+
+        if (!File.Exists(TargetPath))
+        {
+            ReportNotSaving();
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            Access access = Permissions();
+            if (access == Access.None)
+            {
+                TurnSavingOff("cannot be read: its permissions forbid it");
+                return;
+            }
+
+            if (access == Access.Read)
+            {
+                NotSavingReason ??= "is read-only";
+            }
+
+            long size = new FileInfo(TargetPath).Length;
+            byte[] bytes = size > MaximumFileBytes ? [] : Read();
+            size = Math.Max(size, bytes.Length);
+            problem = size > MaximumFileBytes
+                ? $"it is {size.ToString(CultureInfo.InvariantCulture)} bytes, far more than preferences take"
+                : Parse(bytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TurnSavingOff($"cannot be read ({exception.Message})");
+            return;
+        }
+
+        if (problem is null)
+        {
+            ReportNotSaving();
+            return;
+        }
+
+        _values.DeleteAll();
+        if (NotSavingReason is null)
+        {
+            _log.Write(LogLevel.Warning, $"Preferences file {Path} is unusable ({problem}); starting with no preferences; {KeepAside()}.");
+        }
+        else
+        {
+            _log.Write(LogLevel.Warning, $"Preferences file {Path} is unusable ({problem}) and {NotSavingReason}; playing on defaults; {SavingOff}, and the file is left as it is.");
+        }
+    }
+
+    private enum Access
+    {
+        None,
+        Read,
+        ReadWrite,
+    }
+
+    // The file's own permissions are honoured whoever runs the game, an administrator too: a file the player made
+    // read-only is read but never written.
+    private Access Permissions()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return File.GetAttributes(TargetPath).HasFlag(FileAttributes.ReadOnly) ? Access.Read : Access.ReadWrite;
+        }
+
+        UnixFileMode mode = File.GetUnixFileMode(TargetPath);
+        return (mode & UnixFileMode.UserRead) == 0 ? Access.None
+            : (mode & UnixFileMode.UserWrite) == 0 ? Access.Read
+            : Access.ReadWrite;
+    }
+
+    // At most one byte past the limit is read, so a file that grows meanwhile costs no more than a small one.
+    private byte[] Read()
+    {
+        using var stream = new FileStream(TargetPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        byte[] buffer = new byte[(int)Math.Min(stream.Length, MaximumFileBytes) + 1];
+        int length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+
+        return buffer[..length];
+    }
+
+    // Fills the values and returns null, or returns what is wrong with the bytes.
+    private string? Parse(byte[] bytes)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8))
+        {
+            text = text[3..];
+        }
+
+        // Reading invalid UTF-8 would quietly turn a key into another one with a replacement character.
+        if (!Utf8.IsValid(text))
+        {
+            return "it is not valid UTF-8 text";
+        }
+
+        if (text.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            return "it is empty";
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text.ToArray());
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "it is not a JSON object";
+            }
+
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                {
+                    return $"the value of \"{property.Name}\" is not a 32-bit integer";
+                }
+
+                _values.Store(property.Name, value);
+            }
+
+            return null;
+        }
+        catch (JsonException exception)
+        {
+            return $"it is not valid JSON: {exception.Message}";
+        }
+        catch (InvalidOperationException)
+        {
+            // A key escaped into half of a character ("\ud800") cannot become text.
+            return "a key is not valid text";
+        }
+    }
+
+    private void TurnSavingOff(string reason)
+    {
+        NotSavingReason = reason;
+        _log.Write(LogLevel.Warning, $"Preferences file {Path} {reason}; playing on defaults; {SavingOff}, and the file is left as it is.");
+    }
+
+    // The warning for a file that could be read but must not be written.
+    private void ReportNotSaving()
+    {
+        if (NotSavingReason is not null)
+        {
+            _log.Write(LogLevel.Warning, $"Preferences file {Path} {NotSavingReason}; {SavingOff}.");
+        }
+    }
+
+    private string KeepAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string aside = $"{TargetPath}.bad-{stamp}";
+        for (int attempt = 1; File.Exists(aside); attempt++)
+        {
+            aside = $"{TargetPath}.bad-{stamp}-{attempt}";
+        }
+
+        try
+        {
+            File.Move(TargetPath, aside);
+            return $"the file is kept as {aside}";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"the file could not be kept aside ({exception.Message}) and will be replaced at the next save";
+        }
+    }
+
+    private void Save()
+    {
+        if (NotSavingReason is not null)
+        {
+            return;
+        }
+
+        string temporary = TemporaryPath;
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(TargetPath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    WriteValues(writer);
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            KeepPermissions(temporary);
+            File.Move(temporary, TargetPath, overwrite: true);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                _ = DirectorySync.TryFlush(folder);
+            }
+
+            _saveFailureReported = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                _log.Write(LogLevel.Error, $"Preferences cannot be saved to {Path} ({exception.Message}); changes are kept for this run only.");
+            }
+        }
+    }
+
+    // A file the player made private stays private after the rename.
+    private void KeepPermissions(string temporary)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(TargetPath))
+        {
+            File.SetUnixFileMode(temporary, File.GetUnixFileMode(TargetPath));
+        }
+    }
+
+    private void WriteValues(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (string key in _values.SortedKeys())
+        {
+            writer.WriteNumber(key, _values.GetInt(key));
+        }
+
+        writer.WriteEndObject();
+    }
+
+    // Temporary files of earlier runs that crashed between writing and renaming; only the lock holder may see them
+    // as leftovers, since no other copy of the game is saving.
+    private void RemoveLeftoverTemporaries()
+    {
+        string? folder = System.IO.Path.GetDirectoryName(TargetPath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        string name = System.IO.Path.GetFileName(TargetPath);
+        try
+        {
+            foreach (string leftover in Directory.EnumerateFiles(folder, name + ".*tmp"))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are harmless: loading never reads them.
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The next save replaces it, and loading ignores it.
+        }
+    }
+}
