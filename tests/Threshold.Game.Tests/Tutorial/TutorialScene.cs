@@ -1,5 +1,5 @@
 using Threshold.Platform.Core;
-using Threshold.Platform.Services;
+using Threshold.Platform.Services.Preferences;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Tutorial;
