@@ -78,6 +78,23 @@ public class BotRecoveryTests
     }
 
     [Fact]
+    public void ABotHeldUpAtTheDoorsWayInWalksOnIntoTheDoor()
+    {
+        _host.Step();
+        ClearTheRoom();
+        _host.StepSeconds(0.5f);
+        Door door = Room._Door;
+        Assert.True(door._Open);
+        // Where the door's advertisement trigger stops the game, a step short of the door's own volume.
+        Player.Transform.Position = door.Transform.TransformPoint(new Vector3(0f, 0.05f, -0.6f));
+        Player.m_HorizontalAngle = 0f;
+        _host.Step();
+        _host.Engine.Input.ReleaseAll();
+
+        Assert.True(Play(10f, () => door._Exit), "the bot walks into the door");
+    }
+
+    [Fact]
     public void AControlWhoseFingerTheHostLetGoOfIsPressedAgain()
     {
         var fingers = new VirtualFingers(_host.Engine);
