@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Autoplay;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
@@ -60,6 +61,9 @@ public static class WindowRun
         var gameOptions = GameOptions.Of(engine);
         var focusPause = new FocusLossPause(WindowOptions.Of(engine).PauseOnFocusLoss);
         var fingers = new BindingFingers(bindings);
+        var pauseKeys = new PauseKeys(bindings);
+        var shell = new DesktopShell();
+        engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
@@ -73,7 +77,7 @@ public static class WindowRun
         float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
         {
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
@@ -104,9 +108,22 @@ public static class WindowRun
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 scheme.Update(engine.Input);
+                bool helpWasVisible = help.Visible;
+                if (shell.HelpRequested)
+                {
+                    shell.HelpRequested = false;
+                    help.Show();
+                }
+
                 help.Update(engine.Input);
-                fingers.Apply(engine);
-                bot?.BeforeFrame(frameTime);
+
+                // The help holds the game as the menu does; the press that opened or closed it is its own.
+                if (!helpWasVisible && !help.Visible)
+                {
+                    pauseKeys.Update(engine, fingers);
+                    fingers.Apply(engine);
+                    bot?.BeforeFrame(frameTime);
+                }
             }
 
             overlayWasOpen = overlayOpen;
@@ -117,7 +134,7 @@ public static class WindowRun
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
             // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
             // main-thread queue and arrive with the first frame after it closes.
-            if (!overlayOpen)
+            if (!overlayOpen && !help.Visible)
             {
                 engine.Tick(frameTime);
             }
