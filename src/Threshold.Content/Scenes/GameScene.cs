@@ -81,7 +81,11 @@ public sealed partial class GameScene
         AddOptions(managers, player, hud);
         AddPresentation(game, settings, player, ui, hud);
         AddTesterPanel(managers, hud);
+        AddTutorial(managers, hud, ui);
     }
+
+    /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
+    partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);
 
     /// <summary>The HUD for keyboard and mouse and the gamepad, over the touch HUD, once every control is built.</summary>
     partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud);
