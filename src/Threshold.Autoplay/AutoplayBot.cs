@@ -32,6 +32,7 @@ public sealed class AutoplayBot
             _restart,
             new PerkPicker(),
             new WaitWhileStopped(),
+            new TouchTutorialHints(),
             new ShopVisit(engine, _frame.Fingers),
             new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
             new SuperHitUse(),

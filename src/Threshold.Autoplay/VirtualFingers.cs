@@ -84,8 +84,14 @@ public sealed class VirtualFingers
     /// <summary>Keeps a finger on a control until <see cref="Release"/>.</summary>
     public void Hold(RectTransform control)
     {
-        if (_held.ContainsKey(control))
-            return;
+        // A finger the host let go of (an advertisement over the game releases every finger) no longer holds
+        // its control: the control is pressed again.
+        if (_held.TryGetValue(control, out int held))
+        {
+            if (IsLive(held))
+                return;
+            _held.Remove(control);
+        }
         int id = _nextId++;
         State.BeginTouch(id, control.ScreenRect.Center);
         _held[control] = id;
@@ -97,12 +103,12 @@ public sealed class VirtualFingers
             State.EndTouch(id);
     }
 
-    public bool IsHeld(RectTransform control) => _held.ContainsKey(control);
+    public bool IsHeld(RectTransform control) => _held.TryGetValue(control, out int id) && IsLive(id);
 
     /// <summary>Presses a control this frame and lets go in the next, which makes a click.</summary>
     public void Tap(RectTransform control)
     {
-        if (_held.ContainsKey(control))
+        if (IsHeld(control))
             return;
         Hold(control);
         _releaseNext.Add(control);

@@ -7,6 +7,7 @@ global using Threshold.Content.Player;
 global using Threshold.Content.Rooms;
 global using Threshold.Content.Scenes;
 global using Threshold.Content.Templates;
+global using Threshold.Content.Tutorial;
 global using Threshold.Platform;
 global using Threshold.Platform.Animation;
 global using Threshold.Platform.Audio;

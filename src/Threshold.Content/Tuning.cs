@@ -257,4 +257,10 @@ public static class Tuning
     public const int RiflePrice = 3;
 
     public const int RifleViewCount = 3;
+
+    /// <summary>
+    /// The sill of the jump lesson: above the player's 0.3 step so that walking cannot climb it, well under the 1.6
+    /// units a jump rises, and low enough to see the room over.
+    /// </summary>
+    public const float LessonSillHeight = 0.7f;
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Threshold.Content;
 using Threshold.Game;
+using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Physics;
+using Threshold.Platform.UI;
 
 namespace Threshold.Autoplay.Tests;
 
@@ -73,5 +75,54 @@ public class BotRecoveryTests
         Vector3 before = Player.Transform.Position;
 
         Assert.True(Play(5f, () => Vector3.Distance(before, Player.Transform.Position) > 2f), "the bot walks on after the advertisement");
+    }
+
+    [Fact]
+    public void ABotHeldUpAtTheDoorsWayInWalksOnIntoTheDoor()
+    {
+        _host.Step();
+        ClearTheRoom();
+        _host.StepSeconds(0.5f);
+        Door door = Room._Door;
+        Assert.True(door._Open);
+        // Where the door's advertisement trigger stops the game, a step short of the door's own volume.
+        Player.Transform.Position = door.Transform.TransformPoint(new Vector3(0f, 0.05f, -0.6f));
+        Player.m_HorizontalAngle = 0f;
+        _host.Step();
+        _host.Engine.Input.ReleaseAll();
+
+        Assert.True(Play(10f, () => door._Exit), "the bot walks into the door");
+    }
+
+    [Fact]
+    public void AControlWhoseFingerTheHostLetGoOfIsPressedAgain()
+    {
+        var fingers = new VirtualFingers(_host.Engine);
+        SceneObject fire = _host.Engine.Find("Canvas/HUD/Fire")!;
+        HoldButton button = fire.GetComponent<HoldButton>()!;
+        fingers.Hold(RectTransform.Of(fire)!);
+        _host.Step();
+        Assert.True(button.IsHeld);
+
+        _host.Engine.Input.ReleaseAll();
+        _host.Step();
+        Assert.False(button.IsHeld);
+        Assert.False(fingers.IsHeld(RectTransform.Of(fire)!));
+
+        fingers.Hold(RectTransform.Of(fire)!);
+        _host.Step();
+        Assert.True(button.IsHeld, "held again");
+    }
+
+    [Fact]
+    public void AfterAnAdvertisementInTheMiddleOfAFightTheBotFiresAgain()
+    {
+        bool Firing() => _host.Engine.FindObjectsOfType<Projectile>().Length > 0;
+        Assert.True(Play(30f, Firing), "the bot starts a fight");
+
+        // The advertisement holds the game: no frame runs while it shows, and the aim is where it was.
+        _host.Engine.Input.ReleaseAll();
+        var before = new HashSet<Projectile>(_host.Engine.FindObjectsOfType<Projectile>());
+        Assert.True(Play(3f, () => _host.Engine.FindObjectsOfType<Projectile>().Any(p => !before.Contains(p))), "the bot presses fire again");
     }
 }

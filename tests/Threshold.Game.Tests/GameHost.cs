@@ -11,16 +11,31 @@ using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Game.Tests;
 
-/// <summary>The real game scene on the test host (whose analytics record), with preferences set before the load.</summary>
+/// <summary>
+/// The real game scene on the test host (whose analytics record), with preferences set before the load. The
+/// player has been through the tutorial unless a test asks for a first launch, whose hints would cover the
+/// controls and slow the first fight. The tester mode is switched on before the first frame, as a build with the
+/// tester panel enabled would have it.
+/// </summary>
 internal sealed class GameHost
 {
-    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null, int seed = 1)
+    public GameHost(Action<IPreferenceStore>? savedBefore = null, Action<EngineServices>? services = null, int seed = 1, bool firstLaunch = false, bool testerMode = false)
     {
         Host = new HeadlessHost(seed);
         services?.Invoke(Host.Services);
+        if (!firstLaunch)
+        {
+            Host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
+        }
+
         savedBefore?.Invoke(Host.Preferences);
         GameContent.Install(Host.Engine);
         Host.Load("Game");
+        if (testerMode)
+        {
+            GodMode.Instance!.Enabled = true;
+        }
+
         Host.Step();
     }
 

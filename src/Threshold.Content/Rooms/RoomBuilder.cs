@@ -45,6 +45,9 @@ public sealed partial class RoomBuilder
     /// <summary>The loot side completes the chest and gives the room's enemies their drop tables.</summary>
     partial void AddRoomLoot(RoomManager room, int roomIndex);
 
+    /// <summary>The tutorial side adds the places where the room teaches a control.</summary>
+    partial void AddRoomLessons(Transform roomRoot, int roomIndex);
+
     private RoomManager BuildRoom(int index, RoomLayout layout)
     {
         SceneObject root = _engine.Templates.Create("Room" + index);
@@ -88,6 +91,7 @@ public sealed partial class RoomBuilder
         room._EnemyCount = 0;
         AddRoomEnemies(room, layout);
         AddRoomLoot(room, index);
+        AddRoomLessons(t, index);
         return room;
     }
 

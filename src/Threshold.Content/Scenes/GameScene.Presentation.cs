@@ -2,9 +2,15 @@ using Threshold.Game;
 
 namespace Threshold.Content.Scenes;
 
-/// <summary>The HUD's second face, for keyboard and mouse and the gamepad, built over the finished touch HUD.</summary>
+/// <summary>
+/// The HUD's second face, for keyboard and mouse and the gamepad, built over the finished touch HUD, and the
+/// desktop's pause menu.
+/// </summary>
 public sealed partial class GameScene
 {
-    partial void AddPresentation(PlayerMovement player, UI_Manager ui, HudParts hud) =>
+    partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud)
+    {
         new AbilityBarBuilder(_assets).Build(hud, ui, player);
+        new PauseMenuBuilder(_assets).Build(hud, game, settings);
+    }
 }

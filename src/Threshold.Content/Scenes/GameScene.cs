@@ -79,12 +79,16 @@ public sealed partial class GameScene
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
-        AddPresentation(player, ui, hud);
+        AddPresentation(game, settings, player, ui, hud);
         AddTesterPanel(managers, hud);
+        AddTutorial(managers, hud, ui);
     }
 
+    /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
+    partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);
+
     /// <summary>The HUD for keyboard and mouse and the gamepad, over the touch HUD, once every control is built.</summary>
-    partial void AddPresentation(PlayerMovement player, UI_Manager ui, HudParts hud);
+    partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The tester panel over the finished HUD, whose controls it fades.</summary>
     partial void AddTesterPanel(SceneObject managers, HudParts hud);

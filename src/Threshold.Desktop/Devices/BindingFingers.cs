@@ -26,6 +26,7 @@ public sealed class BindingFingers
     private bool[] _axisDown;
     private SceneObject?[] _controls;
     private int _version;
+    private bool _skipPresses;
 
     /// <summary>Fingers for the bindings of the store, following the player's rebindings.</summary>
     public BindingFingers(ControlBindingStore store)
@@ -44,9 +45,14 @@ public sealed class BindingFingers
         _controls = new SceneObject?[bindings.Count];
     }
 
+    /// <summary>The presses of this frame were someone else's (a menu took them): no control gets one.</summary>
+    public void SkipPressesThisFrame() => _skipPresses = true;
+
     /// <summary>Call after the devices were read and before the frame runs.</summary>
     public void Apply(Engine engine)
     {
+        bool skip = _skipPresses;
+        _skipPresses = false;
         InputState input = engine.Input;
         if (_store is not null && _store.Version != _version)
         {
@@ -74,7 +80,7 @@ public sealed class BindingFingers
                 continue;
             }
 
-            if (!pressed || Resolve(engine, i) is not { } control)
+            if (!pressed || skip || Resolve(engine, i) is not { } control)
             {
                 continue;
             }

@@ -96,6 +96,17 @@ public sealed class RaylibInputReader : IDisposable
             input.SetKey(key, Raylib.IsKeyDown(raylib));
         }
 
+        // Raylib queues the keys that went down this frame; one that is up again was pressed and released
+        // between two frames, and still counts as a press.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)KeyByRaylib.Length && KeyByRaylib[code] is var key and not Key.None && !Raylib.IsKeyDown((KeyboardKey)code))
+            {
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
+        }
+
         Vector2 mouse = Raylib.GetMousePosition();
         // Capturing or freeing the cursor warps it, and the warp reads as a sweep of the mouse: let it pass unseen.
         Vector2 delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();

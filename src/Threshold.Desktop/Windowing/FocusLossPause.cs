@@ -1,3 +1,4 @@
+using Threshold.Content.Hud;
 using Threshold.Desktop.Hosting;
 using Threshold.Game;
 using Threshold.Game.Options;
@@ -8,7 +9,8 @@ namespace Threshold.Desktop.Windowing;
 
 /// <summary>
 /// A player who switches to another window finds the game waiting: when the window loses focus during play, the
-/// settings panel opens, which pauses the game as a tap on its button would. The player closes it on return.
+/// pause menu opens (the settings panel, in a scene without one), which pauses the game. The player resumes on
+/// return.
 /// </summary>
 public sealed class FocusLossPause
 {
@@ -27,7 +29,11 @@ public sealed class FocusLossPause
             return;
         }
 
-        if (SettingManager.Instance is { } settings && EngineObject.Alive(settings) && !settings._active)
+        if (PauseMenu.Instance is { } menu && EngineObject.Alive(menu))
+        {
+            menu.Open();
+        }
+        else if (SettingManager.Instance is { } settings && EngineObject.Alive(settings) && !settings._active)
         {
             settings.Active();
         }

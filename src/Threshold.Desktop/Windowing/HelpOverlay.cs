@@ -21,13 +21,22 @@ public sealed class HelpOverlay
 
     public bool Visible { get; private set; }
 
-    /// <summary>Call after the devices were read.</summary>
+    /// <summary>Shows the help (the pause menu's Help).</summary>
+    public void Show() => Visible = true;
+
+    /// <summary>Call after the devices were read. Escape, and the pad's East or Start, close the help as well.</summary>
     public void Update(InputState input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         ControlBinding? key = _bindings.Find(BindingIds.Help);
         if (key is not null && Pressed(key, input))
         {
             Visible = !Visible;
+        }
+        else if (Visible && (input.IsKeyPressed(Threshold.Platform.Input.Key.Escape)
+            || (input.GamepadConnected && (input.IsGamepadButtonPressed(Threshold.Platform.Input.GamepadButton.East) || input.IsGamepadButtonPressed(Threshold.Platform.Input.GamepadButton.Start)))))
+        {
+            Visible = false;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Autoplay;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
@@ -59,6 +60,10 @@ public static class WindowRun
         var gameOptions = GameOptions.Of(engine);
         var focusPause = new FocusLossPause(WindowOptions.Of(engine).PauseOnFocusLoss);
         var fingers = new BindingFingers(bindings);
+        var pauseKeys = new PauseKeys(bindings);
+        var navigator = new PadNavigator();
+        var shell = new DesktopShell();
+        engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
         var input = new RaylibInputReader { MouseIsFinger = options.Touch };
@@ -73,7 +78,7 @@ public static class WindowRun
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
         {
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
@@ -104,9 +109,27 @@ public static class WindowRun
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 scheme.Update(engine.Input);
+                bool helpWasVisible = help.Visible;
+                if (shell.HelpRequested)
+                {
+                    shell.HelpRequested = false;
+                    help.Show();
+                }
+
                 help.Update(engine.Input);
-                fingers.Apply(engine);
-                bot?.BeforeFrame(frameTime);
+
+                // The help holds the game as the menu does; the press that opened or closed it is its own.
+                if (!helpWasVisible && !help.Visible)
+                {
+                    pauseKeys.Update(engine, fingers);
+                    if (navigator.Update(engine, frameTime))
+                    {
+                        fingers.SkipPressesThisFrame();
+                    }
+
+                    fingers.Apply(engine);
+                    bot?.BeforeFrame(frameTime);
+                }
             }
 
             overlayWasOpen = overlayOpen;
@@ -117,7 +140,7 @@ public static class WindowRun
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
             // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
             // main-thread queue and arrive with the first frame after it closes.
-            if (!overlayOpen)
+            if (!overlayOpen && !help.Visible)
             {
                 engine.Tick(frameTime);
             }
@@ -128,6 +151,7 @@ public static class WindowRun
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
+            PadFocusPainter.Draw(overlayOpen || help.Visible ? null : navigator.FocusRect, height);
             help.Draw(width, height);
             adView.Draw(width, height, canvases.Font);
             frame++;

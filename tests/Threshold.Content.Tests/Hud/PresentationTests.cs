@@ -17,6 +17,8 @@ public class PresentationTests
     {
         var host = new HeadlessHost();
         host.Services.Set<IControlLabels>(new KeyNames());
+        // A player who has been through the tutorial, which would hide the controls it has not taught yet.
+        host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         GameContent.Install(host.Engine);
         host.Load("Game");
         host.Step(2);

@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Hud;
 using Threshold.Desktop.Windowing;
 using Threshold.Game;
 using Threshold.Platform.Hosting;
@@ -19,22 +20,22 @@ public sealed class FocusLossPauseTests
     }
 
     [Fact]
-    public void LosingTheFocusInPlayOpensTheSettingsPanelAndTheGameWaits()
+    public void LosingTheFocusInPlayOpensThePauseMenuAndTheGameWaits()
     {
         (HeadlessHost host, FocusLossPause pause) = Launch(enabled: true);
         pause.Update(host.Engine, focused: true);
-        Assert.False(SettingManager.Instance!._active);
+        Assert.False(PauseMenu.Instance!.IsOpen);
 
         pause.Update(host.Engine, focused: false);
         host.Step();
-        Assert.True(SettingManager.Instance._active);
+        Assert.True(PauseMenu.Instance.IsOpen);
         Assert.True(GameManager.Instance!._PauseGame);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
 
-        // Coming back and leaving again does not close the panel the player has not closed yet.
+        // Coming back and leaving again does not close the menu the player has not closed yet.
         pause.Update(host.Engine, focused: true);
         pause.Update(host.Engine, focused: false);
-        Assert.True(SettingManager.Instance._active);
+        Assert.True(PauseMenu.Instance.IsOpen);
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public sealed class FocusLossPauseTests
         pause.Update(host.Engine, focused: false);
         host.Step();
 
-        Assert.True(SettingManager.Instance!._active);
+        Assert.True(PauseMenu.Instance!.IsOpen);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
     }
 
@@ -60,6 +61,7 @@ public sealed class FocusLossPauseTests
         host.Step();
 
         Assert.False(SettingManager.Instance!._active);
+        Assert.False(PauseMenu.Instance!.IsOpen);
         Assert.Equal(1f, host.Engine.Clock.TimeScale);
     }
 }

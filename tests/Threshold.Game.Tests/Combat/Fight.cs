@@ -23,6 +23,32 @@ internal static class Fight
         }
     }
 
+    /// <summary>
+    /// Holds fire and keeps the view on the body of the first enemy still standing until none is left, as a
+    /// player clearing the room with the blaster would; false when the room is not clear after that many seconds.
+    /// </summary>
+    public static bool ShootRoomClear(GameHost game, float seconds = 30f)
+    {
+        game.Host.Input.Press(FireButton);
+        bool cleared = game.Host.StepUntil(() =>
+        {
+            Enemy? target = Enemies(game).FirstOrDefault(e => EngineObject.Alive(e) && !e.death);
+            if (target is null)
+                return true;
+            LookAt(game, Centre(Zone(target, HitType.Body)));
+            return false;
+        }, seconds);
+        game.Host.Input.Release(FireButton);
+        return cleared;
+    }
+
+    /// <summary>Strikes every enemy down at once, for scenarios about what follows a cleared room.</summary>
+    public static void KillAll(GameHost game)
+    {
+        foreach (Enemy enemy in Enemies(game))
+            enemy.GetComponent<Heath>()!.Hit(100000f, true);
+    }
+
     public static HitCollider Zone(Enemy enemy, HitType type) =>
         enemy.GetComponentsInChildren<HitCollider>().First(z => z.hitType == type);
 

@@ -1,5 +1,3 @@
-using Threshold.Platform.Core;
-
 namespace Threshold.Game.Tests.Combat;
 
 public class RoomFightTests
@@ -12,17 +10,7 @@ public class RoomFightTests
         Assert.Equal(2, room._EnemyCount);
         Assert.Equal(room._EnemyCount, room._enemyList.Count);
 
-        game.Host.Input.Press(Fight.FireButton);
-        bool cleared = game.Host.StepUntil(() =>
-        {
-            Enemy? target = Fight.Enemies(game).FirstOrDefault(e => EngineObject.Alive(e) && !e.death);
-            if (target is null)
-                return true;
-            Fight.LookAt(game, Fight.Centre(Fight.Zone(target, HitType.Body)));
-            return false;
-        }, 30f);
-
-        Assert.True(cleared);
+        Assert.True(Fight.ShootRoomClear(game));
         Assert.Equal(0, room._EnemyCount);
         Assert.True(room._Door._Open);
         Assert.True(room._Chest._Active);

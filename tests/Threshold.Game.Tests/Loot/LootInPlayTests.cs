@@ -184,8 +184,7 @@ public sealed class LootInPlayTests
         Assert.False(chest._Open);
         _game.Host.Input.ReleaseStick();
 
-        foreach (Enemy enemy in Fight.Enemies(_game))
-            enemy.GetComponent<Heath>()!.Hit(100000f, true);
+        Fight.KillAll(_game);
         _game.StepSeconds(3f);
         Assert.True(chest._Active);
         Assert.False(chest._Open, "a player already standing by it does not open it");

@@ -16,8 +16,7 @@ public sealed class RifleChestTests
         Fight.Still(game);
         Assert.False(game.Hud._rifle);
         Chest chest = game.Room._Chest;
-        foreach (Enemy enemy in Fight.Enemies(game))
-            enemy.GetComponent<Heath>()!.Hit(100000f, true);
+        Fight.KillAll(game);
         game.StepSeconds(1.2f);
         Assert.True(chest._Active);
 

@@ -42,6 +42,24 @@ public class LogTests
     }
 
     [Fact]
+    public void DeferredLinesReachTheirDestinationInOrderOnceItIsKnown()
+    {
+        var deferred = new DeferredLogSink();
+        deferred.Write(LogLevel.Warning, "preferences file is read-only");
+        deferred.Write(LogLevel.Information, "second");
+        var destination = new RecordingLogSink();
+        Assert.Empty(destination.Entries);
+
+        deferred.Release(destination);
+        deferred.Write(LogLevel.Error, "after");
+
+        Assert.Equal(
+            [(LogLevel.Warning, "preferences file is read-only"), (LogLevel.Information, "second"), (LogLevel.Error, "after")],
+            destination.Entries);
+        Assert.Throws<InvalidOperationException>(() => deferred.Release(new RecordingLogSink()));
+    }
+
+    [Fact]
     public void CompositeWritesToEverySinkInOrder()
     {
         var first = new RecordingLogSink();

@@ -3,7 +3,7 @@ using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Physics;
 
-namespace Threshold.Game.Tests.Rooms;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>
 /// Every room starts fair: a player who only stands at the spawn point is not hurt for three seconds, and each

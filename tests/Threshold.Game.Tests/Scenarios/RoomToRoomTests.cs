@@ -7,7 +7,7 @@ using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.UI;
 
-namespace Threshold.Game.Tests.Meta;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>
 /// The way from one room to the next on the real game scene, played through the HUD: the fight, the door, the
@@ -58,20 +58,8 @@ public sealed class RoomToRoomTests
         Assert.True(game.Host.StepUntil(() => door._Exit, 10f), "the player walks into the door's passage");
     }
 
-    private static void ClearRoom(GameHost game)
-    {
-        game.Host.Input.Press(Fight.FireButton);
-        bool cleared = game.Host.StepUntil(() =>
-        {
-            Enemy? target = Fight.Enemies(game).FirstOrDefault(e => EngineObject.Alive(e) && !e.death);
-            if (target is null)
-                return true;
-            Fight.LookAt(game, Fight.Centre(Fight.Zone(target, HitType.Body)));
-            return false;
-        }, 30f);
-        game.Host.Input.Release(Fight.FireButton);
-        Assert.True(cleared, "the blaster clears the first room");
-    }
+    private static void ClearRoom(GameHost game) =>
+        Assert.True(Fight.ShootRoomClear(game), "the blaster clears the first room");
 
     private static PerkType[] OpenCardTypes() =>
         Perks.Opencards.Select(c => c!.type).ToArray();

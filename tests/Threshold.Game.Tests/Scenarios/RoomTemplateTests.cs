@@ -5,7 +5,7 @@ using Threshold.Platform.Core;
 using Threshold.Platform.Navigation;
 using Threshold.Platform.Physics;
 
-namespace Threshold.Game.Tests.Rooms;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>
 /// Every room of the chapter, spawned on the real game scene: its count, its door's place in the chain, and

@@ -1,6 +1,6 @@
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests.Flow;
+namespace Threshold.Game.Tests.Scenarios;
 
 public class SettingsTests
 {

@@ -3,7 +3,7 @@ using Threshold.Content;
 using Threshold.Content.Rooms;
 using Threshold.Game.Tests.Combat;
 
-namespace Threshold.Game.Tests.Rooms;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>
 /// A player with two jump perks jumps as high as the jump speed allows everywhere they can stand: on the floor at

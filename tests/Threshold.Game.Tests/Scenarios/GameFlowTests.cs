@@ -3,7 +3,7 @@ using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests.Flow;
+namespace Threshold.Game.Tests.Scenarios;
 
 public class GameFlowTests
 {

@@ -3,7 +3,7 @@ using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 
-namespace Threshold.Game.Tests.Rooms;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>The poison pools of the rooms, on the real game scene with its enemies held still.</summary>
 public class PoisonLakeTests

@@ -3,7 +3,7 @@ using Threshold.Platform.Core;
 using Threshold.Platform.Physics;
 using Threshold.Platform.Services.Logging;
 
-namespace Threshold.Game.Tests.Flow;
+namespace Threshold.Game.Tests.Scenarios;
 
 public class DoorTests
 {

@@ -1,7 +1,7 @@
 using Threshold.Platform.Core;
 using Threshold.Platform.Timing;
 
-namespace Threshold.Game.Tests.Flow;
+namespace Threshold.Game.Tests.Scenarios;
 
 /// <summary>Whole passages played through the HUD, with the physics deciding what touches what.</summary>
 public class WalkThroughTests
