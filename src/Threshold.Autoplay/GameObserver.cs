@@ -45,7 +45,8 @@ public sealed class GameObserver
     /// <summary>Rooms cleared in each whole or started span of <paramref name="span"/> seconds up to <paramref name="end"/>.</summary>
     public int[] ClearedPerSpan(double span, double end)
     {
-        int[] counts = new int[Math.Max(1, (int)Math.Ceiling((end - 1e-6) / span))];
+        // A run of a whole number of spans ends a frame's rounding past its last one: that is no span of its own.
+        int[] counts = new int[Math.Max(1, (int)Math.Ceiling((end / span) - 1e-3))];
         foreach (double at in _clearedAt)
             counts[Math.Min(counts.Length - 1, (int)(at / span))]++;
         return counts;

@@ -4,43 +4,59 @@ namespace Threshold.Autoplay.Routes;
 
 /// <summary>
 /// The way to a lit chest. The chest opens when the player walks into its volume, so a player who already
-/// stood in it when the room was cleared has to step out first: the bot backs off toward the middle of the hall
-/// until it is clear of the volume, then walks in again.
+/// stood in it when the room was cleared, or who has stood in it a while without its opening, has to step out
+/// first: the bot backs off toward the middle of the hall until it is clear of the volume, then walks in again.
 /// </summary>
 public sealed class ChestApproach
 {
     private const float ClearMargin = 1f;
     private const float StepOut = 3f;
+    private const float PatienceSeconds = 3f;
 
-    private Chest? _leaving;
+    private Chest? _seen;
+    private bool _leaving;
+    private float _insideSeconds;
 
-    public Vector3 Goal(Chest chest, Vector3 player)
+    public Vector3 Goal(Chest chest, Vector3 player, float frameTime)
     {
         BoxCollider? volume = TriggerOf(chest);
         if (volume is null)
             return chest.Transform.Position;
 
-        Bounds reach = volume.Bounds;
-        bool inside = Inside(reach, player, 0f);
-        if (inside && !ReferenceEquals(_leaving, chest))
-            _leaving = chest;
-        if (ReferenceEquals(_leaving, chest))
+        bool inside = Inside(chest, volume, player, 0f);
+        if (!ReferenceEquals(chest, _seen))
         {
-            if (!Inside(reach, player, ClearMargin))
-            {
-                _leaving = null;
-                return chest.Transform.Position;
-            }
-
-            // Out along the chest's front, which faces the hall.
-            return reach.Center + (chest.Transform.Forward * (reach.Extents.Length() + StepOut)) with { Y = player.Y };
+            // Lit while the player stood in it: walking on would never enter it.
+            _seen = chest;
+            _leaving = inside;
+            _insideSeconds = 0f;
         }
 
-        return chest.Transform.Position;
+        _insideSeconds = inside ? _insideSeconds + frameTime : 0f;
+        if (_insideSeconds > PatienceSeconds)
+        {
+            _leaving = true;
+            _insideSeconds = 0f;
+        }
+
+        if (_leaving && !Inside(chest, volume, player, ClearMargin))
+            _leaving = false;
+        if (!_leaving)
+            return chest.Transform.Position;
+
+        // Out along the chest's front, which faces the hall.
+        Vector3 centre = chest.Transform.TransformPoint(volume.Center);
+        float reach = (volume.Size.X + volume.Size.Z) * 0.5f;
+        return (centre + (chest.Transform.Forward * (reach + StepOut))) with { Y = player.Y };
     }
 
-    private static bool Inside(Bounds b, Vector3 p, float margin) =>
-        p.X >= b.Min.X - margin && p.X <= b.Max.X + margin && p.Z >= b.Min.Z - margin && p.Z <= b.Max.Z + margin;
+    // In the volume's own frame, which turns with the chest.
+    private static bool Inside(Chest chest, BoxCollider volume, Vector3 player, float margin)
+    {
+        Vector3 local = chest.Transform.InverseTransformPoint(player) - volume.Center;
+        Vector3 half = volume.Size * 0.5f;
+        return MathF.Abs(local.X) <= half.X + margin && MathF.Abs(local.Z) <= half.Z + margin;
+    }
 
     private static BoxCollider? TriggerOf(Chest chest)
     {

@@ -40,7 +40,7 @@ public sealed class GoalChooser
         foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
         {
             if (chest._Active && !chest._Open)
-                return _chest.Goal(chest, position);
+                return _chest.Goal(chest, position, frameTime);
         }
         Vector3? best = null;
         float bestDistance = float.MaxValue;

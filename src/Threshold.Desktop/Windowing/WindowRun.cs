@@ -62,6 +62,7 @@ public static class WindowRun
         var focusPause = new FocusLossPause(WindowOptions.Of(engine).PauseOnFocusLoss);
         var fingers = new BindingFingers(bindings);
         var pauseKeys = new PauseKeys(bindings);
+        var navigator = new PadNavigator();
         var shell = new DesktopShell();
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
@@ -121,6 +122,11 @@ public static class WindowRun
                 if (!helpWasVisible && !help.Visible)
                 {
                     pauseKeys.Update(engine, fingers);
+                    if (navigator.Update(engine, frameTime))
+                    {
+                        fingers.SkipPressesThisFrame();
+                    }
+
                     fingers.Apply(engine);
                     bot?.BeforeFrame(frameTime);
                 }
@@ -145,6 +151,7 @@ public static class WindowRun
             Raylib.BeginDrawing();
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
+            PadFocusPainter.Draw(overlayOpen || help.Visible ? null : navigator.FocusRect, height);
             help.Draw(width, height);
             adView.Draw(width, height, canvases.Font);
             frame++;
