@@ -20,6 +20,12 @@ public static class WindowRun
     public static int Run(DesktopOptions options, DataDirectory dataDirectory)
     {
         var launch = Stopwatch.StartNew();
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine($"threshold: {problem}");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // The game is made before the window, so that the window opens the way the player left it.
