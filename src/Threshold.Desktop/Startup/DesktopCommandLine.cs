@@ -100,6 +100,17 @@ public static class DesktopCommandLine
         Description = "At the end of a headless run, print its figures as one JSON object.",
     };
 
+    private static readonly Option<string> MsaaOption = new("--msaa")
+    {
+        Description = "Multisampling of the window: 4, 2 or off (default: off on a software renderer, 4 otherwise).",
+        HelpName = "4|2|off",
+    };
+
+    private static readonly Option<bool> RenderBenchOption = new("--render-bench")
+    {
+        Description = "Measure the renderer on rooms 0, 3 and 7 against a minimal scene of the same size, and print JSON.",
+    };
+
     private static readonly Option<string> AdsFailOption = new("--ads-fail")
     {
         Description = "Make the simulated ad services fail: a comma-separated list of " + AdFailureOptions.Words + ".",
@@ -202,7 +213,21 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(AutoplayOption),
             Headless = result.GetValue(HeadlessOption),
             Stats = result.GetValue(StatsOption),
+            RenderBench = result.GetValue(RenderBenchOption),
         };
+
+        if (Given(MsaaOption))
+        {
+            string? word = result.GetValue(MsaaOption);
+            if (Multisampling.Parse(word) is { } samples)
+            {
+                options = options with { Multisampling = samples };
+            }
+            else
+            {
+                errors.Add($"--msaa {word} is not a choice; use 4, 2 or off");
+            }
+        }
 
         if (Given(FpsOption))
         {
@@ -354,9 +379,9 @@ public static class DesktopCommandLine
                 errors.Add("--seconds belongs to a headless run; add --headless, or use --frames N with a window");
             }
 
-            if (options.Stats)
+            if (options.Stats && options.Frames is null)
             {
-                errors.Add("--stats belongs to a headless run; add --headless");
+                errors.Add("--stats needs --frames N with a window, or add --headless");
             }
         }
 
@@ -387,6 +412,8 @@ public static class DesktopCommandLine
             StatsOption,
             CheckScreenshotOption,
             AdsFailOption,
+            MsaaOption,
+            RenderBenchOption,
         };
         return root;
     }

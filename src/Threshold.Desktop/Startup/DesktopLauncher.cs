@@ -33,6 +33,11 @@ public static class DesktopLauncher
             return ScreenshotFileCheck.Run(picture, Console.Out, Console.Error);
         }
 
+        if (options.RenderBench)
+        {
+            return Benchmarking.RenderBench.Run(options, Console.Out);
+        }
+
         string dataPath = DataDirectory.ResolvePath(options.DataDirectory, Environment.GetEnvironmentVariable);
         var dataDirectory = DataDirectory.TryOpen(dataPath, out string? dataError);
         if (dataDirectory is null)

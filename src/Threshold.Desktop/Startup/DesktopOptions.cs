@@ -52,6 +52,12 @@ public sealed record DesktopOptions
     /// <summary>A headless run prints one JSON object of figures at its end.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Samples per pixel the command line asked for (1 is off); null leaves it to the options page.</summary>
+    public int? Multisampling { get; init; }
+
+    /// <summary>Measures the renderer against a minimal scene instead of playing.</summary>
+    public bool RenderBench { get; init; }
+
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
 

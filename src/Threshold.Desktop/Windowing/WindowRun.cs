@@ -37,8 +37,7 @@ public static class WindowRun
         }
 
         var modes = new WindowModes(WindowOptions.Of(session.Engine), options, new RaylibWindowDevice());
-        Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
+        int samples = OpenWindow(modes, options, WindowOptions.Of(session.Engine).StartMultisampling(options));
         if (!Raylib.IsWindowReady())
         {
             session.Dispose();
@@ -82,6 +81,7 @@ public static class WindowRun
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
         // figures do not depend on the speed of the machine.
         float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         int exitCode = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
@@ -178,10 +178,20 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
+            figures?.FrameShown();
             if (last)
             {
                 break;
             }
+        }
+
+        if (figures is not null)
+        {
+            figures.Draws = renderer.MeshDrawCount;
+            figures.Triangles = renderer.TriangleCount;
+            figures.Multisampling = samples;
+            figures.Renderer = GlInfo.Renderer();
+            Console.WriteLine(figures.ToJson());
         }
 
         input.ReleaseCursor();
@@ -197,6 +207,31 @@ public static class WindowRun
 
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window with the samples asked for. Left to the renderer, the window opens without them first so
+    /// that the driver can say whether it rasterises on the processor, and opens again with 4 when it does not.
+    /// </summary>
+    private static int OpenWindow(WindowModes modes, DesktopOptions options, int? asked)
+    {
+        int samples = asked ?? Multisampling.Off;
+        Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (samples > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
+        if (asked is not null || !Raylib.IsWindowReady())
+        {
+            return samples;
+        }
+
+        samples = Multisampling.DefaultFor(GlInfo.Renderer());
+        if (samples > Multisampling.Off)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
+            Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
+        }
+
+        return samples;
     }
 
     private static RaylibAudioBackend? OpenAudio(ILogSink log)

@@ -69,6 +69,26 @@ public sealed class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData("--msaa 4", 4)]
+    [InlineData("--msaa 2x", 2)]
+    [InlineData("--msaa off", 1)]
+    [InlineData("--msaa OFF", 1)]
+    [InlineData("", null)]
+    public void MultisamplingIsReadAsSamplesAPixel(string line, int? samples)
+    {
+        Assert.Equal(samples, Accepted(line).Multisampling);
+    }
+
+    [Fact]
+    public void AWindowedRunOfSetFramesMayPrintItsFigures()
+    {
+        DesktopOptions options = Accepted("--frames 120 --stats --fps 0");
+
+        Assert.True(options.Stats);
+        Assert.Equal(120, options.Frames);
+    }
+
+    [Theory]
     [InlineData("--fps 0", 0)]
     [InlineData("--fps 1", 1)]
     [InlineData("--fps 1000", 1000)]
@@ -132,6 +152,8 @@ public sealed class DesktopCommandLineTests
     [InlineData("--fps 1,000", "without commas")]
     [InlineData("--room 1,2", "--room '1,2'")]
     [InlineData("--frames 1_000", "1_000")]
+    [InlineData("--msaa 8", "--msaa 8")]
+    [InlineData("--msaa on", "--msaa on")]
     [InlineData("--headless --seconds 40000000", "at most 35791395")]
     [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
     [InlineData("--headless --seconds 1e30", "longer than a run can count")]

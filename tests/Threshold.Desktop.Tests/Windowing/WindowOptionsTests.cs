@@ -52,6 +52,37 @@ public sealed class WindowOptionsTests
         Assert.Equal(cap, window.StartFrameCap(command));
     }
 
+    [Theory]
+    [InlineData(null, "", null)]
+    [InlineData(null, "--msaa 2", 2)]
+    [InlineData(4, "", 4)]
+    [InlineData(1, "", 1)]
+    [InlineData(1, "--msaa 4", 4)]
+    [InlineData(0, "--msaa off", 1)]
+    public void MultisamplingIsTheCommandLinesThenTheRememberedElseLeftToTheRenderer(int? remembered, string line, int? expected)
+    {
+        WindowOptions window = Remembered(p =>
+        {
+            if (remembered is { } samples)
+            {
+                p.SetInt("opt.window.msaa", samples);
+            }
+        });
+
+        Assert.Equal(expected, window.StartMultisampling(CommandLine(line)));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 1)]
+    [InlineData("softpipe", 1)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 4)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 4)]
+    [InlineData(null, 4)]
+    public void MultisamplingIsOffByDefaultOnlyOnASoftwareRenderer(string? renderer, int samples)
+    {
+        Assert.Equal(samples, Multisampling.DefaultFor(renderer));
+    }
+
     [Fact]
     public void AFrameCapNotOnOfferFallsBackToSixty()
     {
