@@ -68,6 +68,7 @@ public static class WindowRun
         var fingers = new BindingFingers(bindings);
         var pauseKeys = new PauseKeys(bindings);
         var navigator = new PadNavigator();
+        engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
