@@ -25,6 +25,7 @@ public sealed class PadNavigator
     private static readonly string[] BackNames = ["Close", "Resume"];
 
     private readonly List<Selectable> _candidates = new(32);
+    private bool _chosen;
     private Vector2 _heldDirection;
     private float _heldFor;
     private float _repeatAt;
@@ -44,10 +45,12 @@ public sealed class PadNavigator
         if (input.Scheme != InputScheme.Gamepad || !input.GamepadConnected || _candidates.Count == 0)
         {
             Focus = null;
+            _chosen = false;
             return false;
         }
 
-        if (Focus is null || !_candidates.Contains(Focus))
+        // Until the player moves it, the focus stays on the panel's first control, as its buttons appear.
+        if (!_chosen || Focus is null || !_candidates.Contains(Focus))
         {
             Focus = First();
         }
@@ -65,6 +68,7 @@ public sealed class PadNavigator
             else if (Nearest(direction) is { } next)
             {
                 Focus = next;
+                _chosen = true;
             }
         }
 

@@ -20,6 +20,12 @@ public static class WindowRun
     public static int Run(DesktopOptions options, DataDirectory dataDirectory)
     {
         var launch = Stopwatch.StartNew();
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine($"threshold: {problem}");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // The game is made before the window, so that the window opens the way the player left it.
@@ -62,6 +68,7 @@ public static class WindowRun
         var fingers = new BindingFingers(bindings);
         var pauseKeys = new PauseKeys(bindings);
         var navigator = new PadNavigator();
+        engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
