@@ -22,9 +22,8 @@ internal sealed class MinimalScene : IDisposable
         _lit = lit;
         drawCount = Math.Max(1, drawCount);
         int quadsPerDraw = Math.Max(1, (int)MathF.Round(triangleCount / (drawCount * 2f)));
-        int across = Math.Max(1, (int)MathF.Round(MathF.Sqrt(quadsPerDraw)));
-        int down = Math.Max(1, (quadsPerDraw + across - 1) / across);
-        _mesh = Raylib.GenMeshPlane(1f, 1f, across, down);
+        // One strip of quads hits the triangle count exactly, where a square grid would round it up.
+        _mesh = Raylib.GenMeshPlane(1f, 1f, quadsPerDraw, 1);
         TrianglesPerDraw = _mesh.TriangleCount;
 
         // The tiles stand as one wall across the whole view, so that every pixel is shaded once, as in a room.
