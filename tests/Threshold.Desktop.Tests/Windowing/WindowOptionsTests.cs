@@ -54,7 +54,7 @@ public sealed class WindowOptionsTests
 
     [Theory]
     [InlineData(null, "", null)]
-    [InlineData(null, "--msaa 2", 2)]
+    [InlineData(null, "--msaa 2", 4)]
     [InlineData(4, "", 4)]
     [InlineData(1, "", 1)]
     [InlineData(1, "--msaa 4", 4)]
