@@ -54,7 +54,9 @@ public sealed class GameSession : IDisposable
         var early = new DeferredLogSink();
         var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
         FileLogSink? logFile = preferences.InUseElsewhere ? null : new FileLogSink(dataDirectory.LogFile);
-        ILogSink log = logFile is null ? ConsoleLogSink.Instance : new CompositeLogSink(ConsoleLogSink.Instance, logFile);
+        // The console is for what needs the player's eye; the log file keeps everything.
+        ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
+        ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
         early.Release(log);
         if (preferences.InUseElsewhere)
         {

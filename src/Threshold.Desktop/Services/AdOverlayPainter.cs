@@ -46,12 +46,20 @@ public sealed class AdOverlayPainter
             Vector2 mouse = Raylib.GetMousePosition();
             closeRequested = Raylib.IsKeyPressed(KeyboardKey.Escape)
                 || Raylib.IsKeyPressed(KeyboardKey.Enter)
-                || (Raylib.IsMouseButtonPressed(MouseButton.Left) && layout.HitsClose(mouse.X, mouse.Y));
+                || (Raylib.IsMouseButtonPressed(MouseButton.Left) && layout.HitsClose(mouse.X, mouse.Y))
+                || PadCloses();
         }
 
         _overlay.Update(realDeltaTime, closeRequested);
         return _overlay.IsOpen;
     }
+
+    // A gamepad player closes with South (confirm), East (back) or Start, as in the game's own panels.
+    private static bool PadCloses() =>
+        Raylib.IsGamepadAvailable(0)
+        && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)
+            || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)
+            || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     /// <summary>Draws the advertisement on screen, if any, with <paramref name="font"/> (Raylib's own when
     /// null).</summary>

@@ -22,6 +22,11 @@ public static class DesktopCommandLine
         Description = "Show the tester panel.",
     };
 
+    private static readonly Option<bool> VerboseOption = new("--verbose")
+    {
+        Description = "Show the information lines of the log on the console too (warnings and errors always show).",
+    };
+
     private static readonly Option<int> FpsOption = new("--fps")
     {
         CustomParser = result => Whole(result, "--fps"),
@@ -208,6 +213,7 @@ public static class DesktopCommandLine
         {
             Touch = result.GetValue(TouchOption),
             Tester = result.GetValue(TesterOption),
+            Verbose = result.GetValue(VerboseOption),
             Fullscreen = result.GetValue(FullscreenOption),
             ResetProgress = result.GetValue(ResetProgressOption),
             Autoplay = result.GetValue(AutoplayOption),
@@ -397,6 +403,7 @@ public static class DesktopCommandLine
         {
             TouchOption,
             TesterOption,
+            VerboseOption,
             FpsOption,
             WindowedOption,
             FullscreenOption,

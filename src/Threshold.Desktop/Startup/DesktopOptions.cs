@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>The tester panel is reachable in the game.</summary>
     public bool Tester { get; init; }
 
+    /// <summary>The console shows the log's information lines as well as its warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Frame-rate cap of the window; 0 lifts the cap. Headless runs step 1/Fps seconds per frame.</summary>
     public int Fps { get; init; } = DefaultFps;
 
