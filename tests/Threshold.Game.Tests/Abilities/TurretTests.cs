@@ -119,6 +119,17 @@ public sealed class TurretTests
     }
 
     [Fact]
+    public void ItKillsAGoblinInFrontOfItAndThenTakesTheNextOne()
+    {
+        Enemy first = Place(EnemyType.Goblin, new Vector3(0f, 0f, 5f));
+        Turret turret = Deploy();
+
+        Assert.True(_game.Host.StepUntil(() => first.death || !EngineObject.Alive(first), 12f));
+        Enemy second = Place(EnemyType.Goblin, new Vector3(-4f, 0f, 0f));
+        Assert.True(_game.Host.StepUntil(() => turret._target == second.SceneObject, 2f));
+    }
+
+    [Fact]
     public void ATargetOutOfReachOrPutAwayIsDroppedAndTheMountSnapsStraightButOneExactlyAtTheRadiusStays()
     {
         Enemy goblin = Place(EnemyType.Goblin, new Vector3(0f, 0f, 3f));
