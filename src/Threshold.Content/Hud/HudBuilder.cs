@@ -179,22 +179,8 @@ public sealed partial class HudBuilder
             .SceneObject.GetComponent<Image>()!;
 
         UiFactory.Label("SensitivityLabel", p, Centre, new Vector2(0f, -60f), new Vector2(800f, 60f), "CAMERA SENSITIVITY", 40f);
-        SceneObject sliderObject = UiFactory.Rect("Sensitivity", p, Centre, new Vector2(0f, -140f), new Vector2(700f, 50f));
-        UiFactory.AddImage(sliderObject, _assets.Bar, new Color(1f, 1f, 1f, 0.3f));
-        Slider slider = sliderObject.AddComponent<Slider>();
-
-        // Without a fill and a handle the bar looks the same at every value, and the player cannot see what the
-        // sensitivity is set to.
-        SceneObject fill = UiFactory.Stretch("Fill", sliderObject.Transform);
-        UiFactory.AddImage(fill, _assets.Block, HudColors.Gold, raycastTarget: false);
-        slider.FillRect = RectTransform.Of(fill);
-        SceneObject handle = UiFactory.Rect("Handle", sliderObject.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 80f));
-        UiFactory.AddImage(handle, _assets.Block, Color.White, raycastTarget: false);
-        slider.HandleRect = RectTransform.Of(handle);
-        slider.MinValue = Tuning.SensitivityMin;
-        slider.MaxValue = Tuning.SensitivityMax;
-        slider.WholeNumbers = false;
-        slider.Value = 3f;
+        Slider slider = UiFactory.Slider("Sensitivity", p, new Vector2(0f, -140f), new Vector2(700f, 50f), _assets.Bar, _assets.Block,
+            Tuning.SensitivityMin, Tuning.SensitivityMax, 3f);
 
         UiFactory.Button("Close", p, Centre, new Vector2(0f, -320f), 160f, _assets.ButtonFace, HudColors.On, settings.Active, icon: Icons.Check);
         return (panel, slider, sound, music, vibro);

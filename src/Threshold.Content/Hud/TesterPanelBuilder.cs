@@ -92,23 +92,8 @@ public sealed class TesterPanelBuilder
         return source;
     }
 
-    private Slider SliderRow(string name, Transform parent, float y, float min, float max, float value)
-    {
-        SceneObject sliderObject = UiFactory.Rect(name, parent, Centre, new Vector2(0f, y), new Vector2(760f, 50f));
-        UiFactory.AddImage(sliderObject, _assets.Bar, new Color(1f, 1f, 1f, 0.3f));
-        Slider slider = sliderObject.AddComponent<Slider>();
-        SceneObject fill = UiFactory.Stretch("Fill", sliderObject.Transform);
-        UiFactory.AddImage(fill, _assets.Block, HudColors.Gold, raycastTarget: false);
-        slider.FillRect = RectTransform.Of(fill);
-        SceneObject handle = UiFactory.Rect("Handle", sliderObject.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 80f));
-        UiFactory.AddImage(handle, _assets.Block, Color.White, raycastTarget: false);
-        slider.HandleRect = RectTransform.Of(handle);
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = false;
-        slider.Value = value;
-        return slider;
-    }
+    private Slider SliderRow(string name, Transform parent, float y, float min, float max, float value) =>
+        UiFactory.Slider(name, parent, new Vector2(0f, y), new Vector2(760f, 50f), _assets.Bar, _assets.Block, min, max, value);
 
     private void ActionButton(string name, Transform parent, float x, float y, string caption, Action onClick)
     {

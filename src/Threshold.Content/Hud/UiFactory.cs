@@ -82,4 +82,27 @@ public static class UiFactory
         SceneObject obj = Rect(name, parent, anchor, position, size);
         return AddText(obj, value, fontSize, HudColors.Text);
     }
+
+    /// <summary>
+    /// A horizontal slider centred on its parent at <paramref name="position"/>: a pale bar, a gold fill up to the
+    /// value and a white handle, so the player can see what it is set to.
+    /// </summary>
+    public static Slider Slider(string name, Transform parent, Vector2 position, Vector2 size, Sprite bar, Sprite block,
+        float min, float max, float value)
+    {
+        SceneObject sliderObject = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        AddImage(sliderObject, bar, new Color(1f, 1f, 1f, 0.3f));
+        Slider slider = sliderObject.AddComponent<Slider>();
+        SceneObject fill = Stretch("Fill", sliderObject.Transform);
+        AddImage(fill, block, HudColors.Gold, raycastTarget: false);
+        slider.FillRect = RectTransform.Of(fill);
+        SceneObject handle = Rect("Handle", sliderObject.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36f, 80f));
+        AddImage(handle, block, Color.White, raycastTarget: false);
+        slider.HandleRect = RectTransform.Of(handle);
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = false;
+        slider.Value = value;
+        return slider;
+    }
 }
