@@ -35,28 +35,15 @@ public sealed class BallThrowing : IBotBehaviour
         Enemy[] enemies = frame.Engine.FindObjectsOfType<Enemy>();
         foreach (LootType kind in Choices)
         {
-            int id = SlotOf(hud!, kind);
-            BallsControl? slot = id < 0 ? null : hud!.BallsControl[id];
-            if (slot is null || !slot.readyToThrow || slot.count <= 0 || slot.ballsDropEvent._StartDrop)
+            if (!BallSlots.Ready(hud!, kind, out int id))
                 continue;
             if (Crowd.Around(enemies, target.Transform.Position, BurstRadius, skipFrozen: kind == LootType.IceBall) < 2)
                 continue;
-            frame.TapControl($"Canvas/HUD/Balls/BallSlot{id + 1}/Ball{id + 1}");
+            frame.TapControl(BallSlots.ButtonPath(id));
             frame.Debug += " throw " + kind;
             _wait = PauseSeconds;
             return false;
         }
         return false;
-    }
-
-    /// <summary>The id of the slot holding <paramref name="kind"/>, which names its button; -1 when none does.</summary>
-    private static int SlotOf(UI_Manager hud, LootType kind)
-    {
-        for (int i = 0; i < hud.BallsControl.Length; i++)
-        {
-            if (hud.BallsControl[i].ballType == kind)
-                return i;
-        }
-        return -1;
     }
 }

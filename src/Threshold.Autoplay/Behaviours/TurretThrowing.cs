@@ -20,16 +20,11 @@ public sealed class TurretThrowing : IBotBehaviour
         UI_Manager? hud = UI_Manager.Instance;
         if (_wait > 0f || player._drop || !EngineObject.Alive(hud) || Awake(frame.Engine.FindObjectsOfType<Enemy>()) < AwakeEnemies)
             return false;
-        for (int i = 0; i < hud!.BallsControl.Length; i++)
-        {
-            BallsControl slot = hud.BallsControl[i];
-            if (slot.ballType != LootType.TurretBall || !slot.readyToThrow || slot.count <= 0 || slot.ballsDropEvent._StartDrop)
-                continue;
-            frame.TapControl($"Canvas/HUD/Balls/BallSlot{i + 1}/Ball{i + 1}");
-            frame.Debug += " throw turret";
-            _wait = PauseSeconds;
-        }
-
+        if (!BallSlots.Ready(hud!, LootType.TurretBall, out int id))
+            return false;
+        frame.TapControl(BallSlots.ButtonPath(id));
+        frame.Debug += " throw turret";
+        _wait = PauseSeconds;
         return false;
     }
 
