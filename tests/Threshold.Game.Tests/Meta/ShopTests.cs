@@ -1,7 +1,6 @@
 using Threshold.Content;
 using Threshold.Content.Hud;
 using Threshold.Game.Tests.Combat;
-using Threshold.Platform.Services.Advertising;
 using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Services.Preferences;
 using Threshold.Platform.Services.TestDoubles;
@@ -20,8 +19,7 @@ public sealed class ShopTests
     private const string Panel = "Canvas/" + ShopPanelBuilder.PanelName;
     private const string RifleCard = Panel + "/Card_Rifle";
 
-    private readonly ScriptedPrimaryAdService _primary = new();
-    private readonly ScriptedBackupAdService _backup = new();
+    private readonly ScriptedAds _ads = new();
 
     private GameHost Start(int coins = 0, int gems = 0, Action<IPreferenceStore>? saved = null)
     {
@@ -30,24 +28,9 @@ public sealed class ShopTests
             p.SetInt("Coin", coins);
             p.SetInt("Gums", gems);
             saved?.Invoke(p);
-        }, s =>
-        {
-            s.Set<IPrimaryAdService>(_primary);
-            s.Set<IBackupAdService>(_backup);
-        });
-        Settle(game);
+        }, _ads.Register);
+        _ads.Settle(game);
         return game;
-    }
-
-    // Lets the services' answers travel and the posted work run.
-    private void Settle(GameHost game)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            _primary.WaitForDeliveries(TimeSpan.FromSeconds(5));
-            _backup.WaitForDeliveries(TimeSpan.FromSeconds(5));
-            game.Step();
-        }
     }
 
     private static Shop TheShop => Shop.Instance!;
@@ -69,8 +52,8 @@ public sealed class ShopTests
     private static string[] Rewarded(GameHost game) =>
         game.Events().Where(e => e.StartsWith("Revarded Type", StringComparison.Ordinal)).ToArray();
 
-    private int AdsShown() => _primary.Calls.Count(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal))
-        + _backup.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
+    private int AdsShown() => _ads.Primary.Calls.Count(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal))
+        + _ads.Backup.Calls.Count(c => c.StartsWith("Show", StringComparison.Ordinal));
 
     public static TheoryData<ShopItem, LootType, int> BallCards => new()
     {
@@ -108,13 +91,13 @@ public sealed class ShopTests
     public void TooFewCoinsPlayARewardedAdvertisementThatGrantsOneBallOnlyWhenWatchedToTheEnd(bool watched)
     {
         GameHost game = Start(coins: Tuning.GasBallPrice - 1);
-        _primary.WatchToEnd = watched;
+        _ads.Primary.WatchToEnd = watched;
         OpenShop(game);
         Assert.True(Card(ShopItem.GasBall)._RewardedPanel.ActiveSelf);
         int before = Balls(game, LootType.GreenSmokeBall);
 
         game.Host.Input.Tap(Panel + "/Card_GasBall");
-        Settle(game);
+        _ads.Settle(game);
 
         Assert.Equal(1, AdsShown());
         Assert.Equal(Tuning.GasBallPrice - 1, Wallet.Coin);
@@ -126,8 +109,8 @@ public sealed class ShopTests
     public void AnAdvertisementRewardsTheCardThatAskedForItEvenAfterAnotherWasTapped()
     {
         GameHost game = Start(coins: Tuning.TurretBallPrice);
-        _primary.Delivery = CallbackDelivery.Manual;
-        _backup.Delivery = CallbackDelivery.Manual;
+        _ads.Primary.Delivery = CallbackDelivery.Manual;
+        _ads.Backup.Delivery = CallbackDelivery.Manual;
         OpenShop(game);
         Card(ShopItem.TurretBall).Click();
         int coinsLeft = Wallet.Coin;
@@ -137,7 +120,7 @@ public sealed class ShopTests
 
         Card(ShopItem.FreezeBall).Click();
         TheShop.clickItem = ShopItem.GasBall;
-        while (_primary.DeliverPending() + _backup.DeliverPending() > 0)
+        while (_ads.Primary.DeliverPending() + _ads.Backup.DeliverPending() > 0)
             game.Step();
         game.Step();
 
@@ -157,23 +140,23 @@ public sealed class ShopTests
         Assert.Equal("3", card._viewCountTxt!.Value);
 
         game.Host.Input.Tap(RifleCard);
-        Settle(game);
+        _ads.Settle(game);
         Assert.Equal(2, game.Preferences.GetInt("Rifle_count"));
         Assert.Equal("2", card._viewCountTxt.Value);
         Assert.False(game.Hud._rifle);
 
         game.Game.DelayRestart();
         game.StepSeconds(0.5f);
-        Settle(game);
+        _ads.Settle(game);
         OpenShop(game);
         card = Card(ShopItem.Rifle);
         Assert.Equal(2, card.viewCount);
         Assert.Equal("2", card._viewCountTxt!.Value);
 
         game.Host.Input.Tap(RifleCard);
-        Settle(game);
+        _ads.Settle(game);
         game.Host.Input.Tap(RifleCard);
-        Settle(game);
+        _ads.Settle(game);
 
         Assert.True(game.Hud._rifle);
         Assert.Equal(1, game.Preferences.GetInt("Rifle"));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
-using Threshold.Platform.Services.Advertising;
 using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Services.TestDoubles;
 using Threshold.Platform.UI;
@@ -18,31 +17,15 @@ public sealed class RoomToRoomTests
 {
     private const string Panel = "Canvas/PerkPanel";
 
-    private readonly ScriptedPrimaryAdService _primary = new();
-    private readonly ScriptedBackupAdService _backup = new();
+    private readonly ScriptedAds _ads = new();
 
     private GameHost Start(CallbackDelivery delivery = CallbackDelivery.Immediate)
     {
-        _primary.Delivery = delivery;
-        _backup.Delivery = delivery;
-        var game = new GameHost(services: s =>
-        {
-            s.Set<IPrimaryAdService>(_primary);
-            s.Set<IBackupAdService>(_backup);
-        });
-        Settle(game);
+        _ads.Primary.Delivery = delivery;
+        _ads.Backup.Delivery = delivery;
+        var game = new GameHost(services: _ads.Register);
+        _ads.Settle(game);
         return game;
-    }
-
-    // Lets the services' answers travel from their threads and the posted work run.
-    private void Settle(GameHost game)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            _primary.WaitForDeliveries(TimeSpan.FromSeconds(5));
-            _backup.WaitForDeliveries(TimeSpan.FromSeconds(5));
-            game.Step();
-        }
     }
 
     private static PerkManager Perks => PerkManager.Instance!;
@@ -130,7 +113,7 @@ public sealed class RoomToRoomTests
         game.Analytics.Clear();
 
         game.Host.Input.Tap($"{Panel}/Rewarded");
-        Settle(game);
+        _ads.Settle(game);
         game.StepSeconds(1.5f);
 
         Assert.Contains("RewardedVideoFinished, Amount: 1, Currency: Reward", game.Log(LogLevel.Information));
@@ -156,7 +139,7 @@ public sealed class RoomToRoomTests
     public void AnAdvertisementClosedEarlyChangesNothing(CallbackDelivery delivery)
     {
         GameHost game = Start(delivery);
-        _primary.WatchToEnd = false;
+        _ads.Primary.WatchToEnd = false;
         Door door = game.Room._Door;
         door.Open();
         WalkIntoDoor(game, door);
@@ -165,7 +148,7 @@ public sealed class RoomToRoomTests
         game.Analytics.Clear();
 
         game.Host.Input.Tap($"{Panel}/Rewarded");
-        Settle(game);
+        _ads.Settle(game);
         game.StepSeconds(1.5f);
 
         Assert.Contains("RewardedVideoClosed", game.Log(LogLevel.Information));
@@ -190,7 +173,7 @@ public sealed class RoomToRoomTests
 
         Assert.True(trigger.enter);
         Assert.Equal(["AD_Interstital State=Not Show"], game.Events());
-        Assert.Contains("Show " + MetaTuning.BackupInterstitialId, _backup.Calls);
+        Assert.Contains("Show " + MetaTuning.BackupInterstitialId, _ads.Backup.Calls);
         game.StepSeconds(1.05f);
         Assert.False(EngineObject.Alive(trigger));
     }
@@ -210,6 +193,6 @@ public sealed class RoomToRoomTests
         Assert.False(EngineObject.Alive(trigger));
         Assert.False(trigger.enter);
         Assert.DoesNotContain(game.Events(), e => e.StartsWith("AD_Interstital", StringComparison.Ordinal));
-        Assert.DoesNotContain(_backup.Calls, c => c.StartsWith("Show", StringComparison.Ordinal));
+        Assert.DoesNotContain(_ads.Backup.Calls, c => c.StartsWith("Show", StringComparison.Ordinal));
     }
 }
