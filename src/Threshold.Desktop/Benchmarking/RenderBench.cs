@@ -65,13 +65,13 @@ public static class RenderBench
             {
                 foreach (RoomUnderTest room in rooms)
                 {
-                    room.GameFps.Add(Measure(room.DrawGame));
-                    room.MinimalFps.Add(Measure(room.DrawMinimal));
+                    room.GameFps.Add(Measure(room.DrawGame, room.GameCpu));
+                    room.MinimalFps.Add(Measure(room.DrawMinimal, room.MinimalCpu));
                     if (options.RenderPasses)
                     {
                         foreach ((string name, RenderPasses passes, bool hud) in LeftOut)
                         {
-                            room.LeftOutFps(name).Add(Measure(() => room.DrawGame(passes, hud)));
+                            room.LeftOutFps(name).Add(Measure(() => room.DrawGame(passes, hud), room.LeftOutCpu(name)));
                         }
                     }
                 }
@@ -101,20 +101,29 @@ public static class RenderBench
         }
     }
 
-    private static double Measure(Action draw)
+    /// <summary>
+    /// Frames per second of one draw, and the processor time of the whole program per frame, which the software
+    /// rasteriser's threads spend on every pixel: unlike the frame rate it hardly moves with the machine's load.
+    /// </summary>
+    private static double Measure(Action draw, List<double> cpuMilliseconds)
     {
         for (int i = 0; i < WarmFrames; i++)
         {
             Frame(draw);
         }
 
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Frame(draw);
         }
 
-        return MeasuredFrames / watch.Elapsed.TotalSeconds;
+        double seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        cpuMilliseconds.Add((process.TotalProcessorTime - cpu).TotalMilliseconds / MeasuredFrames);
+        return MeasuredFrames / seconds;
     }
 
     private static void Frame(Action draw)
@@ -158,7 +167,24 @@ public static class RenderBench
 
         public List<double> MinimalFps { get; } = [];
 
+        public List<double> GameCpu { get; } = [];
+
+        public List<double> MinimalCpu { get; } = [];
+
         private Dictionary<string, List<double>> WithoutFps { get; } = [];
+
+        private Dictionary<string, List<double>> WithoutCpu { get; } = [];
+
+        public List<double> LeftOutCpu(string pass)
+        {
+            if (!WithoutCpu.TryGetValue(pass, out List<double>? cpu))
+            {
+                cpu = [];
+                WithoutCpu.Add(pass, cpu);
+            }
+
+            return cpu;
+        }
 
         public List<double> LeftOutFps(string pass)
         {
@@ -268,7 +294,12 @@ public static class RenderBench
             // A pass's share: how much faster the frame is without it, as the ratio to the minimal scene it reaches.
             var without = WithoutFps.ToDictionary(
                 pair => pair.Key,
-                pair => new { fps = Spread(pair.Value), ratio = Math.Round(Median(pair.Value.Zip(MinimalFps, (g, m) => g / m).ToList()), 3) });
+                pair => new
+                {
+                    fps = Spread(pair.Value),
+                    ratio = Math.Round(Median(pair.Value.Zip(MinimalFps, (g, m) => g / m).ToList()), 3),
+                    cpuMsPerFrame = Math.Round(Median(WithoutCpu[pair.Key]), 2),
+                });
             return new
             {
                 room = Room,
@@ -279,6 +310,8 @@ public static class RenderBench
                 minimalTriangles = _minimal.DrawCount * _minimal.TrianglesPerDraw,
                 gameFps = Spread(GameFps),
                 minimalFps = Spread(MinimalFps),
+                gameCpuMsPerFrame = Math.Round(Median(GameCpu), 2),
+                minimalCpuMsPerFrame = Math.Round(Median(MinimalCpu), 2),
                 ratio = new
                 {
                     min = Math.Round(ratios.Min(), 3),
