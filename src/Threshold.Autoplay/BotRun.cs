@@ -33,6 +33,7 @@ public sealed class BotRun
     {
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
+        var roomChanges = new FrameTally();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
         for (long i = 0; i < frames; i++)
@@ -42,7 +43,11 @@ public sealed class BotRun
             bot?.BeforeFrame(frameTime);
             stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
+            int perksBefore = observer.PerksChosen;
             observer.AfterFrame();
+            // The frame in which a perk was chosen is the one that built the next room.
+            if (observer.PerksChosen != perksBefore)
+                roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
         }
         clock.Stop();
         return new RunReport
@@ -59,6 +64,13 @@ public sealed class BotRun
             P99FrameMicroseconds = Math.Round(stats.Percentile99Microseconds, 1),
             BytesAllocatedPerFrame = Math.Round(stats.BytesPerFrame, 1),
             BytesAllocatedPerQuietFrame = Math.Round(stats.BytesPerQuietFrame, 1),
+            WorstFrameMicroseconds = Math.Round(stats.WorstMicroseconds, 1),
+            WorstFrameBytes = stats.WorstFrameBytes,
+            RoomChangeFrames = roomChanges.Count,
+            RoomChangeFrameMeanMicroseconds = Math.Round(roomChanges.MeanMicroseconds, 1),
+            RoomChangeFrameWorstMicroseconds = Math.Round(roomChanges.WorstMicroseconds, 1),
+            RoomChangeFrameMeanBytes = Math.Round(roomChanges.MeanBytes),
+            RoomChangeFrameWorstBytes = roomChanges.WorstBytes,
             PeakLiveObjects = stats.PeakLiveObjects,
             PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,
