@@ -75,7 +75,7 @@ public sealed partial class Engine
         SceneObject copy;
         try
         {
-            copy = Cloner.CloneTree(this, original, parent, out _);
+            copy = Cloner.CloneTree(this, original, parent);
             Place(copy, position, rotation);
         }
         finally
@@ -91,9 +91,9 @@ public sealed partial class Engine
         T result;
         try
         {
-            SceneObject copy = Cloner.CloneTree(this, original.SceneObject, parent, out Dictionary<object, object> map);
+            SceneObject copy = Cloner.CloneTree(this, original.SceneObject, parent, original, out Component? counterpart);
             Place(copy, position, rotation);
-            result = (T)map[original];
+            result = (T)counterpart!;
         }
         finally
         {
