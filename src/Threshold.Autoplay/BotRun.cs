@@ -33,13 +33,15 @@ public sealed class BotRun
     {
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
+        var botCost = new BotCost();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
         for (long i = 0; i < frames; i++)
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
-            bot?.BeforeFrame(frameTime);
+            if (bot is not null)
+                botCost.Measure(bot, frameTime);
             stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
             observer.AfterFrame();
@@ -59,6 +61,9 @@ public sealed class BotRun
             P99FrameMicroseconds = Math.Round(stats.Percentile99Microseconds, 1),
             BytesAllocatedPerFrame = Math.Round(stats.BytesPerFrame, 1),
             BytesAllocatedPerQuietFrame = Math.Round(stats.BytesPerQuietFrame, 1),
+            BotMeanMicroseconds = Math.Round(botCost.MeanMicroseconds, 1),
+            BotP99Microseconds = Math.Round(botCost.Percentile99Microseconds, 1),
+            BotBytesPerFrame = Math.Round(botCost.BytesPerFrame, 1),
             PeakLiveObjects = stats.PeakLiveObjects,
             PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,

@@ -17,6 +17,9 @@ public sealed record RunReport
     [JsonPropertyName("p99FrameMicroseconds")] public double P99FrameMicroseconds { get; init; }
     [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
     [JsonPropertyName("bytesAllocatedPerQuietFrame")] public double BytesAllocatedPerQuietFrame { get; init; }
+    [JsonPropertyName("botMeanMicroseconds")] public double BotMeanMicroseconds { get; init; }
+    [JsonPropertyName("botP99Microseconds")] public double BotP99Microseconds { get; init; }
+    [JsonPropertyName("botBytesPerFrame")] public double BotBytesPerFrame { get; init; }
     [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
     [JsonPropertyName("peakLiveObjectsFirstHalf")] public int PeakLiveObjectsFirstHalf { get; init; }
     [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }
