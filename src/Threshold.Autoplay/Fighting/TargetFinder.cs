@@ -1,34 +1,26 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
-using Threshold.Platform;
 
 namespace Threshold.Autoplay.Fighting;
 
-/// <summary>The living enemies of the frame and the nearest of them the eye can see.</summary>
+/// <summary>The nearest of the living enemies the eye can see.</summary>
 public sealed class TargetFinder
 {
     private const float SightDistance = 40f;
 
-    private readonly Engine _engine;
-    private readonly List<Enemy> _enemies = new();
+    private readonly SceneIndex _sight;
 
-    public TargetFinder(Engine engine) => _engine = engine;
-
-    /// <summary>The living enemies found by the last <see cref="NearestVisible"/>.</summary>
-    public IReadOnlyList<Enemy> Enemies => _enemies;
+    public TargetFinder(SceneIndex sight) => _sight = sight;
 
     public Enemy? NearestVisible(Vector3 eye)
     {
-        _enemies.Clear();
-        foreach (Enemy e in _engine.FindObjectsOfType<Enemy>())
-        {
-            if (!e.death && e.SceneObject.ActiveInHierarchy)
-                _enemies.Add(e);
-        }
         Enemy? best = null;
         float bestDistance = float.MaxValue;
-        foreach (Enemy e in _enemies)
+        IReadOnlyList<Enemy> living = _sight.Living;
+        for (int i = 0; i < living.Count; i++)
         {
-            Vector3 point = AimPoint(e);
+            Enemy e = living[i];
+            Vector3 point = _sight.PartsOf(e).AimPoint;
             float distance = Vector3.Distance(eye, point);
             if (distance >= bestDistance || distance > SightDistance)
                 continue;
@@ -43,18 +35,5 @@ public sealed class TargetFinder
             bestDistance = distance;
         }
         return best;
-    }
-
-    /// <summary>The head when the enemy has one, else its body, else a point above its feet.</summary>
-    public static Vector3 AimPoint(Enemy enemy)
-    {
-        HitCollider? body = null;
-        foreach (HitCollider zone in enemy.GetComponentsInChildren<HitCollider>())
-        {
-            if (zone.hitType == HitType.Head)
-                return zone.Transform.Position;
-            body ??= zone;
-        }
-        return body?.Transform.Position ?? enemy.Transform.Position + new Vector3(0f, 1f, 0f);
     }
 }
