@@ -34,6 +34,7 @@ public sealed class BotRun
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
         var botCost = new BotCost();
+        var roomChanges = new FrameTally();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
         for (long i = 0; i < frames; i++)
@@ -44,7 +45,11 @@ public sealed class BotRun
                 botCost.Measure(bot, frameTime);
             stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
+            int perksBefore = observer.PerksChosen;
             observer.AfterFrame();
+            // The frame in which a perk was chosen is the one that built the next room.
+            if (observer.PerksChosen != perksBefore)
+                roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
         }
         clock.Stop();
         return new RunReport
@@ -64,6 +69,13 @@ public sealed class BotRun
             BotMeanMicroseconds = Math.Round(botCost.MeanMicroseconds, 1),
             BotP99Microseconds = Math.Round(botCost.Percentile99Microseconds, 1),
             BotBytesPerFrame = Math.Round(botCost.BytesPerFrame, 1),
+            WorstFrameMicroseconds = Math.Round(stats.WorstMicroseconds, 1),
+            WorstFrameBytes = stats.WorstFrameBytes,
+            RoomChangeFrames = roomChanges.Count,
+            RoomChangeFrameMeanMicroseconds = Math.Round(roomChanges.MeanMicroseconds, 1),
+            RoomChangeFrameWorstMicroseconds = Math.Round(roomChanges.WorstMicroseconds, 1),
+            RoomChangeFrameMeanBytes = Math.Round(roomChanges.MeanBytes),
+            RoomChangeFrameWorstBytes = roomChanges.WorstBytes,
             PeakLiveObjects = stats.PeakLiveObjects,
             PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,
