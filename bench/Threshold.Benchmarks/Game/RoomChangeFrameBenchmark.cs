@@ -9,8 +9,9 @@ namespace Threshold.Benchmarks.Game;
 
 /// <summary>
 /// The frame in which the next room is built: the finger lifts off a perk card, the perk applies, the exit opens
-/// and the door spawns the next room, whose objects all start in that same frame (the navigation bake among them).
-/// Each iteration replays the way there on a freshly loaded scene, so every measured frame builds the room anew.
+/// and the door spawns the next room, whose objects all start in that same frame (the navigation bake among them)
+/// and whose enemies plan their first routes. Each iteration replays the way there on a freshly loaded scene, so
+/// every measured frame builds the room anew.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MaxColumn]
@@ -42,6 +43,10 @@ public class RoomChangeFrameBenchmark
         GameManager game = GameManager.Instance!;
         RoomManager room = _host.Engine.FindObjectsOfType<RoomManager>()[0];
         Door door = room._Door;
+        // A room is left cleared: its enemies fall, spill their loot and are gone before the door is reached.
+        foreach (Enemy enemy in _host.Engine.FindObjectsOfType<Enemy>())
+            enemy.GetComponent<Heath>()!.Hit(100000f, true);
+        _host.StepSeconds(3f);
         door.Open();
         Component.SendTriggerEnter(door.SceneObject, game._player.characterController);
         // The cards unfold one after another over the first second.
