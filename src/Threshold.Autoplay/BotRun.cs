@@ -33,6 +33,7 @@ public sealed class BotRun
     {
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
+        var botCost = new BotCost();
         var roomChanges = new FrameTally();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
@@ -40,7 +41,8 @@ public sealed class BotRun
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
-            bot?.BeforeFrame(frameTime);
+            if (bot is not null)
+                botCost.Measure(bot, frameTime);
             stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
             int perksBefore = observer.PerksChosen;
@@ -64,6 +66,9 @@ public sealed class BotRun
             P99FrameMicroseconds = Math.Round(stats.Percentile99Microseconds, 1),
             BytesAllocatedPerFrame = Math.Round(stats.BytesPerFrame, 1),
             BytesAllocatedPerQuietFrame = Math.Round(stats.BytesPerQuietFrame, 1),
+            BotMeanMicroseconds = Math.Round(botCost.MeanMicroseconds, 1),
+            BotP99Microseconds = Math.Round(botCost.Percentile99Microseconds, 1),
+            BotBytesPerFrame = Math.Round(botCost.BytesPerFrame, 1),
             WorstFrameMicroseconds = Math.Round(stats.WorstMicroseconds, 1),
             WorstFrameBytes = stats.WorstFrameBytes,
             RoomChangeFrames = roomChanges.Count,

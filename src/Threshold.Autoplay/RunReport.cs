@@ -17,6 +17,9 @@ public sealed record RunReport
     [JsonPropertyName("p99FrameMicroseconds")] public double P99FrameMicroseconds { get; init; }
     [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
     [JsonPropertyName("bytesAllocatedPerQuietFrame")] public double BytesAllocatedPerQuietFrame { get; init; }
+    [JsonPropertyName("botMeanMicroseconds")] public double BotMeanMicroseconds { get; init; }
+    [JsonPropertyName("botP99Microseconds")] public double BotP99Microseconds { get; init; }
+    [JsonPropertyName("botBytesPerFrame")] public double BotBytesPerFrame { get; init; }
     [JsonPropertyName("worstFrameMicroseconds")] public double WorstFrameMicroseconds { get; init; }
     [JsonPropertyName("worstFrameBytes")] public long WorstFrameBytes { get; init; }
     [JsonPropertyName("roomChangeFrames")] public int RoomChangeFrames { get; init; }
