@@ -25,8 +25,8 @@ public sealed class AutoplayBot
     {
         _engine = engine;
         _frame = new BotFrame(engine, new VirtualFingers(engine));
-        _loot = new LootCounter(engine);
-        _goals = new GoalChooser(engine);
+        _loot = new LootCounter(_frame.Sight);
+        _goals = new GoalChooser(_frame.Sight);
         _behaviours =
         [
             _restart,
@@ -34,7 +34,7 @@ public sealed class AutoplayBot
             new WaitWhileStopped(),
             new TouchTutorialHints(),
             new ShopVisit(engine, _frame.Fingers),
-            new FieldPlay(engine, _loot, _goals, new RandomGenerator(seed)),
+            new FieldPlay(_frame.Sight, _loot, _goals, new RandomGenerator(seed)),
             new SuperHitUse(),
             new BallThrowing(),
             new TurretThrowing(),
@@ -42,7 +42,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>What the bot is about, for traces.</summary>
-    public string Debug => _frame.Debug;
+    public string Debug => _frame.Trace.ToString();
 
     public int Restarts => _restart.Restarts;
 
@@ -55,6 +55,7 @@ public sealed class AutoplayBot
         _engine.MakeCurrent();
         _frame.Fingers.BeginFrame();
         _frame.Begin(frameTime);
+        _frame.Sight.Update();
         _goals.BeginFrame();
 
         GameManager? game = GameManager.Instance;

@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
 using Threshold.Platform;
 
@@ -5,7 +6,8 @@ namespace Threshold.Autoplay;
 
 /// <summary>
 /// What every behaviour of the bot shares within a frame: the engine, the fingers, the frame time, the player
-/// and the game, the pause between taps, and the line that says what the bot is about.
+/// and the game, what the bot knows of the scene and its controls, the pause between taps, and the trace of what
+/// the bot is about.
 /// </summary>
 public sealed class BotFrame
 {
@@ -13,11 +15,18 @@ public sealed class BotFrame
     {
         Engine = engine;
         Fingers = fingers;
+        Sight = new SceneIndex(engine);
+        Controls = new HudControls(engine);
     }
 
     public Engine Engine { get; }
 
     public VirtualFingers Fingers { get; }
+
+    /// <summary>The enemies, doors, chests and loot of the scene.</summary>
+    public SceneIndex Sight { get; }
+
+    public HudControls Controls { get; }
 
     public float FrameTime { get; private set; }
 
@@ -31,7 +40,7 @@ public sealed class BotFrame
     public Enemy? Target { get; internal set; }
 
     /// <summary>What the bot is about, for traces.</summary>
-    public string Debug { get; set; } = "";
+    public BotTrace Trace { get; } = new();
 
     /// <summary>Seconds until the next tap; taps come no faster than a hand would make them.</summary>
     public float TapCooldown { get; set; }
@@ -49,14 +58,10 @@ public sealed class BotFrame
         Player = player;
     }
 
-    public T? Find<T>(string path) where T : class => Engine.Find(path)?.GetComponent<T>();
-
-    /// <summary>Taps the control at the path when it is in play, whatever the pause between taps.</summary>
-    public void TapControl(string path)
+    /// <summary>Taps the control when it is in play, whatever the pause between taps.</summary>
+    public void TapControl(SceneControl control)
     {
-        SceneObject? obj = Engine.Find(path);
-        RectTransform? rect = obj is null ? null : RectTransform.Of(obj);
-        if (rect is not null && obj!.ActiveInHierarchy)
+        if (control.InPlay is { } rect)
             Fingers.Tap(rect);
     }
 }

@@ -33,16 +33,23 @@ public sealed class BotRun
     {
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
+        var botCost = new BotCost();
+        var roomChanges = new FrameTally();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
         for (long i = 0; i < frames; i++)
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
-            bot?.BeforeFrame(frameTime);
+            if (bot is not null)
+                botCost.Measure(bot, frameTime);
             stats.Measure(engine, frameTime);
             afterFrame?.Invoke();
+            int perksBefore = observer.PerksChosen;
             observer.AfterFrame();
+            // The frame in which a perk was chosen is the one that built the next room.
+            if (observer.PerksChosen != perksBefore)
+                roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
         }
         clock.Stop();
         return new RunReport
@@ -59,6 +66,16 @@ public sealed class BotRun
             P99FrameMicroseconds = Math.Round(stats.Percentile99Microseconds, 1),
             BytesAllocatedPerFrame = Math.Round(stats.BytesPerFrame, 1),
             BytesAllocatedPerQuietFrame = Math.Round(stats.BytesPerQuietFrame, 1),
+            BotMeanMicroseconds = Math.Round(botCost.MeanMicroseconds, 1),
+            BotP99Microseconds = Math.Round(botCost.Percentile99Microseconds, 1),
+            BotBytesPerFrame = Math.Round(botCost.BytesPerFrame, 1),
+            WorstFrameMicroseconds = Math.Round(stats.WorstMicroseconds, 1),
+            WorstFrameBytes = stats.WorstFrameBytes,
+            RoomChangeFrames = roomChanges.Count,
+            RoomChangeFrameMeanMicroseconds = Math.Round(roomChanges.MeanMicroseconds, 1),
+            RoomChangeFrameWorstMicroseconds = Math.Round(roomChanges.WorstMicroseconds, 1),
+            RoomChangeFrameMeanBytes = Math.Round(roomChanges.MeanBytes),
+            RoomChangeFrameWorstBytes = roomChanges.WorstBytes,
             PeakLiveObjects = stats.PeakLiveObjects,
             PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,

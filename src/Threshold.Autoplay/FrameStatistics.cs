@@ -35,6 +35,18 @@ public sealed class FrameStatistics
 
     public int PeakLiveObjects { get; private set; }
 
+    /// <summary>Wall time of the frame measured last.</summary>
+    public double LastMicroseconds { get; private set; }
+
+    /// <summary>Bytes allocated by the frame measured last.</summary>
+    public long LastBytes { get; private set; }
+
+    /// <summary>Wall time of the costliest frame so far.</summary>
+    public double WorstMicroseconds { get; private set; }
+
+    /// <summary>Bytes allocated by the costliest frame (the one of <see cref="WorstMicroseconds"/>).</summary>
+    public long WorstFrameBytes { get; private set; }
+
     /// <summary>
     /// Runs one tick of <paramref name="engine"/> and records its cost. The allocation of a quiet frame, one that
     /// made no new object and started no sequence or tween (each of which allocates by its nature), is also counted
@@ -54,13 +66,22 @@ public sealed class FrameStatistics
             _allocatedWhileQuiet += allocated;
             QuietFrames++;
         }
-        Record((end - start) * 1_000_000.0 / Stopwatch.Frequency);
+        Record((end - start) * 1_000_000.0 / Stopwatch.Frequency, allocated);
         PeakLiveObjects = Math.Max(PeakLiveObjects, engine.LiveObjectCount);
     }
 
     /// <summary>Counts one frame that took <paramref name="microseconds"/>.</summary>
-    public void Record(double microseconds)
+    public void Record(double microseconds) => Record(microseconds, 0);
+
+    private void Record(double microseconds, long allocated)
     {
+        LastMicroseconds = microseconds;
+        LastBytes = allocated;
+        if (microseconds > WorstMicroseconds)
+        {
+            WorstMicroseconds = microseconds;
+            WorstFrameBytes = allocated;
+        }
         _sumMicroseconds += microseconds;
         Frames++;
         if (Frames <= _reservoir.Length)

@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
 using Threshold.Platform;
 
@@ -14,10 +15,15 @@ public sealed class GameObserver
     private GameManager? _game;
     private int _roomId;
     private readonly Engine _engine;
+    private readonly SceneIndex _sight;
     private bool _wasLost;
     private readonly List<double> _clearedAt = new();
 
-    public GameObserver(Engine engine) => _engine = engine;
+    public GameObserver(Engine engine)
+    {
+        _engine = engine;
+        _sight = new SceneIndex(engine);
+    }
 
     public int RoomsCleared { get; private set; }
 
@@ -56,9 +62,12 @@ public sealed class GameObserver
     public void AfterFrame()
     {
         _engine.MakeCurrent();
-        foreach (Door door in _engine.FindObjectsOfType<Door>())
+        _sight.Update();
+        IReadOnlyList<Door> doors = _sight.Doors;
+        for (int i = 0; i < doors.Count; i++)
         {
-            if (door._Open && _openedDoors.Add(door))
+            Door door = doors[i];
+            if (EngineObject.Alive(door) && door.SceneObject.ActiveInHierarchy && door._Open && _openedDoors.Add(door))
             {
                 RoomsCleared++;
                 _clearedAt.Add(_engine.Clock.GameTime);

@@ -1,5 +1,5 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
-using Threshold.Platform;
 
 namespace Threshold.Autoplay;
 
@@ -8,11 +8,11 @@ public sealed class LootCounter
 {
     private const float PickupDistance = 3f;
 
-    private readonly Engine _engine;
+    private readonly SceneIndex _sight;
     private readonly Dictionary<DropLoot, float> _lootDistance = new();
     private readonly List<DropLoot> _lootGone = new();
 
-    public LootCounter(Engine engine) => _engine = engine;
+    public LootCounter(SceneIndex sight) => _sight = sight;
 
     public int Collected { get; private set; }
 
@@ -30,7 +30,12 @@ public sealed class LootCounter
         }
         foreach (DropLoot loot in _lootGone)
             _lootDistance.Remove(loot);
-        foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
-            _lootDistance[loot] = Vector3.Distance(loot.Transform.Position, playerPosition);
+        IReadOnlyList<DropLoot> seen = _sight.Loot;
+        for (int i = 0; i < seen.Count; i++)
+        {
+            DropLoot loot = seen[i];
+            if (EngineObject.Alive(loot) && loot.SceneObject.ActiveInHierarchy)
+                _lootDistance[loot] = Vector3.Distance(loot.Transform.Position, playerPosition);
+        }
     }
 }

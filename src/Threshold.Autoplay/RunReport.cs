@@ -17,6 +17,16 @@ public sealed record RunReport
     [JsonPropertyName("p99FrameMicroseconds")] public double P99FrameMicroseconds { get; init; }
     [JsonPropertyName("bytesAllocatedPerFrame")] public double BytesAllocatedPerFrame { get; init; }
     [JsonPropertyName("bytesAllocatedPerQuietFrame")] public double BytesAllocatedPerQuietFrame { get; init; }
+    [JsonPropertyName("botMeanMicroseconds")] public double BotMeanMicroseconds { get; init; }
+    [JsonPropertyName("botP99Microseconds")] public double BotP99Microseconds { get; init; }
+    [JsonPropertyName("botBytesPerFrame")] public double BotBytesPerFrame { get; init; }
+    [JsonPropertyName("worstFrameMicroseconds")] public double WorstFrameMicroseconds { get; init; }
+    [JsonPropertyName("worstFrameBytes")] public long WorstFrameBytes { get; init; }
+    [JsonPropertyName("roomChangeFrames")] public int RoomChangeFrames { get; init; }
+    [JsonPropertyName("roomChangeFrameMeanMicroseconds")] public double RoomChangeFrameMeanMicroseconds { get; init; }
+    [JsonPropertyName("roomChangeFrameWorstMicroseconds")] public double RoomChangeFrameWorstMicroseconds { get; init; }
+    [JsonPropertyName("roomChangeFrameMeanBytes")] public double RoomChangeFrameMeanBytes { get; init; }
+    [JsonPropertyName("roomChangeFrameWorstBytes")] public long RoomChangeFrameWorstBytes { get; init; }
     [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
     [JsonPropertyName("peakLiveObjectsFirstHalf")] public int PeakLiveObjectsFirstHalf { get; init; }
     [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }

@@ -43,13 +43,36 @@ public sealed partial class Engine
     public T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
-        foreach (SceneObject? o in _objects)
-        {
-            if (o is null || o.IsDestroyed || !o.ActiveInHierarchy)
-                continue;
-            o.GetComponents(found);
-        }
+        FindObjectsOfType(found);
         return found.ToArray();
+    }
+
+    /// <summary>
+    /// Non-allocating variant: appends the components of every live scene object in creation order, those of
+    /// inactive objects too when asked (never those of templates).
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        FindObjectsOfType(results, includeInactive, createdSince: 0);
+
+    /// <summary>
+    /// As <see cref="FindObjectsOfType{T}(List{T}, bool)"/>, over the objects made once <see cref="ObjectsCreated"/>
+    /// had reached <paramref name="createdSince"/>: a watcher of the scene that remembers the count looks at
+    /// what is new alone.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive, long createdSince) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        // Objects lie in creation order, so the new ones are the tail.
+        int first = _objects.Count;
+        while (first > 0 && (_objects[first - 1] is not { } o || o.CreationNumber >= createdSince))
+            first--;
+        for (int i = first; i < _objects.Count; i++)
+        {
+            SceneObject? o = _objects[i];
+            if (o is null || o.IsDestroyed || (includeInactive ? o.IsTemplate : !o.ActiveInHierarchy))
+                continue;
+            o.GetComponents(results);
+        }
     }
 
     /// <summary>Every live object, templates included, in creation order.</summary>
@@ -65,6 +88,7 @@ public sealed partial class Engine
     internal void Register(SceneObject obj)
     {
         obj.RegistryIndex = _objects.Count;
+        obj.CreationNumber = ObjectsCreated;
         _objects.Add(obj);
         ObjectsCreated++;
     }
@@ -75,7 +99,7 @@ public sealed partial class Engine
         SceneObject copy;
         try
         {
-            copy = Cloner.CloneTree(this, original, parent, out _);
+            copy = Cloner.CloneTree(this, original, parent);
             Place(copy, position, rotation);
         }
         finally
@@ -91,9 +115,9 @@ public sealed partial class Engine
         T result;
         try
         {
-            SceneObject copy = Cloner.CloneTree(this, original.SceneObject, parent, out Dictionary<object, object> map);
+            SceneObject copy = Cloner.CloneTree(this, original.SceneObject, parent, original, out Component? counterpart);
             Place(copy, position, rotation);
-            result = (T)map[original];
+            result = (T)counterpart!;
         }
         finally
         {

@@ -70,8 +70,10 @@ public class BotRecoveryTests
     {
         Assert.True(Play(8f, () => Player.characterController.Velocity.LengthSquared() > 1f), "the bot sets off");
 
-        // An advertisement covers the game: every finger is let go and no frame runs until it closes.
+        // An advertisement covers the game: every finger is let go and no frame runs until it closes. The window's
+        // first frame after it reads the devices afresh, so the released fingers are gone before the game sees them.
         _host.Engine.Input.ReleaseAll();
+        _host.Engine.Input.BeginFrame();
         Vector3 before = Player.Transform.Position;
 
         Assert.True(Play(5f, () => Vector3.Distance(before, Player.Transform.Position) > 2f), "the bot walks on after the advertisement");

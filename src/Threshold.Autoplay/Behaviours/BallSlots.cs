@@ -1,9 +1,8 @@
-using Threshold.Content.Hud;
 using Threshold.Game;
 
 namespace Threshold.Autoplay.Behaviours;
 
-/// <summary>Where the bot finds a ball slot of the HUD and the button that throws from it.</summary>
+/// <summary>Where the bot finds a ball slot of the HUD; its id names the button that throws from it.</summary>
 internal static class BallSlots
 {
     /// <summary>The id of the slot holding <paramref name="kind"/>, which names its button; -1 when none does.</summary>
@@ -24,7 +23,4 @@ internal static class BallSlots
         BallsControl? slot = id < 0 ? null : hud.BallsControl[id];
         return slot is not null && slot.readyToThrow && slot.count > 0 && !slot.ballsDropEvent._StartDrop;
     }
-
-    /// <summary>The path of the throw button of the slot with id <paramref name="id"/>.</summary>
-    public static string ButtonPath(int id) => $"Canvas/HUD/{AbilityHudBuilder.SlotPathPrefix}{id + 1}/Ball{id + 1}";
 }

@@ -16,6 +16,7 @@ public sealed class BallThrowing : IBotBehaviour
     private const float PauseSeconds = 3f;
 
     private static readonly LootType[] Choices = [LootType.GreenSmokeBall, LootType.IceBall];
+    private static readonly string[] ThrowNotes = [" throw " + LootType.GreenSmokeBall, " throw " + LootType.IceBall];
 
     private float _wait;
 
@@ -28,19 +29,19 @@ public sealed class BallThrowing : IBotBehaviour
         if (target is null || _wait > 0f || player._drop || !EngineObject.Alive(hud))
             return false;
         Transform eye = player.camera.Transform;
-        Vector3 aim = TargetFinder.AimPoint(target);
+        Vector3 aim = frame.Sight.PartsOf(target).AimPoint;
         float distance = Vector3.Distance(eye.Position, aim);
         if (distance is < NearestThrow or > FarthestThrow || Crowd.AimError(eye, aim) > AimWithinDegrees)
             return false;
-        Enemy[] enemies = frame.Engine.FindObjectsOfType<Enemy>();
-        foreach (LootType kind in Choices)
+        for (int i = 0; i < Choices.Length; i++)
         {
+            LootType kind = Choices[i];
             if (!BallSlots.Ready(hud!, kind, out int id))
                 continue;
-            if (Crowd.Around(enemies, target.Transform.Position, BurstRadius, skipFrozen: kind == LootType.IceBall) < 2)
+            if (Crowd.Around(frame.Sight, target.Transform.Position, BurstRadius, skipFrozen: kind == LootType.IceBall) < 2)
                 continue;
-            frame.TapControl(BallSlots.ButtonPath(id));
-            frame.Debug += " throw " + kind;
+            frame.TapControl(frame.Controls.Ball(id));
+            frame.Trace.Note(ThrowNotes[i]);
             _wait = PauseSeconds;
             return false;
         }

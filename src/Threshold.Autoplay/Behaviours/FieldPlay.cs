@@ -1,7 +1,7 @@
 using Threshold.Autoplay.Fighting;
 using Threshold.Autoplay.Routes;
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
-using Threshold.Platform;
 using Threshold.Platform.Rendering;
 
 namespace Threshold.Autoplay.Behaviours;
@@ -15,6 +15,7 @@ public sealed class FieldPlay : IBotBehaviour
 {
     private const float FireWithinDegrees = 4f;
 
+    private readonly SceneIndex _sight;
     private readonly RandomGenerator _random;
     private readonly LootCounter _loot;
     private readonly TargetFinder _targets;
@@ -23,12 +24,13 @@ public sealed class FieldPlay : IBotBehaviour
     private readonly RouteFinder _route = new();
     private readonly StuckWatch _stuck = new();
 
-    public FieldPlay(Engine engine, LootCounter loot, GoalChooser goals, RandomGenerator random)
+    public FieldPlay(SceneIndex sight, LootCounter loot, GoalChooser goals, RandomGenerator random)
     {
+        _sight = sight;
         _loot = loot;
         _goals = goals;
         _random = random;
-        _targets = new TargetFinder(engine);
+        _targets = new TargetFinder(sight);
     }
 
     public bool Act(BotFrame frame)
@@ -39,7 +41,7 @@ public sealed class FieldPlay : IBotBehaviour
             return false;
 
         VirtualFingers fingers = frame.Fingers;
-        MovementStick? stick = frame.Find<MovementStick>("Canvas/HUD/Stick");
+        MovementStick? stick = frame.Controls.Stick.Object?.GetComponent<MovementStick>();
         Vector3 position = player.Transform.Position;
         _loot.Count(position);
         Vector3 eye = camera.Transform.Position;
@@ -49,19 +51,20 @@ public sealed class FieldPlay : IBotBehaviour
         Vector2 move;
         if (target is not null)
         {
-            float error = LookAim.AimAt(fingers, camera, TargetFinder.AimPoint(target));
-            frame.Debug = $"fight {target.SceneObject.Name} err={error:F1}";
+            EnemyParts parts = _sight.PartsOf(target);
+            float error = LookAim.AimAt(fingers, camera, parts.AimPoint);
+            frame.Trace.Fight(target.SceneObject.Name, error);
             HoldFire(frame, error < FireWithinDegrees);
-            move = _combat.Move(player, target, frame.FrameTime);
+            move = _combat.Move(player, target, parts.Health, frame.FrameTime);
         }
         else
         {
             HoldFire(frame, false);
-            Vector3? goal = _goals.NextGoal(player, _targets.Enemies, frame.FrameTime);
+            Vector3? goal = _goals.NextGoal(player, _sight.Living, frame.FrameTime);
             if (goal is { } g)
             {
                 Vector3 waypoint = _route.NextWaypoint(position, g);
-                frame.Debug = $"goal {g:F1} via {waypoint:F1}";
+                frame.Trace.Walk(g, waypoint);
                 Vector3 flatEye = new(waypoint.X, eye.Y, waypoint.Z);
                 float off = LookAim.AimAt(fingers, camera, flatEye);
                 // Turn on the spot first when the way lies well to the side, or the walk becomes a wide circle.
@@ -69,6 +72,7 @@ public sealed class FieldPlay : IBotBehaviour
             }
             else
             {
+                frame.Trace.Idle();
                 fingers.StopLooking();
                 move = Vector2.Zero;
             }
@@ -76,7 +80,7 @@ public sealed class FieldPlay : IBotBehaviour
 
         if (_stuck.Update(position, move, frame.FrameTime))
         {
-            frame.TapControl("Canvas/HUD/Jump");
+            frame.TapControl(frame.Controls.Jump);
             _combat.Shift(_random.Range(0.5f, 2f));
         }
         if (stick is not null)
@@ -86,8 +90,7 @@ public sealed class FieldPlay : IBotBehaviour
 
     private static void HoldFire(BotFrame frame, bool fire)
     {
-        SceneObject? button = frame.Engine.Find("Canvas/HUD/Fire");
-        RectTransform? rect = button is null ? null : RectTransform.Of(button);
+        RectTransform? rect = frame.Controls.Fire.Rect;
         if (rect is null)
             return;
         if (fire)

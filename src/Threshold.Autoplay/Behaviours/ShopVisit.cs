@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Content.Hud;
 using Threshold.Game;
 using Threshold.Platform;
@@ -12,13 +13,12 @@ namespace Threshold.Autoplay.Behaviours;
 /// </summary>
 public sealed class ShopVisit : IBotBehaviour
 {
-    private const string ShopButton = "Canvas/HUD/Shop";
-    private const string CloseButton = "Canvas/" + ShopPanelBuilder.PanelName + "/Close";
     private const float TapPause = 0.4f;
     private const float StepPatience = 3f;
 
-    private readonly Engine _engine;
     private readonly VirtualFingers _fingers;
+    private readonly SceneControl _shopButton;
+    private readonly SceneControl _closeButton;
     private GameManager? _game;
     private int _roomId;
     private bool _due;
@@ -28,8 +28,9 @@ public sealed class ShopVisit : IBotBehaviour
 
     public ShopVisit(Engine engine, VirtualFingers fingers)
     {
-        _engine = engine;
         _fingers = fingers;
+        _shopButton = new SceneControl(engine, "Canvas/HUD/Shop");
+        _closeButton = new SceneControl(engine, "Canvas/" + ShopPanelBuilder.PanelName + "/Close");
     }
 
     private enum Stage
@@ -90,7 +91,7 @@ public sealed class ShopVisit : IBotBehaviour
         {
             case Stage.Opening:
                 if (!shop!.IsOpen)
-                    Tap(ShopButton);
+                    Tap(_shopButton);
                 else if (shop._Root.Alpha >= 0.99f)
                     Enter(Stage.Buying);
                 break;
@@ -105,7 +106,7 @@ public sealed class ShopVisit : IBotBehaviour
                 break;
             case Stage.Closing:
                 if (shop!.IsOpen)
-                    Tap(CloseButton);
+                    Tap(_closeButton);
                 else
                     _stage = Stage.Idle;
                 break;
@@ -169,12 +170,11 @@ public sealed class ShopVisit : IBotBehaviour
         _stageSeconds = 0f;
     }
 
-    private void Tap(string path)
+    private void Tap(SceneControl control)
     {
-        SceneObject? control = _engine.Find(path);
-        if (control is null || !control.ActiveInHierarchy)
+        if (control.InPlay is not { } rect)
             return;
-        _fingers.Tap(RectTransform.Of(control));
+        _fingers.Tap(rect);
         _pause = TapPause;
     }
 }

@@ -9,8 +9,6 @@ namespace Threshold.Autoplay.Behaviours;
 /// </summary>
 public sealed class SuperHitUse : IBotBehaviour
 {
-    public const string Button = "Canvas/HUD/SuperHit";
-
     private const float BurstRadius = 5f;
     private const float AimWithinDegrees = 4f;
     private const float Reach = 30f;
@@ -26,17 +24,15 @@ public sealed class SuperHitUse : IBotBehaviour
         UI_Manager? hud = UI_Manager.Instance;
         if (target is null || _wait > 0f || !EngineObject.Alive(hud) || hud!._sHitCkick || player._superHit.superActive)
             return false;
-        Vector3 aim = TargetFinder.AimPoint(target);
+        Vector3 aim = frame.Sight.PartsOf(target).AimPoint;
         Transform eye = player.camera.Transform;
         if (Vector3.Distance(eye.Position, aim) > Reach || Crowd.AimError(eye, aim) > AimWithinDegrees)
             return false;
-        if (Crowd.Around(FindEnemies(frame), target.Transform.Position, BurstRadius) < 2)
+        if (Crowd.Around(frame.Sight, target.Transform.Position, BurstRadius) < 2)
             return false;
-        frame.TapControl(Button);
-        frame.Debug += " super hit";
+        frame.TapControl(frame.Controls.SuperHit);
+        frame.Trace.Note(" super hit");
         _wait = RetrySeconds;
         return false;
     }
-
-    private static Enemy[] FindEnemies(BotFrame frame) => frame.Engine.FindObjectsOfType<Enemy>();
 }

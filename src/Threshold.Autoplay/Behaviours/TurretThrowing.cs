@@ -18,22 +18,22 @@ public sealed class TurretThrowing : IBotBehaviour
         _wait -= frame.FrameTime;
         PlayerMovement player = frame.Player;
         UI_Manager? hud = UI_Manager.Instance;
-        if (_wait > 0f || player._drop || !EngineObject.Alive(hud) || Awake(frame.Engine.FindObjectsOfType<Enemy>()) < AwakeEnemies)
+        if (_wait > 0f || player._drop || !EngineObject.Alive(hud) || Awake(frame.Sight.Living) < AwakeEnemies)
             return false;
         if (!BallSlots.Ready(hud!, LootType.TurretBall, out int id))
             return false;
-        frame.TapControl(BallSlots.ButtonPath(id));
-        frame.Debug += " throw turret";
+        frame.TapControl(frame.Controls.Ball(id));
+        frame.Trace.Note(" throw turret");
         _wait = PauseSeconds;
         return false;
     }
 
-    private static int Awake(Enemy[] enemies)
+    private static int Awake(IReadOnlyList<Enemy> living)
     {
         int awake = 0;
-        foreach (Enemy enemy in enemies)
+        for (int i = 0; i < living.Count; i++)
         {
-            if (!enemy.death && EngineObject.Alive(enemy.target))
+            if (EngineObject.Alive(living[i].target))
                 awake++;
         }
 

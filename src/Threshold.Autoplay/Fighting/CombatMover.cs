@@ -20,14 +20,14 @@ public sealed class CombatMover
     /// <summary>Moves the strafe rhythm on, so that a bot stuck against something tries another side.</summary>
     public void Shift(float seconds) => _strafePhase += seconds;
 
-    public Vector2 Move(PlayerMovement player, Enemy enemy, float frameTime)
+    public Vector2 Move(PlayerMovement player, Enemy enemy, Heath? enemyHealth, float frameTime)
     {
         _strafePhase += frameTime;
         float distance = Vector3.Distance(player.Transform.Position, enemy.Transform.Position);
         float forward = distance > 9f ? 0.6f : distance < 4f ? -0.7f : 0f;
         // A target that takes no damage is out of the gun's reach (an archer high up, past the look limit, or
         // behind an edge the muzzle sees and the eye does not): back away for a while to change the angle.
-        float health = enemy.GetComponent<Heath>()?._Heath ?? 0f;
+        float health = enemyHealth?._Heath ?? 0f;
         if (!ReferenceEquals(enemy, _stallTarget) || health < _stallHealth)
         {
             _stallTarget = enemy;

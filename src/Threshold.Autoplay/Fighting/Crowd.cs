@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
 
 namespace Threshold.Autoplay.Fighting;
@@ -9,14 +10,16 @@ public static class Crowd
     /// The living enemies with a body zone within <paramref name="radius"/> of <paramref name="point"/>; frozen ones
     /// count unless <paramref name="skipFrozen"/> (an ice ball does nothing more to them).
     /// </summary>
-    public static int Around(IReadOnlyList<Enemy> enemies, Vector3 point, float radius, bool skipFrozen = false)
+    public static int Around(SceneIndex sight, Vector3 point, float radius, bool skipFrozen = false)
     {
         int count = 0;
-        foreach (Enemy enemy in enemies)
+        IReadOnlyList<Enemy> living = sight.Living;
+        for (int i = 0; i < living.Count; i++)
         {
-            if (enemy.death || !EngineObject.Alive(enemy) || (skipFrozen && enemy.freezee))
+            Enemy enemy = living[i];
+            if (skipFrozen && enemy.freezee)
                 continue;
-            if (Vector3.Distance(BodyOf(enemy), point) <= radius)
+            if (Vector3.Distance(sight.PartsOf(enemy).BodyPoint, point) <= radius)
                 count++;
         }
         return count;
@@ -30,15 +33,5 @@ public static class Crowd
             return 0f;
         float cos = Vector3.Dot(Vector3.Normalize(wanted), camera.Forward);
         return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * Mathf.Rad2Deg;
-    }
-
-    private static Vector3 BodyOf(Enemy enemy)
-    {
-        foreach (HitCollider zone in enemy.GetComponentsInChildren<HitCollider>())
-        {
-            if (zone.hitType == HitType.Body)
-                return zone.Transform.Position;
-        }
-        return enemy.Transform.Position;
     }
 }

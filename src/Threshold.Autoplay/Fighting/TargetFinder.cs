@@ -1,37 +1,28 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
-using Threshold.Platform;
 
 namespace Threshold.Autoplay.Fighting;
 
-/// <summary>The living enemies of the frame and the nearest of them the eye can see.</summary>
+/// <summary>The nearest of the living enemies the eye can see.</summary>
 public sealed class TargetFinder
 {
     private const float SightDistance = 40f;
 
-    private readonly Engine _engine;
-    private readonly List<Enemy> _enemies = new();
+    private readonly SceneIndex _sight;
+    private Enemy[] _near = new Enemy[16];
+    private float[] _distance = new float[16];
 
-    public TargetFinder(Engine engine) => _engine = engine;
-
-    /// <summary>The living enemies found by the last <see cref="NearestVisible"/>.</summary>
-    public IReadOnlyList<Enemy> Enemies => _enemies;
+    public TargetFinder(SceneIndex sight) => _sight = sight;
 
     public Enemy? NearestVisible(Vector3 eye)
     {
-        _enemies.Clear();
-        foreach (Enemy e in _engine.FindObjectsOfType<Enemy>())
+        // Nearest first, so that the first one in sight is the answer and the farther ones cost no ray.
+        int count = SortByDistance(eye);
+        for (int i = 0; i < count; i++)
         {
-            if (!e.death && e.SceneObject.ActiveInHierarchy)
-                _enemies.Add(e);
-        }
-        Enemy? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (Enemy e in _enemies)
-        {
-            Vector3 point = AimPoint(e);
-            float distance = Vector3.Distance(eye, point);
-            if (distance >= bestDistance || distance > SightDistance)
-                continue;
+            Enemy e = _near[i];
+            Vector3 point = _sight.PartsOf(e).AimPoint;
+            float distance = _distance[i];
             var direction = Vector3.Normalize(point - eye);
             if (Physics.Raycast(eye, direction, out RaycastHit hit, distance + 0.5f) && hit.Collider is not null)
             {
@@ -39,22 +30,39 @@ public sealed class TargetFinder
                 if (!ReferenceEquals(owner, e))
                     continue;
             }
-            best = e;
-            bestDistance = distance;
+            Array.Clear(_near, 0, count);
+            return e;
         }
-        return best;
+        Array.Clear(_near, 0, count);
+        return null;
     }
 
-    /// <summary>The head when the enemy has one, else its body, else a point above its feet.</summary>
-    public static Vector3 AimPoint(Enemy enemy)
+    // The living enemies within sight distance, nearest first; of two as near, the one first in the scene.
+    private int SortByDistance(Vector3 eye)
     {
-        HitCollider? body = null;
-        foreach (HitCollider zone in enemy.GetComponentsInChildren<HitCollider>())
+        IReadOnlyList<Enemy> living = _sight.Living;
+        if (living.Count > _near.Length)
         {
-            if (zone.hitType == HitType.Head)
-                return zone.Transform.Position;
-            body ??= zone;
+            _near = new Enemy[living.Count * 2];
+            _distance = new float[living.Count * 2];
         }
-        return body?.Transform.Position ?? enemy.Transform.Position + new Vector3(0f, 1f, 0f);
+        int count = 0;
+        for (int i = 0; i < living.Count; i++)
+        {
+            Enemy e = living[i];
+            float distance = Vector3.Distance(eye, _sight.PartsOf(e).AimPoint);
+            if (distance > SightDistance)
+                continue;
+            int at = count++;
+            while (at > 0 && _distance[at - 1] > distance)
+            {
+                _near[at] = _near[at - 1];
+                _distance[at] = _distance[at - 1];
+                at--;
+            }
+            _near[at] = e;
+            _distance[at] = distance;
+        }
+        return count;
     }
 }

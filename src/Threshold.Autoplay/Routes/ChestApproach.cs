@@ -14,12 +14,19 @@ public sealed class ChestApproach
     private const float PatienceSeconds = 3f;
 
     private Chest? _seen;
+    private Chest? _volumeOf;
+    private BoxCollider? _volume;
     private bool _leaving;
     private float _insideSeconds;
 
     public Vector3 Goal(Chest chest, Vector3 player, float frameTime)
     {
-        BoxCollider? volume = TriggerOf(chest);
+        if (!ReferenceEquals(chest, _volumeOf))
+        {
+            _volumeOf = chest;
+            _volume = TriggerOf(chest);
+        }
+        BoxCollider? volume = _volume;
         if (volume is null)
             return chest.Transform.Position;
 

@@ -1,5 +1,5 @@
+using Threshold.Autoplay.Sight;
 using Threshold.Game;
-using Threshold.Platform;
 
 namespace Threshold.Autoplay.Routes;
 
@@ -12,13 +12,13 @@ public sealed class GoalChooser
     private const float LootPatienceSeconds = 8f;
     private const float LootReach = 25f;
 
-    private readonly Engine _engine;
+    private readonly SceneIndex _sight;
     private readonly ChestApproach _chest = new();
     private readonly HashSet<DropLoot> _givenUp = new(ReferenceEqualityComparer.Instance);
     private DropLoot? _chasedLoot;
     private float _chasedSeconds;
 
-    public GoalChooser(Engine engine) => _engine = engine;
+    public GoalChooser(SceneIndex sight) => _sight = sight;
 
     /// <summary>Forgets loot that is gone.</summary>
     public void BeginFrame() => _givenUp.RemoveWhere(static l => !EngineObject.Alive(l));
@@ -27,9 +27,11 @@ public sealed class GoalChooser
     {
         Vector3 position = player.Transform.Position;
         // Through a door whose exit opened: walk on into the next room; what was left behind is out of reach.
-        foreach (Door door in _engine.FindObjectsOfType<Door>())
+        IReadOnlyList<Door> doors = _sight.Doors;
+        for (int i = 0; i < doors.Count; i++)
         {
-            if (door._Exit && EngineObject.Alive(door._NextRoom) && door._NextRoom._playerSpawnPos is not null)
+            Door door = doors[i];
+            if (InPlay(door) && door._Exit && EngineObject.Alive(door._NextRoom) && door._NextRoom._playerSpawnPos is not null)
             {
                 Transform spawn = door._NextRoom._playerSpawnPos;
                 return spawn.Position + spawn.Forward * 8f;
@@ -37,16 +39,22 @@ public sealed class GoalChooser
         }
         // The lit chest first: on the way to loot scattered about the room the bot may pass the open door,
         // whose passage would take it on before it had opened the chest.
-        foreach (Chest chest in _engine.FindObjectsOfType<Chest>())
+        IReadOnlyList<Chest> chests = _sight.Chests;
+        for (int i = 0; i < chests.Count; i++)
         {
-            if (chest._Active && !chest._Open)
+            Chest chest = chests[i];
+            if (InPlay(chest) && chest._Active && !chest._Open)
                 return _chest.Goal(chest, position, frameTime);
         }
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         DropLoot? chosen = null;
-        foreach (DropLoot loot in _engine.FindObjectsOfType<DropLoot>())
+        IReadOnlyList<DropLoot> lying = _sight.Loot;
+        for (int i = 0; i < lying.Count; i++)
         {
+            DropLoot loot = lying[i];
+            if (!InPlay(loot))
+                continue;
             float d = Vector3.Distance(position, loot.Transform.Position);
             if (d < bestDistance && d < LootReach && !_givenUp.Contains(loot))
             {
@@ -68,13 +76,14 @@ public sealed class GoalChooser
                 _givenUp.Add(chosen);
             return best;
         }
-        foreach (Door door in _engine.FindObjectsOfType<Door>())
+        for (int i = 0; i < doors.Count; i++)
         {
-            if (door._Open && !door._Exit)
+            Door door = doors[i];
+            if (InPlay(door) && door._Open && !door._Exit)
                 return door.Transform.Position;
         }
-        foreach (Enemy e in enemies)
-            return e.Transform.Position;
-        return null;
+        return enemies.Count > 0 ? enemies[0].Transform.Position : null;
     }
+
+    private static bool InPlay(Component component) => EngineObject.Alive(component) && component.SceneObject.ActiveInHierarchy;
 }

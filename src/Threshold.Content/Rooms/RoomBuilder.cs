@@ -92,6 +92,9 @@ public sealed partial class RoomBuilder
         AddRoomEnemies(room, layout);
         AddRoomLoot(room, index);
         AddRoomLessons(t, index);
+        // Baked once here, as the template stands: a room built from it in play takes this grid instead of
+        // baking its own in the frame that builds it.
+        surface.Bake();
         return room;
     }
 

@@ -32,6 +32,7 @@ public static class RenderBench
         ("hud", RenderPasses.All, false),
     ];
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static MultisampleTarget? _sampled;
 
     public static int Run(DesktopOptions options, TextWriter output)
     {
@@ -39,12 +40,25 @@ public static class RenderBench
         ArgumentNullException.ThrowIfNull(output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int samples = options.Multisampling ?? 1;
-        Raylib.SetConfigFlags(samples > 1 ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(Multisampling.WindowSamples(samples) > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold render bench");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("threshold: cannot open a window for the render bench");
             return 1;
+        }
+
+        if (Multisampling.NeedsOwnTarget(samples))
+        {
+            _sampled = MultisampleTarget.Create(samples, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out string? failure);
+            if (_sampled is null)
+            {
+                Console.Error.WriteLine($"threshold: {samples}x multisampling is not available ({failure})");
+                Raylib.CloseWindow();
+                return 1;
+            }
+
+            samples = _sampled.Samples;
         }
 
         Raylib.SetTargetFPS(0);
@@ -97,6 +111,8 @@ public static class RenderBench
                 room.Dispose();
             }
 
+            _sampled?.Dispose();
+            _sampled = null;
             Raylib.CloseWindow();
         }
     }
@@ -129,7 +145,9 @@ public static class RenderBench
     private static void Frame(Action draw)
     {
         Raylib.BeginDrawing();
+        _sampled?.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         draw();
+        _sampled?.End();
         Raylib.EndDrawing();
     }
 

@@ -107,7 +107,7 @@ public static class DesktopCommandLine
 
     private static readonly Option<string> MsaaOption = new("--msaa")
     {
-        Description = "Multisampling of the window: 4 or off (default: off on a software renderer, 4 otherwise).",
+        Description = "Multisampling of the window: 4, 2 or off (default: off on a software renderer, 4 otherwise).",
         HelpName = "4|off",
     };
 
@@ -237,7 +237,7 @@ public static class DesktopCommandLine
             }
             else
             {
-                errors.Add($"--msaa {word} is not a choice; use 4 or off");
+                errors.Add($"--msaa {word} is not a choice; use 4, 2 or off");
             }
         }
 

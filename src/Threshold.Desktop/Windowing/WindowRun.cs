@@ -48,6 +48,7 @@ public static class WindowRun
         Raylib.SetExitKey(KeyboardKey.Null);
         modes.Opened();
         Engine engine = session.Engine;
+        using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
         RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
         if (audio is not null)
         {
@@ -156,11 +157,13 @@ public static class WindowRun
             engine.Audio.Recording?.Clear();
 
             Raylib.BeginDrawing();
+            sampled?.Begin(width, height);
             renderer.Render(engine, width, height);
             canvases.DrawScreen(engine);
             PadFocusPainter.Draw(overlayOpen || help.Visible ? null : navigator.FocusRect, height);
             help.Draw(width, height);
             adView.Draw(width, height, canvases.Font);
+            sampled?.End();
             frame++;
             if (frame == 1)
             {
@@ -217,7 +220,7 @@ public static class WindowRun
     private static int OpenWindow(WindowModes modes, DesktopOptions options, int? asked)
     {
         int samples = asked ?? Multisampling.Off;
-        Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (samples > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
+        Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (Multisampling.WindowSamples(samples) > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
         if (asked is not null || !Raylib.IsWindowReady())
         {
@@ -233,6 +236,34 @@ public static class WindowRun
         }
 
         return samples;
+    }
+
+    /// <summary>
+    /// The framebuffer for a sample count the window cannot be opened with; where the driver cannot make one the
+    /// game draws without multisampling and says so.
+    /// </summary>
+    private static MultisampleTarget? OpenMultisampleTarget(ref int samples, ILogSink log)
+    {
+        if (!Multisampling.NeedsOwnTarget(samples))
+        {
+            return null;
+        }
+
+        var target = MultisampleTarget.Create(samples, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out string? failure);
+        if (target is null)
+        {
+            log.Write(LogLevel.Warning, $"{samples}x multisampling is not available ({failure}); the game draws without it.");
+            samples = Multisampling.Off;
+            return null;
+        }
+
+        if (target.Samples != samples)
+        {
+            log.Write(LogLevel.Information, $"Multisampling: the driver gives {target.Samples} samples a pixel for {samples}.");
+        }
+
+        samples = target.Samples;
+        return target;
     }
 
     private static RaylibAudioBackend? OpenAudio(ILogSink log)

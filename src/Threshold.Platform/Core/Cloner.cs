@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Threshold.Platform.Core;
@@ -10,27 +11,45 @@ namespace Threshold.Platform.Core;
 /// References into the copied tree are redirected to the copies; arrays, lists and [DataRecord] data records
 /// are copied deeply; anything outside the tree (templates, materials, clips, meshes) is shared.
 /// </summary>
+/// <remarks>
+/// A room is hundreds of components with thousands of fields, copied in the frame that builds it. Each component
+/// type gets a copier compiled once, which moves plain values straight across and sends only references through
+/// the redirection; the lookup tables of a copy are kept for the next one on the same thread.
+/// </remarks>
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> Copiers = new();
+    private static readonly MethodInfo MapFieldMethod =
+        typeof(Cloner).GetMethod(nameof(MapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static SceneObject CloneTree(Engine engine, SceneObject source, Transform? parent, out Dictionary<object, object> map)
+    [ThreadStatic] private static CloneContext? _spare;
+
+    public static SceneObject CloneTree(Engine engine, SceneObject source, Transform? parent) =>
+        CloneTree(engine, source, parent, null, out _);
+
+    /// <summary>Copies the tree, also giving the copy of <paramref name="original"/>, one of its components.</summary>
+    public static SceneObject CloneTree(Engine engine, SceneObject source, Transform? parent, Component? original, out Component? counterpart)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        SceneObject root = CopyObject(engine, source, parent, map, pairs);
-        Dictionary<object, object> lookup = map;
-        var visited = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        object? Map(object? value) => MapValue(value, lookup, visited);
-        foreach ((Component from, Component to) in pairs)
+        // A copy started while another is being made (nothing does that today) takes tables of its own.
+        CloneContext context = _spare ?? new CloneContext();
+        _spare = null;
+        try
         {
-            foreach (FieldInfo field in FieldsOf(from.GetType()))
-                field.SetValue(to, Map(field.GetValue(from)));
+            SceneObject root = CopyObject(engine, source, parent, context.Map, context.Pairs);
+            foreach ((Component from, Component to) in context.Pairs)
+                CopierOf(from.GetType())(from, to, context);
+            counterpart = original is not null ? (Component)context.Map[original] : null;
+            // The copy takes part in play from here on; awakening waits for the end of the spawn batch.
+            engine.ActivateTree(root);
+            return root;
         }
-        // The copy takes part in play from here on; awakening waits for the end of the spawn batch.
-        engine.ActivateTree(root);
-        return root;
+        finally
+        {
+            context.Clear();
+            _spare = context;
+        }
     }
 
     private static SceneObject CopyObject(Engine engine, SceneObject source, Transform? parent,
@@ -76,6 +95,54 @@ internal static class Cloner
         }
         return copy;
     }
+
+    /// <summary>The copy of one reference field's value, as the compiled copiers ask for it.</summary>
+    private static object? MapField(object? value, CloneContext context) => MapValue(value, context.Map, context.Visited);
+
+    private static Action<object, object, CloneContext> CopierOf(Type type) => Copiers.GetOrAdd(type, static t =>
+        RuntimeFeature.IsDynamicCodeCompiled ? CompileCopier(t, FieldsOf(t)) : ReflectionCopier(FieldsOf(t)));
+
+    /// <summary>
+    /// A method that copies every cloned field of <paramref name="type"/> from one instance to another: values as
+    /// they are (a value is never redirected), references through <see cref="MapField"/>.
+    /// </summary>
+    private static Action<object, object, CloneContext> CompileCopier(Type type, FieldInfo[] fields)
+    {
+        // Skipping visibility lets the copier read and write the private and read-only fields of any component.
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(CloneContext)],
+            typeof(Cloner).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder from = il.DeclareLocal(type);
+        LocalBuilder to = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, to);
+        foreach (FieldInfo field in fields)
+        {
+            il.Emit(OpCodes.Ldloc, to);
+            il.Emit(OpCodes.Ldloc, from);
+            il.Emit(OpCodes.Ldfld, field);
+            if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, MapFieldMethod);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, field);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object, CloneContext>>();
+    }
+
+    /// <summary>The same copy through reflection, where the runtime compiles no code of its own.</summary>
+    private static Action<object, object, CloneContext> ReflectionCopier(FieldInfo[] fields) => (from, to, context) =>
+    {
+        foreach (FieldInfo field in fields)
+            field.SetValue(to, MapField(field.GetValue(from), context));
+    };
 
     private static object? MapValue(object? value, Dictionary<object, object> map, Dictionary<object, object> visited)
     {

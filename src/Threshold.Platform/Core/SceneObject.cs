@@ -40,6 +40,9 @@ public sealed class SceneObject : EngineObject
 
     internal int RegistryIndex { get; set; }
 
+    /// <summary>How many objects the engine had made before this one.</summary>
+    internal long CreationNumber { get; set; }
+
     /// <summary>True for objects of a template tree: they are never given lifecycle calls.</summary>
     public bool IsTemplate => Transform.Root.SceneObject.IsTemplateRoot;
 

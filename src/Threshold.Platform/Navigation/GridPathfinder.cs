@@ -51,7 +51,9 @@ internal sealed class GridPathfinder
             return path.Status = NavPathStatus.Invalid;
         int region = _grid.RegionOf(start);
         NavPathStatus status = FindGoal(to, region, out int goal, out Vector3 goalPoint);
-        if (goal != start && !Search(start, goal))
+        // No cell of the region was found for a goal far off the grid: a search for it could only visit every
+        // cell of the region before giving up, so the route ends where it starts at once.
+        if (goal < 0 || (goal != start && !Search(start, goal)))
         {
             goal = start;
             goalPoint = startPoint;

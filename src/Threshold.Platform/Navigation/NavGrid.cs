@@ -15,7 +15,7 @@ internal sealed class NavGrid
     private readonly byte[] _moves;
     private readonly int[] _offsets = new int[NavMove.Count];
 
-    public NavGrid(float cellSize, float minX, float minZ, int width, int depth, float stepHeight, float[] heights, bool[] walkable)
+    public NavGrid(float cellSize, float minX, float minZ, int width, int depth, float stepHeight, float[] heights, ReadOnlySpan<bool> walkable)
     {
         if (heights.Length != width * depth || walkable.Length != width * depth)
             throw new ArgumentException("Grid arrays do not match its size.");
@@ -195,6 +195,29 @@ internal sealed class NavGrid
         return true;
     }
 
+    /// <summary>
+    /// How many cells differ from <paramref name="other"/>'s in walkability, height, region or moves; every cell
+    /// when the two grids do not cover the same cells.
+    /// </summary>
+    public int CountDifferentCells(NavGrid other)
+    {
+        if (other.Width != Width || other.Depth != Depth || other.MinX != MinX || other.MinZ != MinZ
+            || other.CellSize != CellSize || other.StepHeight != StepHeight)
+        {
+            return Math.Max(CellCount, other.CellCount);
+        }
+        int different = 0;
+        for (int cell = 0; cell < CellCount; cell++)
+        {
+            if (other._regions[cell] != _regions[cell] || other._moves[cell] != _moves[cell]
+                || (IsWalkable(cell) && other._heights[cell] != _heights[cell]))
+            {
+                different++;
+            }
+        }
+        return different;
+    }
+
     private void FindMoves()
     {
         for (int z = 0; z < Depth; z++)
@@ -230,7 +253,7 @@ internal sealed class NavGrid
 
     private bool Steppable(int from, int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && CanStep(from, z * Width + x);
 
-    private void LabelRegions(bool[] walkable)
+    private void LabelRegions(ReadOnlySpan<bool> walkable)
     {
         int count = Width * Depth;
         for (int i = 0; i < count; i++)

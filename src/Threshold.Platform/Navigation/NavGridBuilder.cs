@@ -5,8 +5,10 @@ namespace Threshold.Platform.Navigation;
 /// <summary>
 /// Bakes a grid from solid shapes: each cell takes the lowest top that is flat enough and has room above it for
 /// the agent's height, then cells closer than the agent's radius to a wall, a raised block or a hole are removed.
+/// One builder serves every bake of an engine: its working lists and flags are kept and reused, so that a bake
+/// allocates only the grid it makes.
 /// </summary>
-internal static class NavGridBuilder
+internal sealed class NavGridBuilder
 {
     private const int MaxCellsPerSide = 4096;
     private const float Touching = 1e-4f;
@@ -14,7 +16,13 @@ internal static class NavGridBuilder
     /// <summary>How far towards its corners (as a share of the cell size) a cell is probed for thin solids.</summary>
     private const float CornerInset = 0.48f;
 
-    public static NavGrid? Build(IReadOnlyList<NavSolid> solids, NavBakeSettings settings)
+    private readonly List<Cut> _cuts = new();
+    private readonly List<Cut> _edges = new();
+    private bool[] _ground = [];
+    private bool[] _raised = [];
+    private bool[] _walkable = [];
+
+    public NavGrid? Build(IReadOnlyList<NavSolid> solids, NavBakeSettings settings)
     {
         settings.Validate();
         if (solids.Count == 0)
@@ -33,16 +41,27 @@ internal static class NavGridBuilder
         if (width > MaxCellsPerSide || depth > MaxCellsPerSide)
             throw new ArgumentException($"A surface of {max.X - min.X} by {max.Z - min.Z} units needs too many cells of {cell}; use larger cells.");
 
-        var cuts = new List<Cut>();
-        var edges = new List<Cut>();
-        CutColumns(solids, min.X, min.Z, width, depth, cell, MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - Touching, cuts, edges);
+        _cuts.Clear();
+        _edges.Clear();
+        CutColumns(solids, min.X, min.Z, width, depth, cell, MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - Touching, _cuts, _edges);
         int count = width * depth;
         float[] heights = new float[count];
-        bool[] ground = new bool[count];
-        ChooseTops(cuts, settings.AgentHeight, heights, ground);
-        BlockCrowdedCells(edges, settings, heights, ground);
-        bool[] walkable = Erode(ground, heights, width, depth, settings);
+        Span<bool> ground = Cleared(ref _ground, count);
+        ChooseTops(_cuts, settings.AgentHeight, heights, ground);
+        BlockCrowdedCells(_edges, settings, heights, ground);
+        Span<bool> walkable = Cleared(ref _walkable, count);
+        Erode(ground, Cleared(ref _raised, count), walkable, heights, width, depth, settings);
         return new NavGrid(cell, min.X, min.Z, width, depth, settings.StepHeight, heights, walkable);
+    }
+
+    /// <summary>The first <paramref name="count"/> flags of a kept buffer, all false, growing it when needed.</summary>
+    private static Span<bool> Cleared(ref bool[] buffer, int count)
+    {
+        if (buffer.Length < count)
+            buffer = new bool[count];
+        Span<bool> flags = buffer.AsSpan(0, count);
+        flags.Clear();
+        return flags;
     }
 
     /// <summary>
@@ -84,7 +103,7 @@ internal static class NavGridBuilder
     }
 
     /// <summary>Removes the ground of cells where some solid near the cell's corners reaches into the agent's body.</summary>
-    private static void BlockCrowdedCells(List<Cut> edges, NavBakeSettings settings, float[] heights, bool[] ground)
+    private static void BlockCrowdedCells(List<Cut> edges, NavBakeSettings settings, float[] heights, Span<bool> ground)
     {
         for (int i = 0; i < edges.Count; i++)
         {
@@ -97,7 +116,7 @@ internal static class NavGridBuilder
         }
     }
 
-    private static void ChooseTops(List<Cut> cuts, float agentHeight, float[] heights, bool[] ground)
+    private static void ChooseTops(List<Cut> cuts, float agentHeight, float[] heights, Span<bool> ground)
     {
         int i = 0;
         while (i < cuts.Count)
@@ -139,12 +158,11 @@ internal static class NavGridBuilder
         }
     }
 
-    private static bool[] Erode(bool[] ground, float[] heights, int width, int depth, NavBakeSettings settings)
+    private static void Erode(ReadOnlySpan<bool> ground, Span<bool> raised, Span<bool> walkable, float[] heights, int width, int depth,
+        NavBakeSettings settings)
     {
-        int count = width * depth;
         float step = settings.StepHeight;
         // A raised cell stands more than a step above a neighbour: the rim of a block, the top of a wall.
-        bool[] raised = new bool[count];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -162,7 +180,6 @@ internal static class NavGridBuilder
         float reach = settings.AgentRadius + cell * 0.5f;
         float reachSquared = reach * reach;
         int window = (int)MathF.Ceiling(reach / cell);
-        bool[] walkable = new bool[count];
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -192,10 +209,9 @@ internal static class NavGridBuilder
                 walkable[c] = clear;
             }
         }
-        return walkable;
     }
 
-    private static bool Lower(bool[] ground, float[] heights, int width, int depth, int x, int z, float below) =>
+    private static bool Lower(ReadOnlySpan<bool> ground, float[] heights, int width, int depth, int x, int z, float below) =>
         x >= 0 && z >= 0 && x < width && z < depth && ground[z * width + x] && heights[z * width + x] < below;
 
     private readonly record struct Cut(int Cell, float Bottom, float Top, bool Flat) : IComparable<Cut>

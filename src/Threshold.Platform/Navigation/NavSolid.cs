@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Threshold.Platform.Navigation;
 
 /// <summary>
-/// A solid shape expressed in the frame of a surface, cut by vertical lines while a grid is baked.
+/// A solid shape expressed in the frame of a surface, cut by vertical lines while a grid is baked. Two solids are
+/// equal when every number that places them is the same, so equal lists of solids bake equal grids.
 /// </summary>
-internal readonly struct NavSolid
+internal readonly struct NavSolid : IEquatable<NavSolid>
 {
     private const float Parallel = 1e-6f;
 
@@ -39,6 +40,19 @@ internal readonly struct NavSolid
     /// <summary>A capsule as the segment between its two sphere centres and its radius.</summary>
     public static NavSolid Capsule(Vector3 axisStart, Vector3 axisEnd, float radius) =>
         new(NavSolidKind.Capsule, (axisStart + axisEnd) * 0.5f, Quaternion.Identity, default, axisStart, axisEnd, MathF.Abs(radius));
+
+    public bool Equals(NavSolid other) =>
+        _kind == other._kind && _center == other._center && _inverseRotation == other._inverseRotation
+        && _halfExtents == other._halfExtents && _axisStart == other._axisStart && _axisEnd == other._axisEnd
+        && _radius == other._radius;
+
+    public override bool Equals(object? obj) => obj is NavSolid other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_kind, _center, _inverseRotation, _halfExtents, _axisStart, _axisEnd, _radius);
+
+    public static bool operator ==(NavSolid left, NavSolid right) => left.Equals(right);
+
+    public static bool operator !=(NavSolid left, NavSolid right) => !left.Equals(right);
 
     /// <summary>The horizontal footprint (min x, min z, max x, max z) and the height range of the shape.</summary>
     public void GetBounds(out Vector3 min, out Vector3 max)

@@ -14,6 +14,12 @@ public sealed class NavigationWorld
 
     internal Engine Engine { get; }
 
+    /// <summary>The grids baked so far, for rooms built again from the same template.</summary>
+    internal NavBakeCache Bakes { get; } = new();
+
+    /// <summary>Bakes every grid of this engine with the same working buffers.</summary>
+    internal NavGridBuilder Builder { get; } = new();
+
     public int SurfaceCount => _surfaces.Count;
 
     public NavSurface GetSurface(int index) => _surfaces[index];

@@ -14,9 +14,9 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override WorldShape ComputeShape(in Matrix4x4 toFrame, Quaternion rotation)
     {
-        Vector3 scale = WorldScale();
-        return WorldShape.Box(WorldCenter(), Transform.Rotation, Vector3.Abs(_size * scale) * 0.5f);
+        Vector3 scale = ScaleIn(toFrame);
+        return WorldShape.Box(CenterIn(toFrame), rotation, Vector3.Abs(_size * scale) * 0.5f);
     }
 }

@@ -30,12 +30,12 @@ public sealed class CapsuleCollider : Collider
         }
     } = 1;
 
-    internal override WorldShape ComputeShape()
+    internal override WorldShape ComputeShape(in Matrix4x4 toFrame, Quaternion rotation)
     {
-        Vector3 s = WorldScale();
+        Vector3 s = ScaleIn(toFrame);
         Vector3 axis = Direction == 0 ? Vector3.UnitX : Direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
         float along = Direction == 0 ? s.X : Direction == 1 ? s.Y : s.Z;
         float across = Direction == 0 ? MaxAbs(s.Y, s.Z) : Direction == 1 ? MaxAbs(s.X, s.Z) : MaxAbs(s.X, s.Y);
-        return CapsuleShape(Vector3.Transform(axis, Transform.Rotation), Height * along, Radius * across);
+        return CapsuleShape(toFrame, Vector3.Transform(axis, rotation), Height * along, Radius * across);
     }
 }

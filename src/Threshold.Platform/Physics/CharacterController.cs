@@ -83,10 +83,10 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
-    internal override WorldShape ComputeShape()
+    internal override WorldShape ComputeShape(in Matrix4x4 toFrame, Quaternion rotation)
     {
-        Vector3 s = WorldScale();
+        Vector3 s = ScaleIn(toFrame);
         // Upright whatever the object's turn: the controller's capsule never tips over.
-        return CapsuleShape(Vector3.UnitY, Height * s.Y, Radius * MathF.Max(s.X, s.Z));
+        return CapsuleShape(toFrame, Vector3.UnitY, Height * s.Y, Radius * MathF.Max(s.X, s.Z));
     }
 }

@@ -84,7 +84,7 @@ public abstract class Collider : Component
         int version = Transform.Version;
         if (!_hasShape || version != _shapeTransformVersion || ParameterVersion != _shapeParameterVersion)
         {
-            _shape = ComputeShape();
+            _shape = ComputeShape(Transform.LocalToWorld, Transform.Rotation);
             _shapeTransformVersion = version;
             _shapeParameterVersion = ParameterVersion;
             _hasShape = true;
@@ -96,7 +96,11 @@ public abstract class Collider : Component
     [field: DoNotClone]
     internal int ParameterVersion { get; private set; }
 
-    internal abstract WorldShape ComputeShape();
+    /// <summary>
+    /// The shape placed in some frame, given the matrix that takes the object's local space there and the object's
+    /// rotation in it (the world's, or a room's own frame whatever the room's place).
+    /// </summary>
+    internal abstract WorldShape ComputeShape(in Matrix4x4 toFrame, Quaternion rotation);
 
     /// <summary>Called by the shapes when a size setting changes.</summary>
     private protected void ShapeChanged()
@@ -114,34 +118,31 @@ public abstract class Collider : Component
         ShapeChanged();
     }
 
-    /// <summary>The centre placed in the world.</summary>
-    private protected Vector3 WorldCenter() => Transform.TransformPoint(_center);
+    /// <summary>The centre placed in a frame.</summary>
+    private protected Vector3 CenterIn(in Matrix4x4 toFrame) => Vector3.Transform(_center, toFrame);
 
     /// <summary>
-    /// A capsule around the world centre along <paramref name="worldAxis"/>, from its scaled full height and
-    /// radius; a height below twice the radius leaves a sphere.
+    /// A capsule around the centre placed in a frame, along <paramref name="axis"/> of that frame, from its scaled
+    /// full height and radius; a height below twice the radius leaves a sphere.
     /// </summary>
-    private protected WorldShape CapsuleShape(Vector3 worldAxis, float height, float radius)
+    private protected WorldShape CapsuleShape(in Matrix4x4 toFrame, Vector3 axis, float height, float radius)
     {
         float half = MathF.Max(0f, height * 0.5f - radius);
-        Vector3 center = WorldCenter();
-        return WorldShape.Capsule(center - worldAxis * half, center + worldAxis * half, radius);
+        Vector3 center = CenterIn(toFrame);
+        return WorldShape.Capsule(center - axis * half, center + axis * half, radius);
     }
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     /// <summary>
-    /// How long the object's local unit axes are in the world. Unlike the product of local scales this stays
-    /// right when a turned child sits under a parent scaled unevenly.
+    /// How long the object's local unit axes are in a frame. Unlike the product of local scales this stays right
+    /// when a turned child sits under a parent scaled unevenly.
     /// </summary>
-    private protected Vector3 WorldScale()
-    {
-        Matrix4x4 m = Transform.LocalToWorld;
-        return new Vector3(
+    private protected static Vector3 ScaleIn(in Matrix4x4 m) =>
+        new(
             new Vector3(m.M11, m.M12, m.M13).Length(),
             new Vector3(m.M21, m.M22, m.M23).Length(),
             new Vector3(m.M31, m.M32, m.M33).Length());
-    }
 
     protected override void OnEnable() => Engine.Physics.Register(this);
 

@@ -11,10 +11,10 @@ public sealed class SphereCollider : Collider
         set => SetLength(ref field, value, "A sphere's radius is finite and not negative.");
     } = 0.5f;
 
-    internal override WorldShape ComputeShape()
+    internal override WorldShape ComputeShape(in Matrix4x4 toFrame, Quaternion rotation)
     {
-        Vector3 s = WorldScale();
+        Vector3 s = ScaleIn(toFrame);
         float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return WorldShape.Sphere(WorldCenter(), Radius * scale);
+        return WorldShape.Sphere(CenterIn(toFrame), Radius * scale);
     }
 }

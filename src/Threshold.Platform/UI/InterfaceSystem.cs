@@ -122,21 +122,20 @@ public sealed class InterfaceSystem
     internal void Process(InputState input)
     {
         EnsureOrder();
-        foreach (PointerRecord record in _pointers)
-            record.Seen = false;
+        // Pointers that vanished without lifting (a locked cursor, a cleared input) lift without a click, and before
+        // any new finger goes down: a control that takes one finger at a time, like the stick, must be free again
+        // for the finger that replaces the lost one in the same frame.
+        for (int i = _pointers.Count - 1; i >= 0; i--)
+        {
+            if (!StillDown(_pointers[i].Id, input))
+                Lift(_pointers[i], click: false);
+        }
 
         IReadOnlyList<Touch> touches = input.Touches;
         for (int i = 0; i < touches.Count; i++)
             ProcessTouch(touches[i]);
         if (MouseIsPointer)
             ProcessMouse(input);
-
-        // Pointers that vanished without lifting (a locked cursor, a cleared input) lift without a click.
-        for (int i = _pointers.Count - 1; i >= 0; i--)
-        {
-            if (!_pointers[i].Seen)
-                Lift(_pointers[i], click: false);
-        }
 
         _claimed.Clear();
         foreach (PointerRecord record in _pointers)
@@ -145,6 +144,9 @@ public sealed class InterfaceSystem
                 _claimed.Add(record.Id);
         }
     }
+
+    private bool StillDown(int id, InputState input) =>
+        id == MousePointerId ? MouseIsPointer : input.TryGetTouchById(id, out _);
 
     private void ProcessTouch(Touch touch)
     {
@@ -160,7 +162,6 @@ public sealed class InterfaceSystem
             // A finger that moved within the frame it came down went down where it started.
             record = GoDown(touch.Id, touch.Position - touch.Delta, claim: touch.Phase == TouchPhase.Began || touch.IsEnding);
         }
-        record.Seen = true;
         if (touch.Delta != Vector2.Zero)
             Move(record, touch.Position, touch.Delta);
         if (touch.IsEnding)
@@ -183,7 +184,6 @@ public sealed class InterfaceSystem
         {
             Move(record, input.MousePosition, input.MouseDelta);
         }
-        record.Seen = true;
         if (released || !down)
             Lift(record, click: released);
     }

@@ -11,7 +11,4 @@ internal sealed class PointerRecord
 
     /// <summary>The control it went down on; it receives every later event of this pointer.</summary>
     public SceneObject? Claimant;
-
-    /// <summary>Marks records whose pointer still exists this frame.</summary>
-    public bool Seen;
 }

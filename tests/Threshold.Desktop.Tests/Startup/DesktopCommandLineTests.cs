@@ -70,7 +70,8 @@ public sealed class DesktopCommandLineTests
 
     [Theory]
     [InlineData("--msaa 4", 4)]
-    [InlineData("--msaa 2x", 4)]
+    [InlineData("--msaa 2x", 2)]
+    [InlineData("--msaa 2", 2)]
     [InlineData("--msaa off", 1)]
     [InlineData("--msaa OFF", 1)]
     [InlineData("", null)]

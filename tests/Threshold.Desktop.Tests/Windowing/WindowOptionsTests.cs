@@ -54,8 +54,9 @@ public sealed class WindowOptionsTests
 
     [Theory]
     [InlineData(null, "", null)]
-    [InlineData(null, "--msaa 2", 4)]
+    [InlineData(null, "--msaa 2", 2)]
     [InlineData(4, "", 4)]
+    [InlineData(2, "", 2)]
     [InlineData(1, "", 1)]
     [InlineData(1, "--msaa 4", 4)]
     [InlineData(0, "--msaa off", 1)]
@@ -81,6 +82,17 @@ public sealed class WindowOptionsTests
     public void MultisamplingIsOffByDefaultOnlyOnASoftwareRenderer(string? renderer, int samples)
     {
         Assert.Equal(samples, Multisampling.DefaultFor(renderer));
+    }
+
+    // Raylib's window gives 4 samples or none: 2 opens a plain window and draws through the game's own target.
+    [Theory]
+    [InlineData(4, 4, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(1, 1, false)]
+    public void OnlyTheWindowsOwnFourSamplesAreAskedOfTheWindow(int samples, int window, bool ownTarget)
+    {
+        Assert.Equal(window, Multisampling.WindowSamples(samples));
+        Assert.Equal(ownTarget, Multisampling.NeedsOwnTarget(samples));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Threshold.Content;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
+using Threshold.Platform.Mathematics;
 using Threshold.Platform.Navigation;
 using Threshold.Platform.Physics;
 
@@ -92,6 +93,33 @@ public class RoomTemplateTests
 
         Vector3 entry = room.Transform.TransformPoint(new Vector3(0f, 0f, Tuning.RoomLength - 0.6f));
         AssertPath(spawn, OnSurface(entry, "door entry"), "door");
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomIndices))]
+    public void ARoomBuiltAnywhereFromItsTemplateGetsTheGridAFreshBakeGivesThere(int index)
+    {
+        var game = new GameHost();
+        RoomManager template = game.Game._roomManagers[index];
+        // Away from the chain and turned, so the grid kept from the template's own place must follow the room.
+        var place = new Vector3(137.3f, 4.1f, -58.7f);
+        Quaternion turn = Rotations.Euler(0f, 71f, 0f);
+
+        RoomManager built = EngineObject.Spawn(template, place, turn);
+        game.Step();
+        NavSurface surface = built.GetComponent<NavSurface>()!;
+        NavSurface fresh = EngineObject.Spawn(template, place, turn).GetComponent<NavSurface>()!;
+        fresh.BakeAnew();
+
+        Assert.True(surface.IsBaked);
+        Assert.True(surface.WalkableCellCount > 1000, $"{surface.WalkableCellCount} walkable cells");
+        Assert.Equal(0, surface.CountCellsDifferentFrom(fresh));
+        Assert.Equal(0, surface.CountCellsDifferentFrom(template.GetComponent<NavSurface>()!));
+        // An enemy of the moved room still finds its way to the door.
+        Vector3 entry = built.Transform.TransformPoint(new Vector3(0f, 0f, Tuning.RoomLength - 0.6f));
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(built._enemyList[0].Transform.Position, OnSurface(entry, "door entry"), path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
     }
 
     [Theory]

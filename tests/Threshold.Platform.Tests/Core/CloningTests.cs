@@ -129,6 +129,67 @@ public class CloningTests
         Assert.Equal(new Vector3(1, 0, 50), copy.Transform.Position);
     }
 
+    [Fact]
+    public void PrivateReadOnlyInheritedAndValueFieldsAreCopiedAndUnclonedOnesStartAfresh()
+    {
+        var engine = new Engine();
+        SceneObject template = engine.Templates.Create("t");
+        var child = new SceneObject("child", template.Transform);
+        Keeper keeper = template.AddComponent<Keeper>();
+        keeper.Set(child, new Vector3(1, 2, 3), 7, Side.Right);
+        keeper.Mark = "base";
+        keeper.Read().Scratch.Add(5);
+        keeper.Read().Shared.Add(9);
+
+        Keeper copy = EngineObject.Spawn(keeper);
+        Keeper second = EngineObject.Spawn(keeper);
+        Kept copied = copy.Read();
+        Kept again = second.Read();
+
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, copied.Target);
+        Assert.Equal((new Vector3(1, 2, 3), 7, Side.Right), (copied.Offset, copied.Count, copied.Side));
+        Assert.Equal("base", copy.Mark);
+        // A read-only list is still copied, not shared with the template's.
+        Assert.Equal([9], copied.Shared);
+        Assert.NotSame(keeper.Read().Shared, copied.Shared);
+        Assert.NotSame(copied.Shared, again.Shared);
+        Assert.Empty(copied.Scratch);
+        Assert.Same(second.Transform.GetChild(0).SceneObject, again.Target);
+    }
+
+    public enum Side
+    {
+        Left,
+        Right,
+    }
+
+    public sealed record Kept(SceneObject? Target, Vector3 Offset, int Count, Side Side, List<int> Scratch, List<int> Shared);
+
+    public class MarkedComponent : Component
+    {
+        public string Mark { get; set; } = "";
+    }
+
+    public sealed class Keeper : MarkedComponent
+    {
+        [DoNotClone] private readonly List<int> _scratch = new();
+        private readonly List<int> _shared = new();
+        private SceneObject? _target;
+        private Vector3 _offset;
+        private int _count;
+        private Side _side;
+
+        public Kept Read() => new(_target, _offset, _count, _side, _scratch, _shared);
+
+        public void Set(SceneObject target, Vector3 offset, int count, Side side)
+        {
+            _target = target;
+            _offset = offset;
+            _count = count;
+            _side = side;
+        }
+    }
+
     private sealed class ReadsChildInAwake : Component
     {
         public Probe? Child;

@@ -36,6 +36,26 @@ public class NavMeshPathTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
     }
 
+    [Theory]
+    // Beside the room: the route ends at the nearest walkable point, a radius inside the room's edge.
+    [InlineData(30f, true)]
+    // Far beyond it (an enemy sent towards the world's origin from a room down the chain): no route leads off.
+    [InlineData(400f, false)]
+    public void AGoalOffTheSurfaceGivesAPartialRouteTowardsItOrNoneWhenItIsFarAway(float x, bool leaves)
+    {
+        _ = new NavRoom(_host);
+        var from = new Vector3(-3f, 0f, 1f);
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(from, new Vector3(x, 0f, 1f), path));
+
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        Vector3 end = path.GetCorner(path.CornerCount - 1);
+        if (leaves)
+            Assert.InRange(end.X, 9.2f, 9.8f);
+        else
+            Assert.All(path.Corners.ToArray(), c => Assert.Equal(from, c));
+    }
+
     [Fact]
     public void APathAroundAWallTurnsOnlyAtTheWallsEnd()
     {

@@ -149,6 +149,55 @@ public class NavSurfaceTests
     }
 
     [Theory]
+    [InlineData("unchanged")]
+    [InlineData("pillar moved")]
+    [InlineData("step turned")]
+    [InlineData("step raised")]
+    [InlineData("pillar off")]
+    public void ACopyPlacedAndTurnedElsewhereGetsTheGridAFreshBakeGivesWhateverWasBakedBefore(string change)
+    {
+        var room = new NavRoom(_host, width: 12f, depth: 8f);
+        room.Box("Pillar", new Vector3(2f, 1f, 1f), new Vector3(1f, 2f, 1f));
+        room.Box("Step", new Vector3(-3f, 0.15f, -2f), new Vector3(2f, 0.3f, 2f));
+        room.Surface.Bake();
+        var place = new Vector3(57.3f, 2.5f, -31.9f);
+        Quaternion turn = Rotations.Euler(0f, 37f, 0f);
+
+        SceneObject copy = EngineObject.Spawn(room.Root, place, turn);
+        Transform pillar = copy.Find("Pillar")!.Transform;
+        Transform step = copy.Find("Step")!.Transform;
+        switch (change)
+        {
+            case "pillar moved":
+                pillar.LocalPosition += new Vector3(0.3f, 0f, 0f);
+                break;
+            case "step turned":
+                step.LocalRotation = Rotations.Euler(0f, 45f, 0f);
+                break;
+            case "step raised":
+                step.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 0.9f, 2f);
+                break;
+            case "pillar off":
+                pillar.SceneObject.GetComponent<BoxCollider>()!.Enabled = false;
+                break;
+        }
+        _host.Step();
+        NavSurface copied = copy.GetComponent<NavSurface>()!;
+        NavSurface fresh = EngineObject.Spawn(copy, place, turn).GetComponent<NavSurface>()!;
+        fresh.BakeAnew();
+
+        Assert.True(copied.IsBaked);
+        Assert.Equal(0, copied.CountCellsDifferentFrom(fresh));
+        Assert.Equal(change == "unchanged", copied.CountCellsDifferentFrom(room.Surface) == 0);
+        // The grid answers at the copy's place and turn: open floor beside the step, none inside the pillar.
+        Vector3 open = copy.Transform.TransformPoint(new Vector3(-3f, 0f, 2f));
+        Assert.True(NavMesh.SamplePosition(open + new Vector3(0f, 0.2f, 0f), out NavHit hit, 0.5f, NavMesh.AllAreas));
+        Assert.Equal(place.Y, hit.Position.Y, 3);
+        Vector3 inPillar = pillar.Position + new Vector3(0f, -1f, 0f);
+        Assert.Equal(change == "pillar off", NavMesh.SamplePosition(inPillar, out _, 0.1f, NavMesh.AllAreas));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-0.1f)]
     public void BadCellSizesFailLoudly(float cellSize)

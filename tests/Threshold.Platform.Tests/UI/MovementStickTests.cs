@@ -67,6 +67,27 @@ public class MovementStickTests
     }
 
     [Fact]
+    public void AFingerThatReplacesOneTheHostClearedTakesTheStick()
+    {
+        (UiScene scene, MovementStick stick) = Build();
+        scene.Input.BeginTouch(1, Centre);
+        scene.Host.Step();
+        Assert.True(stick.IsHeld);
+
+        // The window covered the game (an advertisement) and let go of every finger; the next frame's input starts
+        // clean, and a new finger comes down on the stick in the frame the game resumes.
+        scene.Input.ReleaseAll();
+        scene.Input.BeginFrame();
+        scene.Input.BeginTouch(2, Centre);
+        scene.Host.Step();
+        scene.Input.MoveTouch(2, Centre + new Vector2(0f, -100f));
+        scene.Host.Step();
+
+        Assert.True(stick.IsHeld);
+        Assert.Equal(0.5f, stick.Vertical, 3);
+    }
+
+    [Fact]
     public void AFingerThatWentDownElsewhereDoesNotMoveTheStick()
     {
         (UiScene scene, MovementStick stick) = Build();
