@@ -11,7 +11,8 @@ namespace Threshold.Desktop.Benchmarking;
 /// <summary>
 /// Draws rooms 0, 3 and 7 from their spawn view with the game's renderer, and after each the minimal scene of
 /// the same draws and triangles, turn about in one window, and prints frames per second of both and their ratio
-/// as JSON (minimum, median and maximum over the runs).
+/// as JSON (minimum, median and maximum over the runs). With <c>--passes</c> each room is also drawn with each
+/// pass left out, in the same turns, so that what a pass costs is read from one run on a machine whose load varies.
 /// </summary>
 public static class RenderBench
 {
@@ -20,6 +21,16 @@ public static class RenderBench
     private const int MeasuredFrames = 100;
     private const int Runs = 5;
     private static readonly int[] Rooms = [0, 3, 7];
+
+    private static readonly (string Name, RenderPasses Passes, bool Hud)[] LeftOut =
+    [
+        ("opaque", RenderPasses.All & ~RenderPasses.Opaque, true),
+        ("outlines", RenderPasses.All & ~RenderPasses.Outlines, true),
+        ("transparent", RenderPasses.All & ~RenderPasses.Transparent, true),
+        ("worldCanvases", RenderPasses.All & ~RenderPasses.WorldCanvases, true),
+        ("effects", RenderPasses.All & ~RenderPasses.Effects, true),
+        ("hud", RenderPasses.All, false),
+    ];
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private static MultisampleTarget? _sampled;
 
@@ -68,8 +79,15 @@ public static class RenderBench
             {
                 foreach (RoomUnderTest room in rooms)
                 {
-                    room.GameFps.Add(Measure(room.DrawGame));
-                    room.MinimalFps.Add(Measure(room.DrawMinimal));
+                    room.GameFps.Add(Measure(room.DrawGame, room.GameCpu));
+                    room.MinimalFps.Add(Measure(room.DrawMinimal, room.MinimalCpu));
+                    if (options.RenderPasses)
+                    {
+                        foreach ((string name, RenderPasses passes, bool hud) in LeftOut)
+                        {
+                            room.LeftOutFps(name).Add(Measure(() => room.DrawGame(passes, hud), room.LeftOutCpu(name)));
+                        }
+                    }
                 }
             }
 
@@ -99,20 +117,29 @@ public static class RenderBench
         }
     }
 
-    private static double Measure(Action draw)
+    /// <summary>
+    /// Frames per second of one draw, and the processor time of the whole program per frame, which the software
+    /// rasteriser's threads spend on every pixel: unlike the frame rate it hardly moves with the machine's load.
+    /// </summary>
+    private static double Measure(Action draw, List<double> cpuMilliseconds)
     {
         for (int i = 0; i < WarmFrames; i++)
         {
             Frame(draw);
         }
 
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpu = process.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Frame(draw);
         }
 
-        return MeasuredFrames / watch.Elapsed.TotalSeconds;
+        double seconds = watch.Elapsed.TotalSeconds;
+        process.Refresh();
+        cpuMilliseconds.Add((process.TotalProcessorTime - cpu).TotalMilliseconds / MeasuredFrames);
+        return MeasuredFrames / seconds;
     }
 
     private static void Frame(Action draw)
@@ -129,6 +156,8 @@ public static class RenderBench
         double[] sorted = values.Order().ToArray();
         return new { min = Math.Round(sorted[0], 1), median = Math.Round(sorted[sorted.Length / 2], 1), max = Math.Round(sorted[^1], 1) };
     }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private sealed class RoomUnderTest : IDisposable
     {
@@ -155,6 +184,36 @@ public static class RenderBench
         public List<double> GameFps { get; } = [];
 
         public List<double> MinimalFps { get; } = [];
+
+        public List<double> GameCpu { get; } = [];
+
+        public List<double> MinimalCpu { get; } = [];
+
+        private Dictionary<string, List<double>> WithoutFps { get; } = [];
+
+        private Dictionary<string, List<double>> WithoutCpu { get; } = [];
+
+        public List<double> LeftOutCpu(string pass)
+        {
+            if (!WithoutCpu.TryGetValue(pass, out List<double>? cpu))
+            {
+                cpu = [];
+                WithoutCpu.Add(pass, cpu);
+            }
+
+            return cpu;
+        }
+
+        public List<double> LeftOutFps(string pass)
+        {
+            if (!WithoutFps.TryGetValue(pass, out List<double>? fps))
+            {
+                fps = [];
+                WithoutFps.Add(pass, fps);
+            }
+
+            return fps;
+        }
 
         private Engine Engine => _session.Engine;
 
@@ -186,12 +245,62 @@ public static class RenderBench
 
             _lighting.Gather(Engine.Effects, System.Numerics.Vector3.Zero);
             _minimal = new MinimalScene(_lit, _renderer.MeshDrawCount, _renderer.TriangleCount);
+            CountFragments();
         }
 
-        public void DrawGame()
+        public Dictionary<string, double> FragmentsPerPixel { get; } = [];
+
+        // How many times each pixel is painted, by the opaque scene, the whole view and the interface over it.
+        private void CountFragments()
         {
+            using var counter = new FragmentCounter();
+            if (!counter.IsAvailable)
+            {
+                return;
+            }
+
+            double pixels = (double)Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
+            foreach ((string name, RenderPasses passes, bool view, bool hud) in new[]
+            {
+                ("opaque", RenderPasses.Opaque, true, false),
+                ("view", RenderPasses.All, true, false),
+                ("hud", RenderPasses.None, false, true),
+                ("minimal", RenderPasses.None, false, false),
+            })
+            {
+                Raylib.BeginDrawing();
+                counter.Begin();
+                if (view)
+                {
+                    DrawGame(passes, hud);
+                }
+                else if (hud)
+                {
+                    Raylib.ClearBackground(Color.Black);
+                    _canvases.DrawScreen(Engine);
+                }
+                else
+                {
+                    DrawMinimal();
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                FragmentsPerPixel[name] = Math.Round(counter.End() / pixels, 2);
+                Raylib.EndDrawing();
+            }
+        }
+
+        public void DrawGame() => DrawGame(RenderPasses.All, hud: true);
+
+        public void DrawGame(RenderPasses passes, bool hud)
+        {
+            _renderer.Passes = passes;
             _renderer.Render(Engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _canvases.DrawScreen(Engine);
+            _renderer.Passes = RenderPasses.All;
+            if (hud)
+            {
+                _canvases.DrawScreen(Engine);
+            }
         }
 
         public void DrawMinimal() => _minimal!.Draw(_lighting, _material);
@@ -199,6 +308,16 @@ public static class RenderBench
         public object Report()
         {
             var ratios = GameFps.Zip(MinimalFps, (g, m) => g / m).ToList();
+
+            // A pass's share: how much faster the frame is without it, as the ratio to the minimal scene it reaches.
+            var without = WithoutFps.ToDictionary(
+                pair => pair.Key,
+                pair => new
+                {
+                    fps = Spread(pair.Value),
+                    ratio = Math.Round(Median(pair.Value.Zip(MinimalFps, (g, m) => g / m).ToList()), 3),
+                    cpuMsPerFrame = Math.Round(Median(WithoutCpu[pair.Key]), 2),
+                });
             return new
             {
                 room = Room,
@@ -209,12 +328,16 @@ public static class RenderBench
                 minimalTriangles = _minimal.DrawCount * _minimal.TrianglesPerDraw,
                 gameFps = Spread(GameFps),
                 minimalFps = Spread(MinimalFps),
+                gameCpuMsPerFrame = Math.Round(Median(GameCpu), 2),
+                minimalCpuMsPerFrame = Math.Round(Median(MinimalCpu), 2),
                 ratio = new
                 {
                     min = Math.Round(ratios.Min(), 3),
                     median = Math.Round(ratios.Order().ElementAt(ratios.Count / 2), 3),
                     max = Math.Round(ratios.Max(), 3),
                 },
+                fragmentsPerPixel = FragmentsPerPixel,
+                without = without.Count > 0 ? without : null,
             };
         }
 

@@ -4,125 +4,79 @@ using Threshold.Platform.Rendering;
 
 namespace Threshold.Desktop.Rendering;
 
-/// <summary>The scene's lit program and the uniform locations it is fed through.</summary>
+/// <summary>
+/// The scene's lit programs, one for each number of point lights a draw can be reached by, and the Raylib
+/// material that carries whichever one the current draw needs.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private Raylib_cs.Material _material;
-    private readonly int _tint;
-    private readonly int _unlit;
-    private readonly int _viewPosition;
-    private readonly int _ambient;
-    private readonly int _sunDirection;
-    private readonly int _sunColour;
-    private readonly int _pointCount;
-    private readonly int _pointPositions;
-    private readonly int _pointColours;
-    private readonly int _pointRanges;
-    private readonly int _emission;
-    private readonly int _rim;
-    private readonly int _fogColour;
-    private readonly int _fogRange;
-
-    // No draw can be given this set: it names lights beyond the most a view gathers.
-    private const int NoLights = -1;
-
     // Squared reach is widened a little so that rounding never leaves out a light that touches the edge.
     private const float ReachSlack = 1.0001f;
 
+    private readonly LitProgram[] _programs = new LitProgram[SceneLighting.MaximumPointLights + 1];
     private readonly Vector3[] _positions = new Vector3[SceneLighting.MaximumPointLights];
     private readonly Vector3[] _colours = new Vector3[SceneLighting.MaximumPointLights];
-    private readonly float[] _ranges = new float[SceneLighting.MaximumPointLights];
-    private bool _hasMaterial;
-    private Vector4 _tintValue;
-    private int _unlitValue;
-    private Vector3 _emissionValue;
-    private Vector4 _rimValue;
-    private int _lightsUploaded = NoLights;
+    private readonly float[] _inverseRanges = new float[SceneLighting.MaximumPointLights];
+    private Raylib_cs.Material _material;
+    private LitProgram _current;
+    private int _frame;
+    private Vector3 _viewPosition;
+    private SceneLighting? _lighting;
+    private Vector3 _fogColour;
+    private Vector2 _fogRange;
+    private Vector4 _tint = Vector4.One;
+    private int _unlit;
+    private Vector3 _emission;
+    private Vector4 _rim;
 
     public unsafe LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i] = new LitProgram(i);
+        }
+
+        _current = _programs[0];
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
+        _material.Shader = _current.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        _tint = Raylib.GetShaderLocation(Shader, "tint");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColour");
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
-        _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
-        _pointColours = Raylib.GetShaderLocation(Shader, "pointColours");
-        _pointRanges = Raylib.GetShaderLocation(Shader, "pointRanges");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _rim = Raylib.GetShaderLocation(Shader, "rimColour");
-        _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>A Raylib material that carries the program; colours go through uniforms, in floats.</summary>
+    /// <summary>A Raylib material that carries the program of the current draw; colours go through uniforms, in floats.</summary>
     public Raylib_cs.Material Material => _material;
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsValid => _programs.All(program => program.IsValid);
+
+    /// <summary>The number of point lights the current draw is lit by.</summary>
+    public int PointLights => _current.PointLights;
 
     public void SetFrame(Vector3 viewPosition, SceneLighting lighting, Fog fog)
     {
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColour, lighting.SunColour, ShaderUniformDataType.Vec3);
-        SetFog(Shader, _fogColour, _fogRange, fog);
-        _hasMaterial = false;
-        _lightsUploaded = NoLights;
+        _frame++;
+        _viewPosition = viewPosition;
+        _lighting = lighting;
+        _fogColour = RaylibConvert.ToVector3(fog.Color);
+        _fogRange = FogRange(fog);
     }
 
-    /// <summary>Feeds one draw's material, leaving alone the values the previous draw already left.</summary>
+    /// <summary>Takes one draw's material; the program it is drawn with receives it once its lights are chosen.</summary>
     public void SetMaterial(Platform.Rendering.Material material)
     {
-        Vector4 tint = RaylibConvert.ToVector(material.Color);
-        int unlit = material.Unlit ? 1 : 0;
-        var emission = RaylibConvert.ToVector3(material.EmissionColor);
-        Vector4 rim = RaylibConvert.ToVector(material.IridescenceColor);
-        if (!_hasMaterial || tint != _tintValue)
-        {
-            Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
-        }
-
-        if (!_hasMaterial || unlit != _unlitValue)
-        {
-            Raylib.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Int);
-        }
-
-        if (!_hasMaterial || emission != _emissionValue)
-        {
-            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        }
-
-        if (!_hasMaterial || rim != _rimValue)
-        {
-            Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Vec4);
-        }
-
-        _hasMaterial = true;
-        _tintValue = tint;
-        _unlitValue = unlit;
-        _emissionValue = emission;
-        _rimValue = rim;
+        _tint = RaylibConvert.ToVector(material.Color);
+        _unlit = material.Unlit ? 1 : 0;
+        _emission = RaylibConvert.ToVector3(material.EmissionColor);
+        _rim = RaylibConvert.ToVector(material.IridescenceColor);
     }
 
     /// <summary>
-    /// Gives one draw only the point lights whose reach touches its bounding sphere. The others add exactly
-    /// nothing to any of its pixels, and the program's loop over lights is most of what each pixel costs.
-    /// An unlit draw discards its lighting, so it gets none.
+    /// Gives one draw only the point lights whose reach touches its bounding sphere, through the program made
+    /// for that many. The others add exactly nothing to any of its pixels, and the lights are most of what each
+    /// pixel costs. An unlit draw discards its lighting, so it gets none.
     /// </summary>
     public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, bool unlit)
     {
         int chosen = 0;
+        int count = 0;
         if (!unlit)
         {
             for (int i = 0; i < lighting.PointCount; i++)
@@ -131,17 +85,26 @@ internal sealed class LitShader : IDisposable
                 if (Vector3.DistanceSquared(lighting.PointPositions[i], centre) < reach * reach * ReachSlack)
                 {
                     chosen |= 1 << i;
+                    count++;
                 }
             }
         }
 
-        if (chosen == _lightsUploaded)
+        LitProgram program = _programs[count];
+        _current = program;
+        _material.Shader = program.Shader;
+        if (program.Frame != _frame)
+        {
+            program.SetFrame(_frame, _viewPosition, _lighting ?? lighting, _fogColour, _fogRange);
+        }
+
+        program.SetMaterial(_tint, _unlit, _emission, _rim);
+        if (program.Lights == chosen)
         {
             return;
         }
 
-        _lightsUploaded = chosen;
-        int count = 0;
+        int slot = 0;
         for (int i = 0; i < lighting.PointCount; i++)
         {
             if ((chosen & (1 << i)) == 0)
@@ -149,27 +112,31 @@ internal sealed class LitShader : IDisposable
                 continue;
             }
 
-            _positions[count] = lighting.PointPositions[i];
-            _colours[count] = lighting.PointColours[i];
-            _ranges[count] = lighting.PointRanges[i];
-            count++;
+            _positions[slot] = lighting.PointPositions[i];
+            _colours[slot] = lighting.PointColours[i];
+            _inverseRanges[slot] = 1f / lighting.PointRanges[i];
+            slot++;
         }
 
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _pointColours, _colours, ShaderUniformDataType.Vec3, count);
-            Raylib.SetShaderValueV(Shader, _pointRanges, _ranges, ShaderUniformDataType.Float, count);
-        }
+        program.SetLights(chosen, _positions, _colours, _inverseRanges);
     }
 
+    /// <summary>Sends the fog's colour, and where it starts with the inverse of its span, which the programs multiply by.</summary>
     public static void SetFog(Shader shader, int colourLocation, int rangeLocation, Fog fog)
     {
-        Vector2 range = fog.Enabled ? new Vector2(fog.StartDistance, fog.EndDistance) : new Vector2(1e9f, 2e9f);
         Raylib.SetShaderValue(shader, colourLocation, RaylibConvert.ToVector3(fog.Color), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, rangeLocation, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, rangeLocation, FogRange(fog), ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private static Vector2 FogRange(Fog fog) => fog.Enabled
+        ? new Vector2(fog.StartDistance, 1f / MathF.Max(fog.EndDistance - fog.StartDistance, 0.0001f))
+        : new Vector2(1e9f, 1e-9f);
+
+    public void Dispose()
+    {
+        foreach (LitProgram program in _programs)
+        {
+            program.Dispose();
+        }
+    }
 }

@@ -51,7 +51,8 @@ internal sealed class SceneLighting
                 continue;
             }
 
-            if (colour == Vector3.Zero)
+            // A light of no colour or no reach adds nothing to any pixel.
+            if (colour == Vector3.Zero || !(light.Range > 0f))
             {
                 continue;
             }

@@ -53,6 +53,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int EffectQuadCount { get; private set; }
 
+    /// <summary>The passes drawn; all of them in play.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
+
     /// <summary>Draws the scene into the current frame buffer of the given size.</summary>
     public void Render(Engine engine, int width, int height)
     {
@@ -139,13 +142,29 @@ public sealed class SceneRenderer : IDisposable
         _deferredCount = 0;
         _outlineCount = 0;
         DrawOpaque(scene, frustum, viewPosition);
-        DrawOutlines(width, height);
-        DrawTransparent();
-        Rlgl.SetCullFace(CullBack);
-        Canvases?.DrawWorld(engine);
+        if ((Passes & RenderPasses.Outlines) != 0)
+        {
+            DrawOutlines(width, height);
+        }
 
-        _effects.Draw(scene, camera);
-        EffectQuadCount += _effects.QuadCount;
+        if ((Passes & RenderPasses.Transparent) != 0)
+        {
+            DrawTransparent();
+        }
+
+        _deferredCount = 0;
+        _outlineCount = 0;
+        Rlgl.SetCullFace(CullBack);
+        if ((Passes & RenderPasses.WorldCanvases) != 0)
+        {
+            Canvases?.DrawWorld(engine);
+        }
+
+        if ((Passes & RenderPasses.Effects) != 0)
+        {
+            _effects.Draw(scene, camera);
+            EffectQuadCount += _effects.QuadCount;
+        }
         Raylib.EndMode3D();
     }
 
@@ -241,7 +260,7 @@ public sealed class SceneRenderer : IDisposable
         // behind them unshaded.
         Span<DeferredDraw> opaque = _opaque.AsSpan(0, _opaqueCount);
         opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        for (int i = 0; i < opaque.Length; i++)
+        for (int i = 0; (Passes & RenderPasses.Opaque) != 0 && i < opaque.Length; i++)
         {
             DrawLit(opaque[i]);
         }

@@ -28,8 +28,10 @@ internal static class ShaderSources
     // Lambert lighting with a soft wrap so that faces turned from the sun are not flat black, point lights
     // with a smooth fall-off that reaches zero at their range, emission added after lighting, a rim tint
     // for the hit flash, and distance fog applied last.
-    public const string LitFragment = """
-        #version 330
+    // A software rasteriser runs this for every pixel, most of a frame's cost, and pays for a loop whose length
+    // is only known when it runs as if every light were lit. So each number of lights has its own program, whose
+    // loop the compiler unrolls, and a draw takes the one for the lights that reach it.
+    private const string LitFragmentBody = """
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 colour;
@@ -39,10 +41,11 @@ internal static class ShaderSources
         uniform vec3 ambientColour;
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
-        uniform int pointCount;
-        uniform vec3 pointPositions[8];
-        uniform vec3 pointColours[8];
-        uniform float pointRanges[8];
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointPositions[POINT_LIGHTS];
+        uniform vec3 pointColours[POINT_LIGHTS];
+        uniform float pointInverseRanges[POINT_LIGHTS];
+        #endif
         uniform vec3 emission;
         uniform vec4 rimColour;
         uniform vec3 fogColour;
@@ -58,24 +61,30 @@ internal static class ShaderSources
             vec3 light = ambientColour;
             float sun = dot(normal, -sunDirection);
             light += sunColour * clamp(sun * 0.8 + 0.2, 0.0, 1.0);
-            for (int i = 0; i < pointCount; i++)
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i] - worldPosition;
                 float distance = length(toLight);
-                float reach = clamp(1.0 - distance / pointRanges[i], 0.0, 1.0);
+                float reach = clamp(1.0 - distance * pointInverseRanges[i], 0.0, 1.0);
                 float facing = clamp(dot(normal, toLight / max(distance, 0.0001)) * 0.75 + 0.25, 0.0, 1.0);
                 light += pointColours[i] * facing * reach * reach;
             }
+        #endif
             if (unlit != 0) light = vec3(1.0);
             vec3 toEye = viewPosition - worldPosition;
             float eyeDistance = length(toEye);
             vec3 lit = albedo.rgb * light + emission;
             float rim = 1.0 - clamp(dot(normal, toEye / max(eyeDistance, 0.0001)), 0.0, 1.0);
             lit = mix(lit, rimColour.rgb, clamp(rimColour.a * (0.4 + 1.2 * rim * rim), 0.0, 1.0));
-            float fog = clamp((eyeDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            float fog = clamp((eyeDistance - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
         }
         """;
+
+    /// <summary>The lit fragment program for exactly this many point lights.</summary>
+    public static string LitFragment(int pointLights) =>
+        $"#version 330\n#define POINT_LIGHTS {pointLights}\n{LitFragmentBody}";
 
     // Inverted hull: the back faces are pushed outward on screen by a constant number of pixels, so the
     // outline keeps its thickness at any distance.
@@ -145,7 +154,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, uv) * colour * colDiffuse;
-            float fog = clamp((length(viewPosition - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            float fog = clamp((length(viewPosition - position) - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(texel.rgb, fogColour, fog), texel.a * (1.0 - fog * 0.8));
         }
         """;

@@ -116,6 +116,11 @@ public static class DesktopCommandLine
         Description = "Measure the renderer on rooms 0, 3 and 7 against a minimal scene of the same size, and print JSON.",
     };
 
+    private static readonly Option<bool> PassesOption = new("--passes")
+    {
+        Description = "With --render-bench, also measure each room with each pass of the renderer left out.",
+    };
+
     private static readonly Option<string> AdsFailOption = new("--ads-fail")
     {
         Description = "Make the simulated ad services fail: a comma-separated list of " + AdFailureOptions.Words + ".",
@@ -220,6 +225,7 @@ public static class DesktopCommandLine
             Headless = result.GetValue(HeadlessOption),
             Stats = result.GetValue(StatsOption),
             RenderBench = result.GetValue(RenderBenchOption),
+            RenderPasses = result.GetValue(PassesOption),
         };
 
         if (Given(MsaaOption))
@@ -391,6 +397,11 @@ public static class DesktopCommandLine
             }
         }
 
+        if (options.RenderPasses && !options.RenderBench)
+        {
+            errors.Add("--passes belongs to --render-bench");
+        }
+
         if (options.CheckScreenshot is not null && result.Tokens.Count != 2)
         {
             errors.Add("--check-screenshot stands alone");
@@ -421,6 +432,7 @@ public static class DesktopCommandLine
             AdsFailOption,
             MsaaOption,
             RenderBenchOption,
+            PassesOption,
         };
         return root;
     }

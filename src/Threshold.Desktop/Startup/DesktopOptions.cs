@@ -61,6 +61,9 @@ public sealed record DesktopOptions
     /// <summary>Measures the renderer against a minimal scene instead of playing.</summary>
     public bool RenderBench { get; init; }
 
+    /// <summary>The render bench also measures each room with each pass left out.</summary>
+    public bool RenderPasses { get; init; }
+
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
 

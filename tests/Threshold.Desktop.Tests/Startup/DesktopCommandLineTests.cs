@@ -178,6 +178,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--seconds 5", "add --headless")]
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
+    [InlineData("--passes", "belongs to --render-bench")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
         CommandLineOutcome outcome = Parse(line);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Threshold.Desktop.Rendering;
+
+/// <summary>
+/// One compiled lit program, for a fixed number of point lights, with its uniform locations and the values it
+/// was last given: a program keeps its uniforms while others are in use, so only changes are sent.
+/// </summary>
+internal sealed class LitProgram : IDisposable
+{
+    private readonly int _tint;
+    private readonly int _unlit;
+    private readonly int _viewPosition;
+    private readonly int _ambient;
+    private readonly int _sunDirection;
+    private readonly int _sunColour;
+    private readonly int _pointPositions;
+    private readonly int _pointColours;
+    private readonly int _pointInverseRanges;
+    private readonly int _emission;
+    private readonly int _rim;
+    private readonly int _fogColour;
+    private readonly int _fogRange;
+    private bool _hasMaterial;
+    private Vector4 _tintValue;
+    private int _unlitValue;
+    private Vector3 _emissionValue;
+    private Vector4 _rimValue;
+
+    public unsafe LitProgram(int pointLights)
+    {
+        PointLights = pointLights;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(pointLights));
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        _tint = Raylib.GetShaderLocation(Shader, "tint");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColour");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
+        _pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
+        _pointColours = Raylib.GetShaderLocation(Shader, "pointColours");
+        _pointInverseRanges = Raylib.GetShaderLocation(Shader, "pointInverseRanges");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _rim = Raylib.GetShaderLocation(Shader, "rimColour");
+        _fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public int PointLights { get; }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>The frame whose view, sun and fog this program holds.</summary>
+    public int Frame { get; private set; } = -1;
+
+    /// <summary>The set of the view's lights this program holds, one bit each; -1 for none yet.</summary>
+    public int Lights { get; private set; } = -1;
+
+    public void SetFrame(int frame, Vector3 viewPosition, SceneLighting lighting, Vector3 fogColour, Vector2 fogRange)
+    {
+        Frame = frame;
+        Lights = -1;
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColour, lighting.SunColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColour, fogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetMaterial(Vector4 tint, int unlit, Vector3 emission, Vector4 rim)
+    {
+        if (!_hasMaterial || tint != _tintValue)
+        {
+            Raylib.SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
+        }
+
+        if (!_hasMaterial || unlit != _unlitValue)
+        {
+            Raylib.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Int);
+        }
+
+        if (!_hasMaterial || emission != _emissionValue)
+        {
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        }
+
+        if (!_hasMaterial || rim != _rimValue)
+        {
+            Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Vec4);
+        }
+
+        _hasMaterial = true;
+        _tintValue = tint;
+        _unlitValue = unlit;
+        _emissionValue = emission;
+        _rimValue = rim;
+    }
+
+    /// <summary>Sends the chosen lights, whose number is this program's.</summary>
+    public void SetLights(int lights, Vector3[] positions, Vector3[] colours, float[] inverseRanges)
+    {
+        Lights = lights;
+        if (PointLights == 0)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValueV(Shader, _pointPositions, positions, ShaderUniformDataType.Vec3, PointLights);
+        Raylib.SetShaderValueV(Shader, _pointColours, colours, ShaderUniformDataType.Vec3, PointLights);
+        Raylib.SetShaderValueV(Shader, _pointInverseRanges, inverseRanges, ShaderUniformDataType.Float, PointLights);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
