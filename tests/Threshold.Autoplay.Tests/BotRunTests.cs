@@ -13,6 +13,10 @@ public class BotRunTests
         Assert.True(first.RoomsCleared >= 1, BotRun.ToJson(first));
         Assert.Equal(first.RoomsCleared, first.RoomsPerTenMinutes.Sum());
         Assert.InRange(first.LongestSecondsWithoutClear, 1d, 90d);
+        // Each perk chosen built the next room in its frame, which is measured on its own.
+        Assert.Equal(first.PerksChosen, first.RoomChangeFrames);
+        Assert.InRange(first.RoomChangeFrameWorstMicroseconds, first.RoomChangeFrameMeanMicroseconds, first.WorstFrameMicroseconds);
+        Assert.True(first.RoomChangeFrameMeanBytes > 0);
         Assert.Equal(
             (first.Frames, first.RoomsCleared, first.Deaths, first.PerksChosen, first.LootCollected, first.PeakLiveObjects, first.FinalLiveObjects),
             (second.Frames, second.RoomsCleared, second.Deaths, second.PerksChosen, second.LootCollected, second.PeakLiveObjects, second.FinalLiveObjects));

@@ -69,6 +69,7 @@ public sealed class GameSession : IDisposable
             log.Write(LogLevel.Information, preferences.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
         }
 
+        CodeWarmup.Start();
         var services = new EngineServices { Preferences = preferences, Log = log };
 
         // The bindings are the player's, and the hints and the help name what they put on each control.

@@ -56,6 +56,22 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The passes drawn; all of them in play.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
+    /// <summary>
+    /// Uploads the meshes of every template (the rooms, the enemies, the loot and effects) before play. Uploaded
+    /// when first drawn, the few dozen meshes of the room built ahead made the frame that built it take twice as long.
+    /// </summary>
+    public void UploadTemplates(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
+        {
+            if (o.IsTemplate && o.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            {
+                _meshes.Get(mesh);
+            }
+        }
+    }
+
     /// <summary>Draws the scene into the current frame buffer of the given size.</summary>
     public void Render(Engine engine, int width, int height)
     {

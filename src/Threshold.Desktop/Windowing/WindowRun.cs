@@ -62,6 +62,7 @@ public static class WindowRun
         }
 
         var renderer = new SceneRenderer { Canvases = canvases };
+        renderer.UploadTemplates(engine);
         var adView = new AdOverlayPainter(session.Overlay);
         ControlBindingStore bindings = ControlBindings.Of(engine);
         var gameOptions = GameOptions.Of(engine);

@@ -21,6 +21,7 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DataFields = new();
     private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, CopyKind> Kinds = new();
     private static readonly MethodInfo MapFieldMethod =
         typeof(Cloner).GetMethod(nameof(MapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -160,16 +161,19 @@ internal static class Cloner
                 return MapDelegate(d, map);
         }
         Type type = value.GetType();
-        if (type.IsValueType)
+        CopyKind kind = KindOf(type);
+        if (kind == CopyKind.Shared)
             return value;
         if (visited.TryGetValue(value, out object? done))
             return done;
-        if (value is Array array)
+        if (kind == CopyKind.Array)
         {
+            var array = (Array)value;
             Type element = type.GetElementType()!;
             var copy = Array.CreateInstance(element, array.Length);
             visited[value] = copy;
-            if (element.IsPrimitive || element.IsEnum)
+            // A value is never redirected, so values of any kind are copied as they stand.
+            if (element.IsValueType)
             {
                 Array.Copy(array, copy, array.Length);
             }
@@ -180,7 +184,7 @@ internal static class Cloner
             }
             return copy;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (kind == CopyKind.List)
         {
             var source = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, source.Count)!;
@@ -189,16 +193,20 @@ internal static class Cloner
                 copy.Add(MapValue(item, map, visited));
             return copy;
         }
-        if (type.IsDefined(typeof(DataRecordAttribute), inherit: true))
-        {
-            object copy = RuntimeHelpers.GetUninitializedObject(type);
-            visited[value] = copy;
-            foreach (FieldInfo field in DataFieldsOf(type))
-                field.SetValue(copy, MapValue(field.GetValue(value), map, visited));
-            return copy;
-        }
-        return value;
+        object record = RuntimeHelpers.GetUninitializedObject(type);
+        visited[value] = record;
+        foreach (FieldInfo field in DataFieldsOf(type))
+            field.SetValue(record, MapValue(field.GetValue(value), map, visited));
+        return record;
     }
+
+    /// <summary>How a value of a type is copied, worked out once per type (the attribute test is slow).</summary>
+    private static CopyKind KindOf(Type type) => Kinds.GetOrAdd(type, static t =>
+        t.IsValueType ? CopyKind.Shared
+        : t.IsArray ? CopyKind.Array
+        : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? CopyKind.List
+        : t.IsDefined(typeof(DataRecordAttribute), inherit: true) ? CopyKind.DataRecord
+        : CopyKind.Shared);
 
     private static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
     {
@@ -235,4 +243,13 @@ internal static class Cloner
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });
+
+    private enum CopyKind
+    {
+        /// <summary>Kept as it is: values, and objects outside the tree (meshes, materials, clips).</summary>
+        Shared,
+        Array,
+        List,
+        DataRecord,
+    }
 }

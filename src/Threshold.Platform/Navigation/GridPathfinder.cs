@@ -26,6 +26,14 @@ internal sealed class GridPathfinder
     private readonly NodeHeap _open;
     private int _stamp;
 
+    // The last goal out of reach and the nearest cell of its region to it. The same far goal is asked for frame
+    // after frame (the autoplay bot walking on toward the room ahead, an enemy after a player up on a crate), and
+    // finding that cell reads every cell of the grid.
+    private Vector3 _farGoal;
+    private int _farRegion = NavGrid.NoRegion;
+    private int _farCell = -1;
+    private Vector3 _farPoint;
+
     public GridPathfinder(NavGrid grid)
     {
         _grid = grid;
@@ -87,7 +95,19 @@ internal sealed class GridPathfinder
             // A goal on the very edge of a walkable cell (as sampling returns it) reads as the cell beside it.
             return distance <= EdgeTolerance ? NavPathStatus.Complete : NavPathStatus.Partial;
         }
-        _grid.TryNearest(to, float.PositiveInfinity, region, out goal, out point, out _);
+        if (_farCell >= 0 && region == _farRegion && to == _farGoal)
+        {
+            goal = _farCell;
+            point = _farPoint;
+            return NavPathStatus.Partial;
+        }
+        if (_grid.TryNearest(to, float.PositiveInfinity, region, out goal, out point, out _))
+        {
+            _farGoal = to;
+            _farRegion = region;
+            _farCell = goal;
+            _farPoint = point;
+        }
         return NavPathStatus.Partial;
     }
 

@@ -57,6 +57,30 @@ public class NavMeshPathTests
     }
 
     [Fact]
+    public void AGoalOutOfReachAskedForAgainFromEitherSideOfAWallEndsOnTheSideOfEachStart()
+    {
+        var room = new NavRoom(_host);
+        room.Box("Wall", new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 20f));
+        var goal = new Vector3(30f, 0f, 1f);
+
+        Vector3 west = End(new Vector3(-5f, 0f, 1f), goal);
+        Vector3 east = End(new Vector3(5f, 0f, 1f), goal);
+
+        Assert.InRange(west.X, -1f, -0.2f);
+        Assert.InRange(east.X, 9.2f, 9.8f);
+        Assert.Equal(west, End(new Vector3(-6f, 0f, -2f), goal));
+        Assert.Equal(east, End(new Vector3(6f, 0f, 3f), goal));
+    }
+
+    private static Vector3 End(Vector3 from, Vector3 to)
+    {
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        return path.GetCorner(path.CornerCount - 1);
+    }
+
+    [Fact]
     public void APathAroundAWallTurnsOnlyAtTheWallsEnd()
     {
         var room = new NavRoom(_host);
