@@ -43,7 +43,9 @@ public sealed class WindowFrameFigures
         {
             frames = _count,
             meanFrameMs = Math.Round(mean, 3),
-            p99FrameMs = _count == 0 ? 0 : Math.Round(sorted[Math.Min(_count - 1, (int)(_count * 0.99))], 3),
+            medianFrameMs = Percentile(sorted, 0.5),
+            p95FrameMs = Percentile(sorted, 0.95),
+            p99FrameMs = Percentile(sorted, 0.99),
             maxFrameMs = _count == 0 ? 0 : Math.Round(sorted[^1], 3),
             fps = mean > 0 ? Math.Round(1000 / mean, 1) : 0,
             draws = Draws,
@@ -53,4 +55,7 @@ public sealed class WindowFrameFigures
         };
         return JsonSerializer.Serialize(report);
     }
+
+    private static double Percentile(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : Math.Round(sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))], 3);
 }
