@@ -65,6 +65,20 @@ internal sealed class LitShader : IDisposable
         _rim = RaylibConvert.ToVector(material.IridescenceColor);
     }
 
+    /// <summary>
+    /// Makes the program for the given number of lights the current one, with no lights in particular, so that
+    /// a draw that changes nothing on screen can have the driver build it before play.
+    /// </summary>
+    public void UseProgramFor(int pointLights)
+    {
+        LitProgram program = _programs[pointLights];
+        _current = program;
+        _material.Shader = program.Shader;
+        program.SetMaterial(_tint, _unlit, _emission, _rim);
+    }
+
+    public int ProgramCount => _programs.Length;
+
     /// <summary>Gives one draw every point light of the view.</summary>
     public void SetAllLights(SceneLighting lighting) =>
         SetLightsNear(lighting, Vector3.Zero, float.MaxValue / 4f, new Vector3(float.MinValue), new Vector3(float.MaxValue), unlit: false);

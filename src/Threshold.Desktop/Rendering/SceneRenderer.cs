@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneLighting _lighting = new();
     private readonly StaticBatches _batches;
     private bool[] _absorbed = new bool[256];
+    private bool _programsBuilt;
 
     // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
     private readonly Material[] _defaultMaterials = [new Material("Default")];
@@ -152,6 +153,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         _lighting.Gather(scene, viewPosition);
         _lit.SetFrame(viewPosition, _lighting, scene.Fog);
+        if (!_programsBuilt)
+        {
+            BuildPrograms();
+        }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
@@ -182,6 +187,33 @@ public sealed class SceneRenderer : IDisposable
             EffectQuadCount += _effects.QuadCount;
         }
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// A software rasteriser builds the machine code of a program at the first draw that uses it: a tenth of a
+    /// second or more when its disk cache is empty. Every lit program is drawn once here, opaque, with a triangle
+    /// of no area, so that a room whose walls reach a number of lights not seen before does not stall the frame
+    /// that shows it. (The few see-through lit surfaces build theirs when first seen, as a single program did.)
+    /// </summary>
+    private unsafe void BuildPrograms()
+    {
+        _programsBuilt = true;
+
+        // The speck carries every attribute the scene's meshes do, so that the vertex stage is built as it is used.
+        var speck = new Raylib_cs.Mesh(3, 1);
+        speck.AllocVertices();
+        speck.AllocNormals();
+        speck.AllocColors();
+        speck.AllocTexCoords();
+        Raylib.UploadMesh(ref speck, false);
+        _lit.SetMaterial(_defaultMaterials[0]);
+        for (int lights = 0; lights < _lit.ProgramCount; lights++)
+        {
+            _lit.UseProgramFor(lights);
+            Raylib.DrawMesh(speck, _lit.Material, Matrix4x4.Identity);
+        }
+
+        Raylib.UnloadMesh(speck);
     }
 
     // Decides once a frame, for every view, which renderers a static batch draws in their place.
