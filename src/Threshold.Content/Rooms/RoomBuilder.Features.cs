@@ -150,8 +150,11 @@ public sealed partial class RoomBuilder
             return;
         Vector2 c = area.Centre;
         var size = new Vector3(area.Width, depth, area.Length);
-        MeshBuilder mesh = new MeshBuilder().Box(new Vector3(0f, -0.01f, 0f), size - new Vector3(0f, 0.02f, 0f), side);
+        // The tiles come first: the slab's top lies just under them and shows only in the grout, and drawn
+        // after them it is hidden before it is shaded instead of being shaded and then covered.
+        var mesh = new MeshBuilder();
         Tiles(mesh, area, c, depth * 0.5f, tile);
+        mesh.Box(new Vector3(0f, -0.01f, 0f), size - new Vector3(0f, 0.02f, 0f), side);
         Solid(t, name, new Vector3(c.X, top - depth * 0.5f, c.Y), size, mesh.Build(name));
     }
 

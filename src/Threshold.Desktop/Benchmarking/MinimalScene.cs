@@ -55,7 +55,7 @@ internal sealed class MinimalScene : IDisposable
         Rlgl.DisableBackfaceCulling();
         _lit.SetFrame(Vector3.Zero, lighting, new Platform.Rendering.Fog());
         _lit.SetMaterial(material);
-        _lit.SetLightsNear(lighting, Vector3.Zero, float.MaxValue / 4f, unlit: false);
+        _lit.SetAllLights(lighting);
         for (int i = 0; i < _placements.Length; i++)
         {
             Raylib.DrawMesh(_mesh, _lit.Material, Matrix4x4.Transpose(_placements[i]));

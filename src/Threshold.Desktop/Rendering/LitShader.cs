@@ -10,9 +10,6 @@ namespace Threshold.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Squared reach is widened a little so that rounding never leaves out a light that touches the edge.
-    private const float ReachSlack = 1.0001f;
-
     private readonly LitProgram[] _programs = new LitProgram[SceneLighting.MaximumPointLights + 1];
     private readonly Vector3[] _positions = new Vector3[SceneLighting.MaximumPointLights];
     private readonly Vector3[] _colours = new Vector3[SceneLighting.MaximumPointLights];
@@ -68,12 +65,16 @@ internal sealed class LitShader : IDisposable
         _rim = RaylibConvert.ToVector(material.IridescenceColor);
     }
 
+    /// <summary>Gives one draw every point light of the view.</summary>
+    public void SetAllLights(SceneLighting lighting) =>
+        SetLightsNear(lighting, Vector3.Zero, float.MaxValue / 4f, new Vector3(float.MinValue), new Vector3(float.MaxValue), unlit: false);
+
     /// <summary>
-    /// Gives one draw only the point lights whose reach touches its bounding sphere, through the program made
-    /// for that many. The others add exactly nothing to any of its pixels, and the lights are most of what each
-    /// pixel costs. An unlit draw discards its lighting, so it gets none.
+    /// Gives one draw only the point lights whose reach touches its bounds, through the program made for that
+    /// many. The others add exactly nothing to any of its pixels, and the lights are most of what each pixel
+    /// costs. An unlit draw discards its lighting, so it gets none.
     /// </summary>
-    public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, bool unlit)
+    public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, Vector3 boundsMin, Vector3 boundsMax, bool unlit)
     {
         int chosen = 0;
         int count = 0;
@@ -81,8 +82,7 @@ internal sealed class LitShader : IDisposable
         {
             for (int i = 0; i < lighting.PointCount; i++)
             {
-                float reach = lighting.PointRanges[i] + radius;
-                if (Vector3.DistanceSquared(lighting.PointPositions[i], centre) < reach * reach * ReachSlack)
+                if (LightReach.Touches(lighting.PointPositions[i], lighting.PointRanges[i], centre, radius, boundsMin, boundsMax))
                 {
                     chosen |= 1 << i;
                     count++;

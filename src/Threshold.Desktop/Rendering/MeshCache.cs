@@ -76,7 +76,7 @@ internal sealed class MeshCache : IDisposable
             radius = MathF.Max(radius, Vector3.DistanceSquared(p, centre));
         }
 
-        return new GpuMesh(parts, mesh.Version, centre, MathF.Sqrt(radius));
+        return new GpuMesh(parts, mesh.Version, centre, MathF.Sqrt(radius), mesh.BoundsMin, mesh.BoundsMax);
     }
 
     private unsafe Raylib_cs.Mesh UploadPart(PlatformMesh source, ReadOnlySpan<int> indices)

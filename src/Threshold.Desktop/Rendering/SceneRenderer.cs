@@ -213,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
             if (frustum.Contains(batch.Centre, batch.Radius))
             {
                 float distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
-                Push(ref _opaque, ref _opaqueCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Vector3.Zero, batch.Centre, batch.Radius, distance, _opaqueCount));
+                Push(ref _opaque, ref _opaqueCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Vector3.Zero, batch.Centre, batch.Radius, batch.BoundsMin, batch.BoundsMax, distance, _opaqueCount));
             }
         }
 
@@ -248,6 +248,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             float distance = Vector3.DistanceSquared(centre, viewPosition);
+            (Vector3 boundsMin, Vector3 boundsMax) = LightReach.WorldBounds(gpu.BoundsMin, gpu.BoundsMax, world);
             for (int part = 0; part < gpu.Parts.Length; part++)
             {
                 if (gpu.Parts[part].VertexCount == 0)
@@ -257,7 +258,7 @@ public sealed class SceneRenderer : IDisposable
 
                 Material material = materials[Math.Min(part, materials.Length - 1)];
                 int order = _opaqueCount + _deferredCount;
-                var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, centre, radius, distance, order);
+                var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, centre, radius, boundsMin, boundsMax, distance, order);
                 if (material.Blend != MaterialBlend.Opaque)
                 {
                     Push(ref _deferred, ref _deferredCount, draw);
@@ -293,7 +294,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _lit.SetMaterial(draw.Material);
-        _lit.SetLightsNear(_lighting, draw.WorldCentre, draw.Radius, draw.Material.Unlit);
+        _lit.SetLightsNear(_lighting, draw.WorldCentre, draw.Radius, draw.BoundsMin, draw.BoundsMax, draw.Material.Unlit);
         Raylib.DrawMesh(draw.Mesh, _lit.Material, RaylibConvert.ToRaylib(draw.World));
         MeshDrawCount++;
         TriangleCount += draw.Mesh.TriangleCount;
@@ -356,7 +357,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="Centre">The mesh's centre in its own space, which the outline pushes away from.</param>
-    /// <param name="WorldCentre">Centre of the bounding sphere in the world, which picks the lights that reach it.</param>
+    /// <param name="WorldCentre">Centre of the bounding sphere in the world, which with the box picks the lights that reach it.</param>
     /// <param name="Order">Position in the scene's list, which keeps the order of draws at the same distance fixed.</param>
     private readonly record struct DeferredDraw(
         Raylib_cs.Mesh Mesh,
@@ -365,6 +366,8 @@ public sealed class SceneRenderer : IDisposable
         Vector3 Centre,
         Vector3 WorldCentre,
         float Radius,
+        Vector3 BoundsMin,
+        Vector3 BoundsMax,
         float Distance,
         int Order);
 }

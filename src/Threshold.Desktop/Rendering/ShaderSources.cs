@@ -65,10 +65,11 @@ internal static class ShaderSources
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 toLight = pointPositions[i] - worldPosition;
-                float distance = length(toLight);
-                float reach = clamp(1.0 - distance * pointInverseRanges[i], 0.0, 1.0);
-                float facing = clamp(dot(normal, toLight / max(distance, 0.0001)) * 0.75 + 0.25, 0.0, 1.0);
-                light += pointColours[i] * facing * reach * reach;
+                float squared = max(dot(toLight, toLight), 1e-8);
+                float inverse = inversesqrt(squared);
+                float reach = clamp(1.0 - squared * inverse * pointInverseRanges[i], 0.0, 1.0);
+                float facing = clamp(dot(normal, toLight) * inverse * 0.75 + 0.25, 0.0, 1.0);
+                light += pointColours[i] * (facing * reach * reach);
             }
         #endif
             if (unlit != 0) light = vec3(1.0);

@@ -289,11 +289,11 @@ internal sealed class StaticBatches : IDisposable
 
         Raylib.UploadMesh(ref mesh, false);
         Vector3 centre = (min + max) * 0.5f;
-        return new Batch(mesh, material, centre, Vector3.Distance(max, centre));
+        return new Batch(mesh, material, centre, Vector3.Distance(max, centre), min, max);
     }
 
     /// <summary>One merged mesh in world space, drawn with one material.</summary>
-    public readonly record struct Batch(Raylib_cs.Mesh Mesh, Material Material, Vector3 Centre, float Radius);
+    public readonly record struct Batch(Raylib_cs.Mesh Mesh, Material Material, Vector3 Centre, float Radius, Vector3 BoundsMin, Vector3 BoundsMax);
 
     private sealed class Member
     {
