@@ -65,9 +65,10 @@ public static class CodeWarmup
         {
             Prepare(assemblies);
         }
-        catch (Exception exception) when (exception is ReflectionTypeLoadException or TypeLoadException or FileNotFoundException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            // A type that cannot be loaded ends the warm-up, never the game: the rest is compiled when it runs.
+            // Whatever stops the warm-up (a type that cannot be loaded) ends it, never the game: what is left is
+            // compiled when it first runs, as without the warm-up.
         }
     }
 
