@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using static Threshold.Content.Art.Sdf;
 
 namespace Threshold.Content.Art;
@@ -9,6 +10,8 @@ namespace Threshold.Content.Art;
 public static class HintArt
 {
     private const int Size = 192;
+
+    private static readonly ConcurrentDictionary<int, Sprite> Arrows = new();
 
     private static readonly Lazy<Sprite> RingSprite = new(() =>
         new SpriteCanvas(Size).Fill(Ring(Vector2.Zero, 0.86f, 0.1f), Color.White).ToSprite("hint-ring"));
@@ -33,8 +36,14 @@ public static class HintArt
     /// <summary>A double-headed arrow across: turning the view left and right.</summary>
     public static Sprite Sweep => SweepSprite.Value;
 
-    /// <summary>An arrow pointing toward <paramref name="degrees"/> (0 to the right, counter-clockwise, y up).</summary>
-    public static Sprite Arrow(float degrees)
+    /// <summary>
+    /// An arrow pointing toward <paramref name="degrees"/> (0 to the right, counter-clockwise, y up), to the whole
+    /// degree. Each direction is painted once: the hints are built again with every load of the game scene, and
+    /// painting their arrows then took the frame that loads the scene after the last room some 50 ms.
+    /// </summary>
+    public static Sprite Arrow(float degrees) => Arrows.GetOrAdd((int)MathF.Round(degrees), PaintArrow);
+
+    private static Sprite PaintArrow(int degrees)
     {
         float a = degrees * MathF.PI / 180f;
         var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
@@ -42,6 +51,6 @@ public static class HintArt
         Func<Vector2, float> shape = Union(
             Segment(-along * 0.75f, along * 0.2f, 0.13f),
             Polygon(along * 0.85f, along * 0.15f + across * 0.42f, along * 0.15f - across * 0.42f));
-        return new SpriteCanvas(Size).Fill(shape, Color.White).ToSprite("hint-arrow-" + (int)degrees);
+        return new SpriteCanvas(Size).Fill(shape, Color.White).ToSprite("hint-arrow-" + degrees);
     }
 }

@@ -23,6 +23,28 @@ public class HudTests
         return host;
     }
 
+    // Pictures are painted once per process: the game scene is built again after the last room (and after a
+    // loss), and painting there stalled that frame.
+    [Fact]
+    public void LoadingTheGameSceneAgainPaintsNoNewPicture()
+    {
+        HeadlessHost host = Game();
+        HashSet<Sprite> first = Pictures(host);
+
+        host.Load("Game");
+        host.Step(2);
+
+        Assert.NotEmpty(first);
+        Assert.Empty(Pictures(host).Where(p => !first.Contains(p)).Select(p => p.Name));
+    }
+
+    private static HashSet<Sprite> Pictures(HeadlessHost host)
+    {
+        var images = new List<Image>();
+        host.Engine.FindObjectsOfType(images, includeInactive: true);
+        return images.Where(i => i.Sprite is not null).Select(i => i.Sprite!).ToHashSet();
+    }
+
     [Theory]
     [InlineData("Canvas/HUD/Jump")]
     [InlineData("Canvas/HUD/Dash")]
