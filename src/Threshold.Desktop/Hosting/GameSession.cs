@@ -109,13 +109,16 @@ public sealed class GameSession : IDisposable
             engine.Scenes.LoadNow(first);
         }
 
+        // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
+        preferences.SaveInBackground();
         return session;
     }
 
     public void Dispose()
     {
         _outside.Dispose();
-        _logFile?.Dispose();
+        // The last changes are written before the log closes, so a failure to write them is still logged.
         _preferences.Dispose();
+        _logFile?.Dispose();
     }
 }

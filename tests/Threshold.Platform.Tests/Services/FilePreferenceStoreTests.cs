@@ -179,6 +179,49 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void SavesInTheBackgroundReachTheFileByTheFlushAndAtTheEnd()
+    {
+        FilePreferenceStore store = Open();
+        store.SaveInBackground();
+        for (int coins = 10; coins <= 70; coins += 10)
+            store.SetInt("Coin", coins);
+        store.SetInt("_RoomID", 3);
+
+        Assert.Equal(70, store.GetInt("Coin"));
+        store.Flush();
+        using (var file = JsonDocument.Parse(File.ReadAllText(PrefsPath)))
+        {
+            Assert.Equal(70, file.RootElement.GetProperty("Coin").GetInt32());
+            Assert.Equal(3, file.RootElement.GetProperty("_RoomID").GetInt32());
+        }
+
+        // A change right before the game closes is written as it closes.
+        store.SetInt("_RoomID", 4);
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(4, reopened.GetInt("_RoomID"));
+        Assert.Equal(70, reopened.GetInt("Coin"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void ABackgroundSaveThatFailsLogsOneErrorOnTheGamesThread()
+    {
+        string blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "");
+        using var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        store.SaveInBackground();
+
+        store.SetInt("_RoomID", 1);
+        store.Flush();
+        store.SetInt("_RoomID", 2);
+        store.Flush();
+
+        Assert.Equal(2, store.GetInt("_RoomID"));
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+    }
+
+    [Fact]
     public void NullKeysAreProgrammingErrors()
     {
         FilePreferenceStore store = Open();

@@ -35,6 +35,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private readonly ILogSink _log;
     private readonly FileLock? _lock;
     private bool _saveFailureReported;
+    private PreferenceSaveQueue? _queue;
 
     /// <summary>Opens the store at <paramref name="path"/>, reporting trouble with the file to
     /// <paramref name="log"/>.</summary>
@@ -99,8 +100,37 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         Save();
     }
 
-    /// <summary>Lets go of the file for the next copy of the game.</summary>
-    public void Dispose() => _lock?.Dispose();
+    /// <summary>
+    /// From now on the file is written on a thread of its own: a change returns at once and reaches the disk a
+    /// moment later, all the changes of a frame in one write. <see cref="Flush"/> and <see cref="Dispose"/> wait for it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (_queue is null && NotSavingReason is null)
+        {
+            _queue = new PreferenceSaveQueue(WriteFile);
+        }
+    }
+
+    /// <summary>Waits until every change made so far is on disk (or has failed to get there, which is logged).</summary>
+    public void Flush()
+    {
+        _queue?.WaitIdle();
+        ReportQueuedOutcome();
+    }
+
+    /// <summary>Writes what is still waiting and lets go of the file for the next copy of the game.</summary>
+    public void Dispose()
+    {
+        if (_queue is not null)
+        {
+            _queue.Dispose();
+            ReportQueuedOutcome();
+            _queue = null;
+        }
+
+        _lock?.Dispose();
+    }
 
     // Only a copy of the game that may save takes the lock: a file that is read-only or cannot be read is left
     // without so much as a lock file beside it.
@@ -349,6 +379,32 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
+        byte[] contents = Contents();
+        if (_queue is not null)
+        {
+            _queue.Post(contents);
+            ReportQueuedOutcome();
+            return;
+        }
+
+        Report(WriteFile(contents));
+    }
+
+    private byte[] Contents()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            WriteValues(writer);
+        }
+
+        return buffer.ToArray();
+    }
+
+    // Runs on the queue's thread when saves are written in the background: it touches files only, never the values
+    // or the log.
+    private string? WriteFile(byte[] contents)
+    {
         string temporary = TemporaryPath;
         try
         {
@@ -360,11 +416,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteValues(writer);
-                }
-
+                stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -375,16 +427,33 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 _ = DirectorySync.TryFlush(folder);
             }
 
-            _saveFailureReported = false;
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            if (!_saveFailureReported)
-            {
-                _saveFailureReported = true;
-                _log.Write(LogLevel.Error, $"Preferences cannot be saved to {Path} ({exception.Message}); changes are kept for this run only.");
-            }
+            return exception.Message;
+        }
+    }
+
+    private void ReportQueuedOutcome()
+    {
+        if (_queue is not null && _queue.TakeOutcome(out string? failure))
+        {
+            Report(failure);
+        }
+    }
+
+    private void Report(string? failure)
+    {
+        if (failure is null)
+        {
+            _saveFailureReported = false;
+        }
+        else if (!_saveFailureReported)
+        {
+            _saveFailureReported = true;
+            _log.Write(LogLevel.Error, $"Preferences cannot be saved to {Path} ({failure}); changes are kept for this run only.");
         }
     }
 
