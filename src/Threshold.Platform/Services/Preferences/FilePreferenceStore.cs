@@ -8,7 +8,7 @@ namespace Threshold.Platform.Services.Preferences;
 
 /// <summary>
 /// Preferences kept in a JSON object file of text keys to 32-bit integers, read once at construction and
-/// rewritten at each change.
+/// rewritten at each change: at once, or on a thread of its own after <see cref="SaveInBackground"/>.
 /// </summary>
 /// <remarks>
 /// <para>Each save writes a temporary file of this store's own beside the real one, flushes it to disk, renames it
