@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Threshold.Autoplay;
-using Threshold.Content;
-using Threshold.Game;
 using Threshold.Platform.Hosting;
 
 namespace Threshold.Benchmarks.Game;
@@ -23,30 +21,8 @@ public class BotFrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(seed: 7);
-        _host.Engine.RethrowExceptions = false;
         _host.SetScreenSize(1280, 720);
-        GameContent.Install(_host.Engine);
-        _host.Load("Game");
-        _host.Step();
-        GameManager game = GameManager.Instance!;
-        int busiest = 0;
-        for (int i = 1; i < game._roomManagers.Length; i++)
-        {
-            if (game._roomManagers[i]._EnemyCount > game._roomManagers[busiest]._EnemyCount)
-                busiest = i;
-        }
-        _host.Preferences.SetInt("_RoomID", busiest);
-        _host.Load("Game");
-        _host.Step(2);
-
-        game = GameManager.Instance!;
-        game._player.heath._Heath = 1e9f;
-        foreach (Enemy enemy in _host.Engine.FindObjectsOfType<Enemy>())
-        {
-            enemy.GetComponent<Heath>()!._Heath = 1e9f;
-            enemy.detectRadius = 1000f;
-            enemy.dontСhase = 1000f;
-        }
+        BusiestRoom.Enter(_host);
 
         _bot = new AutoplayBot(_host.Engine, seed: 7);
         for (int i = 0; i < 240; i++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Threshold.Content;
 using Threshold.Game;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
@@ -21,30 +20,7 @@ public class BusiestRoomFrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(seed: 7);
-        _host.Engine.RethrowExceptions = false;
-        GameContent.Install(_host.Engine);
-        _host.Load("Game");
-        _host.Step();
-        GameManager game = GameManager.Instance!;
-        int busiest = 0;
-        for (int i = 1; i < game._roomManagers.Length; i++)
-        {
-            if (game._roomManagers[i]._EnemyCount > game._roomManagers[busiest]._EnemyCount)
-                busiest = i;
-        }
-        _host.Preferences.SetInt("_RoomID", busiest);
-        _host.Load("Game");
-        _host.Step(2);
-
-        game = GameManager.Instance!;
-        PlayerMovement player = game._player;
-        player.heath._Heath = 1e9f;
-        foreach (Enemy enemy in _host.Engine.FindObjectsOfType<Enemy>())
-        {
-            enemy.GetComponent<Heath>()!._Heath = 1e9f;
-            enemy.detectRadius = 1000f;
-            enemy.dontСhase = 1000f;
-        }
+        PlayerMovement player = BusiestRoom.Enter(_host);
 
         // Loot on the floor, away from the player so that it stays there.
         SceneObject coin = _host.Engine.Templates.Get("LootCoin");
