@@ -49,12 +49,6 @@ public static class WindowRun
         modes.Opened();
         Engine engine = session.Engine;
         using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
-        RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
-        if (audio is not null)
-        {
-            engine.Audio.Backend = audio;
-        }
-
         var canvases = new CanvasRenderer(AppContext.BaseDirectory);
         if (!canvases.HasBundledFont)
         {
@@ -72,6 +66,7 @@ public static class WindowRun
         var navigator = new PadNavigator();
         engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
+        using var sound = DesktopSound.Open(engine, options, shell);
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
@@ -154,7 +149,7 @@ public static class WindowRun
                 engine.Tick(frameTime);
             }
 
-            audio?.Update();
+            sound.Update();
             engine.Audio.Recording?.Clear();
 
             Raylib.BeginDrawing();
@@ -204,12 +199,7 @@ public static class WindowRun
         session.Dispose();
         renderer.Dispose();
         canvases.Dispose();
-        audio?.Dispose();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-        }
-
+        sound.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -265,20 +255,5 @@ public static class WindowRun
 
         samples = target.Samples;
         return target;
-    }
-
-    private static RaylibAudioBackend? OpenAudio(ILogSink log)
-    {
-        AlsaErrorSilencer.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
-        {
-            return new RaylibAudioBackend();
-        }
-
-        log.Write(LogLevel.Warning, "No audio device could be opened; the game runs silent.");
-        return null;
     }
 }
