@@ -1,5 +1,3 @@
-using Threshold.Game;
-
 namespace Threshold.Autoplay.Skill;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed class ReactionDelay
 
     private readonly (float Min, float Max) _range;
     private readonly RandomGenerator _random;
-    private Enemy? _watched;
+    private object? _watched;
     private float _unseenSeconds;
     private float _wait;
 
@@ -23,7 +21,7 @@ public sealed class ReactionDelay
     }
 
     /// <summary>True once the player has reacted to <paramref name="target"/>; null when none is in sight.</summary>
-    public bool Reacted(Enemy? target, float deltaTime)
+    public bool Reacted(object? target, float deltaTime)
     {
         if (_range.Max <= 0f)
             return true;

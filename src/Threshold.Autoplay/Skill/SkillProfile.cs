@@ -16,10 +16,10 @@ public sealed record SkillProfile
         ReactionSeconds = (0.29f, 0.33f),
         AimErrorDegrees = 5f,
         TrackingLagSeconds = 0.2f,
-        TurnDegreesPerSecond = 160f,
-        StrafeShare = 0.25f,
-        DodgeShare = 0.25f,
-        AbilityShare = 0.25f,
+        TurnDegreesPerSecond = 120f,
+        StrafeShare = 0.2f,
+        DodgeShare = 0.2f,
+        AbilityShare = 0.2f,
     };
 
     /// <summary>A player who knows the genre and plays it now and then.</summary>
