@@ -183,7 +183,7 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            figures?.FrameShown();
+            figures?.FrameShown(PlayState.Room());
             if (last)
             {
                 break;

@@ -179,6 +179,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--crowd 4", "belongs to --render-bench")]
+    [InlineData("--render-bench --crowd 1", "out of range")]
+    [InlineData("--render-bench --crowd 9", "out of range")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
         CommandLineOutcome outcome = Parse(line);
