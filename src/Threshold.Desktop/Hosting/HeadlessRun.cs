@@ -17,8 +17,7 @@ public static class HeadlessRun
         var session = GameSession.Create(options, dataDirectory, out string? error);
         if (session is null)
         {
-            Console.Error.WriteLine($"threshold: {error}");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, error!);
         }
 
         using (session)

@@ -12,6 +12,21 @@ public static class DesktopCommandLine
     /// <summary>Exit code for a command line that was refused.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>Prints <paramref name="errors"/> as every refusal of the command line is printed and returns
+    /// <see cref="UsageExitCode"/>.</summary>
+    public static int Refuse(TextWriter error, params IEnumerable<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(errors);
+        foreach (string message in errors)
+        {
+            error.WriteLine($"threshold: {message}");
+        }
+
+        error.WriteLine("Try 'threshold --help' for the options.");
+        return UsageExitCode;
+    }
+
     private static readonly Option<bool> TouchOption = new("--touch")
     {
         Description = "Play with touch controls: the mouse acts as a finger on the on-screen stick and buttons.",

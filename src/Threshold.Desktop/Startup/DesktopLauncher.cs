@@ -17,13 +17,7 @@ public static class DesktopLauncher
                 return 0;
             }
 
-            foreach (string error in outcome.Errors)
-            {
-                Console.Error.WriteLine($"threshold: {error}");
-            }
-
-            Console.Error.WriteLine("Try 'threshold --help' for the options.");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, outcome.Errors);
         }
 
         DesktopOptions options = outcome.Options!;

@@ -32,8 +32,7 @@ public static class WindowRun
         var session = GameSession.Create(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
-            Console.Error.WriteLine($"threshold: {sessionError}");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, sessionError!);
         }
 
         var modes = new WindowModes(WindowOptions.Of(session.Engine), options, new RaylibWindowDevice());
