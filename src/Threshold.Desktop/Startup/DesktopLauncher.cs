@@ -40,8 +40,10 @@ public static class DesktopLauncher
             return DataDirectory.UnusableExitCode;
         }
 
-        return options.Headless
-            ? HeadlessRun.Run(options, dataDirectory, Console.Out)
-            : WindowRun.Run(options, dataDirectory);
+        using var signals = CloseSignals.Listen();
+        int exitCode = options.Headless
+            ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals)
+            : WindowRun.Run(options, dataDirectory, signals);
+        return signals.Requested ? signals.ExitCode : exitCode;
     }
 }

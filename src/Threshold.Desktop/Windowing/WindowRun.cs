@@ -17,8 +17,9 @@ namespace Threshold.Desktop.Windowing;
 /// <summary>Plays the game in a native window until it closes or the requested frames have run.</summary>
 public static class WindowRun
 {
-    public static int Run(DesktopOptions options, DataDirectory dataDirectory)
+    public static int Run(DesktopOptions options, DataDirectory dataDirectory, CloseSignals signals)
     {
+        ArgumentNullException.ThrowIfNull(signals);
         var launch = Stopwatch.StartNew();
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
@@ -86,7 +87,7 @@ public static class WindowRun
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested)
         {
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
