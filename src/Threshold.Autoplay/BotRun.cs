@@ -40,12 +40,18 @@ public sealed class BotRun
         var roomChanges = new FrameTally();
         var clock = Stopwatch.StartNew();
         int firstHalfPeak = 0;
+        long heapAtStart = LiveHeap();
+        var heapEveryTenMinutes = new List<long>();
+        long framesPerTenMinutes = (long)Math.Round(600d / frameTime);
         for (long i = 0; i < frames; i++)
         {
             if (stopRequested?.Invoke() == true)
                 break;
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
+            // Between frames, so that the collection is not counted in any frame's cost.
+            if (i > 0 && i % framesPerTenMinutes == 0)
+                heapEveryTenMinutes.Add(LiveHeap());
             if (bot is not null)
                 botCost.Measure(bot, frameTime);
             stats.Measure(engine, frameTime);
@@ -57,6 +63,7 @@ public sealed class BotRun
                 roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
         }
         clock.Stop();
+        long heapAtEnd = LiveHeap();
         return new RunReport
         {
             Frames = stats.Frames,
@@ -84,10 +91,16 @@ public sealed class BotRun
             PeakLiveObjects = stats.PeakLiveObjects,
             PeakLiveObjectsFirstHalf = firstHalfPeak,
             FinalLiveObjects = engine.LiveObjectCount,
+            LiveHeapBytesAtStart = heapAtStart,
+            LiveHeapBytesEveryTenMinutes = heapEveryTenMinutes.ToArray(),
+            LiveHeapBytesAtEnd = heapAtEnd,
             Exceptions = engine.ExceptionCount,
             WallSeconds = Math.Round(clock.Elapsed.TotalSeconds, 2),
         };
     }
+
+    /// <summary>What the run still holds: the managed heap after a full collection.</summary>
+    private static long LiveHeap() => GC.GetTotalMemory(forceFullCollection: true);
 
     public static string ToJson(RunReport report) => JsonSerializer.Serialize(report);
 }

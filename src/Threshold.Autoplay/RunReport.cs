@@ -30,6 +30,9 @@ public sealed record RunReport
     [JsonPropertyName("peakLiveObjects")] public int PeakLiveObjects { get; init; }
     [JsonPropertyName("peakLiveObjectsFirstHalf")] public int PeakLiveObjectsFirstHalf { get; init; }
     [JsonPropertyName("finalLiveObjects")] public int FinalLiveObjects { get; init; }
+    [JsonPropertyName("liveHeapBytesAtStart")] public long LiveHeapBytesAtStart { get; init; }
+    [JsonPropertyName("liveHeapBytesEveryTenMinutes")] public long[] LiveHeapBytesEveryTenMinutes { get; init; } = [];
+    [JsonPropertyName("liveHeapBytesAtEnd")] public long LiveHeapBytesAtEnd { get; init; }
     [JsonPropertyName("exceptions")] public int Exceptions { get; init; }
     [JsonPropertyName("wallSeconds")] public double WallSeconds { get; init; }
 }
