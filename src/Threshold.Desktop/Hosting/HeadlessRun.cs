@@ -27,7 +27,7 @@ public static class HeadlessRun
             Engine engine = session.Engine;
             float frameTime = HeadlessPace.FrameTime(options.Fps);
             long frames = options.Frames ?? HeadlessPace.Frames(options.Seconds!.Value, options.Fps);
-            AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+            AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
             RunReport report = BotRun.Play(engine, frames, frameTime, bot, () =>
             {
                 session.FrameAnswers?.Advance(frameTime);

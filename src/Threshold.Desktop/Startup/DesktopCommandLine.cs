@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Threshold.Autoplay.Skill;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Services;
 
@@ -88,6 +89,12 @@ public static class DesktopCommandLine
     private static readonly Option<bool> AutoplayOption = new("--autoplay")
     {
         Description = "Let the bot play.",
+    };
+
+    private static readonly Option<string> BotSkillOption = new("--bot-skill")
+    {
+        Description = "With --autoplay, how well the bot plays: novice, average, skilled or best (the default).",
+        HelpName = "LEVEL",
     };
 
     private static readonly Option<int> FramesOption = new("--frames")
@@ -242,6 +249,24 @@ public static class DesktopCommandLine
             RenderBench = result.GetValue(RenderBenchOption),
             RenderPasses = result.GetValue(PassesOption),
         };
+
+        if (Given(BotSkillOption))
+        {
+            string? word = result.GetValue(BotSkillOption);
+            if (SkillProfile.Named(word ?? "") is { } skill)
+            {
+                options = options with { BotSkill = skill };
+            }
+            else
+            {
+                errors.Add($"--bot-skill {word} is not a level; use novice, average, skilled or best");
+            }
+
+            if (!options.Autoplay)
+            {
+                errors.Add("--bot-skill belongs to --autoplay");
+            }
+        }
 
         if (Given(MsaaOption))
         {
@@ -438,6 +463,7 @@ public static class DesktopCommandLine
             RoomOption,
             SeedOption,
             AutoplayOption,
+            BotSkillOption,
             FramesOption,
             ScreenshotOption,
             HeadlessOption,
