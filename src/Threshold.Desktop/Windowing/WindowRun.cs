@@ -17,8 +17,9 @@ namespace Threshold.Desktop.Windowing;
 /// <summary>Plays the game in a native window until it closes or the requested frames have run.</summary>
 public static class WindowRun
 {
-    public static int Run(DesktopOptions options, DataDirectory dataDirectory)
+    public static int Run(DesktopOptions options, DataDirectory dataDirectory, CloseSignals signals)
     {
+        ArgumentNullException.ThrowIfNull(signals);
         var launch = Stopwatch.StartNew();
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
@@ -32,8 +33,7 @@ public static class WindowRun
         var session = GameSession.Create(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
-            Console.Error.WriteLine($"threshold: {sessionError}");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, sessionError!);
         }
 
         using var device = new RaylibWindowDevice();
@@ -86,7 +86,7 @@ public static class WindowRun
         input.CatchQuickClicks(engine.Services.Log);
         var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch || options.Autoplay);
         engine.Input.Scheme = scheme.Scheme;
-        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
 
         // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
         // figures do not depend on the speed of the machine.
@@ -95,7 +95,7 @@ public static class WindowRun
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested)
         {
             if (idle.Rest(Raylib.IsWindowMinimized()))
             {
