@@ -30,8 +30,11 @@ public sealed class BotRun
         return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed, _options.Skill) : null);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
-    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each; fewer when
+    /// <paramref name="stopRequested"/> says so between two frames.
+    /// </summary>
+    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null, Func<bool>? stopRequested = null)
     {
         var observer = new GameObserver(engine);
         var difficulty = new DifficultyObserver(engine);
@@ -45,6 +48,8 @@ public sealed class BotRun
         long framesPerTenMinutes = (long)Math.Round(600d / frameTime);
         for (long i = 0; i < frames; i++)
         {
+            if (stopRequested?.Invoke() == true)
+                break;
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
             // Between frames, so that the collection is not counted in any frame's cost.

@@ -13,6 +13,21 @@ public static class DesktopCommandLine
     /// <summary>Exit code for a command line that was refused.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>Prints <paramref name="errors"/> as every refusal of the command line is printed and returns
+    /// <see cref="UsageExitCode"/>.</summary>
+    public static int Refuse(TextWriter error, params IEnumerable<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(errors);
+        foreach (string message in errors)
+        {
+            error.WriteLine($"threshold: {message}");
+        }
+
+        error.WriteLine("Try 'threshold --help' for the options.");
+        return UsageExitCode;
+    }
+
     private static readonly Option<bool> TouchOption = new("--touch")
     {
         Description = "Play with touch controls: the mouse acts as a finger on the on-screen stick and buttons.",
@@ -126,6 +141,13 @@ public static class DesktopCommandLine
     private static readonly Option<bool> PassesOption = new("--passes")
     {
         Description = "With --render-bench, also measure each room with each pass of the renderer left out.",
+    };
+
+    private static readonly Option<int> CrowdOption = new("--crowd")
+    {
+        CustomParser = result => Whole(result, "--crowd"),
+        Description = "With --render-bench, also measure room 7 with N times its enemies (2 to 8).",
+        HelpName = "N",
     };
 
     private static readonly Option<string> AdsFailOption = new("--ads-fail")
@@ -333,6 +355,17 @@ public static class DesktopCommandLine
             options = options with { Frames = frames };
         }
 
+        if (Given(CrowdOption))
+        {
+            int crowd = result.GetValue(CrowdOption);
+            if (crowd is < 2 or > 8)
+            {
+                errors.Add($"--crowd {crowd} is out of range; use 2 to 8 times the room's enemies");
+            }
+
+            options = options with { Crowd = crowd };
+        }
+
         if (Given(ScreenshotOption))
         {
             string file = result.GetValue(ScreenshotOption) ?? string.Empty;
@@ -427,6 +460,11 @@ public static class DesktopCommandLine
             errors.Add("--passes belongs to --render-bench");
         }
 
+        if (options.Crowd is not null && !options.RenderBench)
+        {
+            errors.Add("--crowd belongs to --render-bench");
+        }
+
         if (options.CheckScreenshot is not null && result.Tokens.Count != 2)
         {
             errors.Add("--check-screenshot stands alone");
@@ -459,6 +497,7 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            CrowdOption,
         };
         return root;
     }
