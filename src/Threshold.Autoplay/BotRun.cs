@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Threshold.Autoplay.Difficulty;
+using Threshold.Autoplay.Skill;
 using Threshold.Content;
 using Threshold.Platform;
 using Threshold.Platform.Hosting;
@@ -25,13 +27,17 @@ public sealed class BotRun
         GameContent.Install(engine);
         host.Load("Boot");
         long frames = (long)Math.Ceiling(_options.Seconds / (double)_options.FrameTime);
-        return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
+        return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed, _options.Skill) : null);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
-    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each; fewer when
+    /// <paramref name="stopRequested"/> says so between two frames.
+    /// </summary>
+    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null, Func<bool>? stopRequested = null)
     {
         var observer = new GameObserver(engine);
+        var difficulty = new DifficultyObserver(engine);
         var stats = new FrameStatistics();
         var botCost = new BotCost();
         var roomChanges = new FrameTally();
@@ -42,6 +48,8 @@ public sealed class BotRun
         long framesPerTenMinutes = (long)Math.Round(600d / frameTime);
         for (long i = 0; i < frames; i++)
         {
+            if (stopRequested?.Invoke() == true)
+                break;
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
             // Between frames, so that the collection is not counted in any frame's cost.
@@ -53,6 +61,7 @@ public sealed class BotRun
             afterFrame?.Invoke();
             int perksBefore = observer.PerksChosen;
             observer.AfterFrame();
+            difficulty.AfterTick();
             // The frame in which a perk was chosen is the one that built the next room.
             if (observer.PerksChosen != perksBefore)
                 roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
@@ -67,6 +76,13 @@ public sealed class BotRun
             LongestSecondsWithoutClear = Math.Round(observer.LongestSecondsWithoutClear(engine.Clock.GameTime), 1),
             RoomsPerTenMinutes = observer.ClearedPerSpan(600d, engine.Clock.GameTime),
             Deaths = observer.Deaths,
+            VisitsByRoom = [.. difficulty.VisitsByRoom],
+            DeathsByRoom = [.. difficulty.DeathsByRoom],
+            DamageTakenByRoom = [.. difficulty.DamageTakenByRoom.Select(static d => Math.Round((double)d))],
+            DamageTakenBySource = Enum.GetValues<DamageSource>().ToDictionary(static s => s.ToString().ToLowerInvariant(), s => Math.Round((double)difficulty.DamageTakenBySource[(int)s])),
+            FirstDeathSeconds = difficulty.FirstDeathSeconds,
+            FirstDeathRoom = difficulty.FirstDeathRoom,
+            ShortestRespawnToDamageSeconds = difficulty.ShortestRespawnToDamageSeconds,
             PerksChosen = observer.PerksChosen,
             LootCollected = bot?.LootCollected ?? 0,
             MeanFrameMicroseconds = Math.Round(stats.MeanMicroseconds, 1),
@@ -107,6 +123,9 @@ public sealed record BotRunOptions
     public int Seed { get; init; } = 1;
     public float FrameTime { get; init; } = 1f / 60f;
     public bool Autoplay { get; init; } = true;
+
+    /// <summary>How well the bot plays.</summary>
+    public SkillProfile Skill { get; init; } = SkillProfile.Best;
 
     /// <summary>The services to run against (the desktop passes its own); null for in-memory ones.</summary>
     public EngineServices? Services { get; init; }

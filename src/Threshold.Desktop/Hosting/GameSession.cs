@@ -23,8 +23,10 @@ public sealed class GameSession : IDisposable
     private readonly FilePreferenceStore _preferences;
     private readonly DesktopServices _outside;
 
-    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers)
+    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
+        IDesktopKeyboardLayout? keyboard)
     {
+        Keyboard = keyboard;
         Engine = engine;
         _logFile = logFile;
         _preferences = preferences;
@@ -42,6 +44,9 @@ public sealed class GameSession : IDisposable
     public FrameClockAnswers? FrameAnswers { get; }
 
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The system's keyboard layout that names the keys, in a window; null names them as an American keyboard does.</summary>
+    public IDesktopKeyboardLayout? Keyboard { get; }
 
     /// <summary>Builds the session; null with a message when the command line asks for what the game lacks.</summary>
     public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error)
@@ -73,9 +78,11 @@ public sealed class GameSession : IDisposable
         var services = new EngineServices { Preferences = preferences, Log = log };
 
         // The bindings are the player's, and the hints and the help name what they put on each control.
-        var bindings = new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved);
+        var bindings = new ControlBindingStore(ControlBindings.For(options.Tester), preferences, log, ControlBindings.Reserved);
+        IDesktopKeyboardLayout? keyboard = options.Headless ? null : KeyboardLayouts.OfThisSystem(log);
+        bindings.Layout = keyboard;
         services.Set(bindings);
-        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings));
+        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings, () => bindings.Layout));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
@@ -89,7 +96,7 @@ public sealed class GameSession : IDisposable
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
 
-        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers);
+        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers, keyboard);
         int roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
@@ -117,6 +124,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _outside.Dispose();
+        Keyboard?.Dispose();
         // The last changes are written before the log closes, so a failure to write them is still logged.
         _preferences.Dispose();
         _logFile?.Dispose();

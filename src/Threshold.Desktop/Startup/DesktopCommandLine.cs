@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Threshold.Autoplay.Skill;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Services;
 
@@ -11,6 +12,21 @@ public static class DesktopCommandLine
 {
     /// <summary>Exit code for a command line that was refused.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Prints <paramref name="errors"/> as every refusal of the command line is printed and returns
+    /// <see cref="UsageExitCode"/>.</summary>
+    public static int Refuse(TextWriter error, params IEnumerable<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(errors);
+        foreach (string message in errors)
+        {
+            error.WriteLine($"threshold: {message}");
+        }
+
+        error.WriteLine("Try 'threshold --help' for the options.");
+        return UsageExitCode;
+    }
 
     private static readonly Option<bool> TouchOption = new("--touch")
     {
@@ -73,6 +89,12 @@ public static class DesktopCommandLine
     private static readonly Option<bool> AutoplayOption = new("--autoplay")
     {
         Description = "Let the bot play.",
+    };
+
+    private static readonly Option<string> BotSkillOption = new("--bot-skill")
+    {
+        Description = "With --autoplay, how well the bot plays: novice, average, skilled or best (the default).",
+        HelpName = "LEVEL",
     };
 
     private static readonly Option<int> FramesOption = new("--frames")
@@ -227,6 +249,24 @@ public static class DesktopCommandLine
             RenderBench = result.GetValue(RenderBenchOption),
             RenderPasses = result.GetValue(PassesOption),
         };
+
+        if (Given(BotSkillOption))
+        {
+            string? word = result.GetValue(BotSkillOption);
+            if (SkillProfile.Named(word ?? "") is { } skill)
+            {
+                options = options with { BotSkill = skill };
+            }
+            else
+            {
+                errors.Add($"--bot-skill {word} is not a level; use novice, average, skilled or best");
+            }
+
+            if (!options.Autoplay)
+            {
+                errors.Add("--bot-skill belongs to --autoplay");
+            }
+        }
 
         if (Given(MsaaOption))
         {
@@ -423,6 +463,7 @@ public static class DesktopCommandLine
             RoomOption,
             SeedOption,
             AutoplayOption,
+            BotSkillOption,
             FramesOption,
             ScreenshotOption,
             HeadlessOption,

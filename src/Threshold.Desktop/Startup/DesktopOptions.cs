@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Skill;
 using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Startup;
@@ -40,6 +41,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the bot plays (<c>--bot-skill</c>).</summary>
+    public SkillProfile BotSkill { get; init; } = SkillProfile.Best;
 
     /// <summary>Number of frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }

@@ -282,7 +282,7 @@ public sealed class OptionsPage : Component
         foreach ((string control, Text key, Text pad) in _bindingRows)
         {
             ControlBinding binding = _bindings.Get(control);
-            key.Value = control == ListeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
+            key.Value = control == ListeningFor ? PressAKey : _bindings.KeyboardNameOf(binding);
             pad.Value = BindingNames.PadOf(binding);
         }
     }
