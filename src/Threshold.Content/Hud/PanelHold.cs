@@ -10,8 +10,7 @@ namespace Threshold.Content.Hud;
 public sealed class PanelHold : Component
 {
     public GameManager Game = null!;
-    public Shop Shop = null!;
-    public GodMode Tester = null!;
+    public ModalLayers Layers = null!;
 
     [DoNotClone]
     private float _timeScaleBefore = 1f;
@@ -25,8 +24,10 @@ public sealed class PanelHold : Component
     // Early in the frame's work, so that the frame a panel opens in is already held.
     protected override void Update()
     {
-        bool open = Shop.IsOpen || Tester._GodPanel is { ActiveInHierarchy: true };
-        if (open == IsHolding)
+        // The hold begins once nothing above covers the panel: the perk choice fading out over a shop opened in the
+        // meantime would stand still in the hold and cover the shop for good.
+        bool open = Layers.Shows(ModalLayer.Shop) || Layers.Shows(ModalLayer.Tester);
+        if (open == IsHolding || (open && Layers.Top is not (ModalLayer.Shop or ModalLayer.Tester)))
             return;
         IsHolding = open;
         if (open)

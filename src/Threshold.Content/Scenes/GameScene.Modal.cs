@@ -32,7 +32,6 @@ public sealed partial class GameScene
 
         PanelHold hold = managers.AddComponent<PanelHold>();
         hold.Game = game;
-        hold.Shop = _shop!;
-        hold.Tester = tester;
+        hold.Layers = layers;
     }
 }

@@ -76,4 +76,31 @@ public sealed class PanelHoldTests
 
         Assert.Equal(1f, Shop.Instance!._Root.Alpha);
     }
+
+    [Fact]
+    public void AShopOpenedWhileThePerkChoiceFadesOutHoldsTheFightOnlyOnceThePerksAreGone()
+    {
+        var game = new GameHost();
+        Door door = game.Room._Door;
+        door.Open();
+        Vector3 to = door.Transform.Position - game.Player.Transform.Position;
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        game.Player.m_HorizontalAngle = yaw < 0f ? yaw + 360f : yaw;
+        game.Stick(0f, 1f);
+        Assert.True(game.Host.StepUntil(() => door._Exit, 10f));
+        game.Host.Input.ReleaseStick();
+        game.StepSeconds(1.2f);
+        PerkManager.Instance!.Opencards[0]!.Click();
+        Assert.True(game.Host.StepUntil(() => !game.Game._StopGame, 3f));
+
+        Shop.Instance!.ActiveShop();
+        game.StepSeconds(1f);
+        Assert.Equal(ModalLayer.Shop, ModalLayers.Instance!.Top);
+        Assert.Equal(0f, Time.TimeScale);
+
+        game.Host.Input.Tap("Canvas/" + ShopPanelBuilder.PanelName + "/Close");
+        game.Step();
+        Assert.Equal(ModalLayer.None, ModalLayers.Instance.Top);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
