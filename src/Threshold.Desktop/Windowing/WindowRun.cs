@@ -203,7 +203,7 @@ public static class WindowRun
 
             Raylib.EndDrawing();
             idle.FrameShown(!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f);
-            figures?.FrameShown();
+            figures?.FrameShown(PlayState.Room());
             if (last)
             {
                 break;
