@@ -26,21 +26,20 @@ public static class RoomLayouts
         new(Color.FromHex(wall), Color.FromHex(floor), Color.FromHex(trim), Color.FromHex(ceiling), Color.FromHex(torch),
             Color.FromHex(ambient), Color.FromHex(fog), fogStart, fogEnd);
 
-    // Warm sandstone under torchlight: the friendliest room, two goblins to learn aiming on. They wait in the far
-    // corners, where their wandering takes longest to bring them to a new player still reading the first hints.
+    // Warm sandstone under torchlight: the friendliest room, two goblins to learn aiming on.
     private static RoomLayout Gatehouse() =>
         new RoomLayout("Gatehouse", Palette("#A08C6E", "#6E604C", "#5A3A20", "#3E2A18", "#FFB46A", "#4A4038", "#2A2018", 14f, 48f))
             .Pillar(-5f, 7f).Pillar(5f, 7f).Pillar(-5f, 13f).Pillar(5f, 13f)
             .Cover(-1.6f, 8.4f, -0.4f, 9.6f, 1f)
             .Cover(2f, 10f, 4f, 10.6f, 1.1f)
             .Torch(-10f, 5f).Torch(-10f, 15f).Torch(10f, 5f).Torch(10f, 15f)
-            .ChestAt(4f, 18.5f)
-            .Enemy(EnemyType.Goblin, -8.5f, 18.5f)
-            .Enemy(EnemyType.Goblin, 8.5f, 18.5f)
+            .ChestAt(7f, 17.5f)
+            .Enemy(EnemyType.Goblin, -3f, 17f)
+            .Enemy(EnemyType.Goblin, 3.5f, 16.5f)
             .Door(PerkType.Heath_25, PerkType.IncreaseDamage, PerkType.MoveSpeed);
 
     // A low brick cellar of barrels and a tall shelf: the bug comes round the shelf while the first archer shoots,
-    // alone behind its crate at the back; a second goblin waits by the far wall.
+    // alone behind its crate at the back; a second goblin and bug wait by the side walls.
     private static RoomLayout Cellar() =>
         new RoomLayout("Cellar", Palette("#7A4A3A", "#4A3428", "#8A5A32", "#2E1E14", "#FF9A4A", "#3C2E28", "#1E1410", 12f, 44f))
             .Cover(-7f, 8f, -3f, 8.8f, 2.6f)
@@ -54,6 +53,7 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, 4f, 13f)
             .Enemy(EnemyType.Skeleton, 0f, 17f)
             .Enemy(EnemyType.Goblin, 7.5f, 17.5f)
+            .Enemy(EnemyType.Bug, -7.5f, 14.5f)
             .Door(PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce);
 
     // Green-tinged stone beside a pool of poison along the left wall, the first pool, which the way round passes; a
@@ -72,7 +72,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Skeleton, 6f, 17.5f)
             .Door(PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk);
 
-    // Cold iron and racks of arms; two archers on a gallery at the back left, its ramp facing the hall.
+    // Cold iron and racks of arms; an archer on a gallery at the back left, its ramp facing the hall, and a second
+    // one on the floor behind the rack at the right, each with melee company.
     private static RoomLayout Armory() =>
         new RoomLayout("Armory", Palette("#6A7078", "#3E4248", "#3C4046", "#23262A", "#FFB870", "#343A44", "#181C24", 12f, 44f))
             .Platform(-10f, 14f, -3.5f, 20f, 1.5f, RampSide.Right, 16f)
@@ -86,7 +87,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4f, 13f)
             .Enemy(EnemyType.Bug, 1f, 15f)
             .Enemy(EnemyType.Skeleton, -8f, 17f)
-            .Enemy(EnemyType.Skeleton, -5.5f, 18.5f)
+            .Enemy(EnemyType.Skeleton, 8.5f, 16.5f)
+            .Enemy(EnemyType.Goblin, -5.5f, 18.5f)
             .Door(PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor);
 
     // A sunken floor with poison at its bottom, reached by two ramps; an archer watches it from the far left corner.
@@ -103,44 +105,46 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 6f, 17f)
             .Enemy(EnemyType.Bug, -6f, 17f)
             .Enemy(EnemyType.Skeleton, -8.5f, 18.5f)
+            .Enemy(EnemyType.Bug, 2f, 17.5f)
             .Enemy(EnemyType.Goblin, 8.5f, 18.5f)
             .Door(PerkType.Heath_25, PerkType.SuperHitSpeed, PerkType.MoveSpeed);
 
-    // Pale bone stone in violet haze: two rows of pillars, coffins for cover, archers on a dais before the door.
+    // Pale bone stone in violet haze: two rows of pillars, coffins for cover, a dais before the door and archers in
+    // the far corners, out of reach of the first steps in: on the dais they saw a restarted player at once.
     private static RoomLayout Crypt() =>
         new RoomLayout("Crypt", Palette("#B4AC9C", "#6A6470", "#4E4656", "#2A2630", "#FFC890", "#3E3848", "#241E30", 9f, 38f))
             .Pillar(-6f, 5f).Pillar(-6f, 9.5f).Pillar(-6f, 14f)
             .Pillar(6f, 5f).Pillar(6f, 9.5f).Pillar(6f, 14f)
             .Cover(-3.2f, 7f, -1.8f, 9.4f, 1f).Cover(1.8f, 10f, 3.2f, 12.4f, 1f)
-            .Platform(-4f, 14.5f, 4f, 17.5f, 1f, RampSide.Back, 0f)
-            .Pool(-9.5f, 11f, -7.5f, 17f).Pool(7.5f, 2f, 9.5f, 8f)
+            .Platform(-4f, 15.5f, 4f, 18.5f, 1f, RampSide.Back, 0f)
+            .Pool(-9.5f, 11f, -7.5f, 17f).Pool(7.5f, 9f, 9.5f, 12.5f)
             .Torch(-10f, 7f).Torch(-10f, 17f).Torch(10f, 11f).Torch(10f, 18f).Torch(-4f, 20f)
             .ChestAt(7.5f, 18.5f)
-            .Enemy(EnemyType.Goblin, -4f, 12.8f)
-            .Enemy(EnemyType.Goblin, 3.5f, 13.2f)
+            .Enemy(EnemyType.Goblin, -4f, 14f)
+            .Enemy(EnemyType.Goblin, 3.5f, 14f)
             .Enemy(EnemyType.Bug, -4.5f, 15.5f)
-            .Enemy(EnemyType.Bug, 8f, 13f)
-            .Enemy(EnemyType.Skeleton, -3.5f, 17.2f)
-            .Enemy(EnemyType.Skeleton, 3.5f, 17.2f)
-            .Enemy(EnemyType.Bug, -7.5f, 19f)
+            .Enemy(EnemyType.Bug, 8f, 14.5f)
+            .Enemy(EnemyType.Skeleton, -8.5f, 19f)
+            .Enemy(EnemyType.Skeleton, 5f, 19.3f)
+            .Enemy(EnemyType.Bug, 0f, 17f)
             .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo);
 
     // Soot-black iron under red fire: a gallery on each side with an archer at its far end, a crowd of melee on the
-    // floor. The pool lies to the right of the way in, so that the first steps after a restart stay dry.
+    // floor. The pool lies at the back right, so that the first steps after a restart stay dry.
     private static RoomLayout Forge() =>
         new RoomLayout("Forge", Palette("#4A3A36", "#2E2624", "#7A2A1A", "#1A1212", "#FF7A3A", "#3A2422", "#2A120C", 10f, 40f))
             .Platform(-10f, 8f, -6.5f, 17f, 1.5f, RampSide.Right, 9.8f)
             .Platform(6.5f, 8f, 10f, 17f, 1.5f, RampSide.Left, 9.8f)
             .Cover(-2.5f, 8f, -1f, 9.5f, 1.1f).Cover(1f, 11f, 2.5f, 12.5f, 1.1f)
             .Pillar(-3f, 15.5f, 1.2f).Pillar(3f, 15.5f, 1.2f)
-            .Pool(3f, 3.5f, 5.5f, 6f)
+            .Pool(2.5f, 17f, 5f, 19f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 18.5f).Torch(10f, 18.5f).Torch(-3f, 20f).Torch(3f, 20f)
             .ChestAt(-7.5f, 19f)
-            .Enemy(EnemyType.Goblin, -4f, 12.8f)
+            .Enemy(EnemyType.Goblin, -4f, 13.8f)
             .Enemy(EnemyType.Goblin, 4f, 14f)
             .Enemy(EnemyType.Bug, 0f, 14f)
             .Enemy(EnemyType.Bug, -4.5f, 17f)
-            .Enemy(EnemyType.Bug, 5f, 12.5f)
+            .Enemy(EnemyType.Bug, 5f, 13.5f)
             .Enemy(EnemyType.Skeleton, -8.5f, 16.3f)
             .Enemy(EnemyType.Skeleton, 8.5f, 16.3f)
             .Enemy(EnemyType.Bug, 0f, 18f)
@@ -157,7 +161,7 @@ public static class RoomLayouts
             .Pillar(-3f, 6f, 1.2f).Pillar(3f, 6f, 1.2f)
             .Cover(-1.2f, 9f, 1.2f, 9.6f, 1.1f)
             .Cover(-8.5f, 4f, -7f, 5.5f, 1f).Cover(7f, 4f, 8.5f, 5.5f, 1f)
-            .Pool(-9.5f, 7f, -6.5f, 9f).Pool(6.5f, 7f, 9.5f, 9f)
+            .Pool(-9.5f, 9.5f, -7f, 11.5f).Pool(7f, 9.5f, 9.5f, 11.5f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 11f).Torch(10f, 11f).Torch(-7f, 20f).Torch(7f, 20f)
             .ChestAt(0f, 17.5f)
             .Enemy(EnemyType.Goblin, -2.5f, 13.5f)
