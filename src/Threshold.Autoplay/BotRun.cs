@@ -3,12 +3,15 @@ using System.Text.Json;
 using Threshold.Content;
 using Threshold.Platform;
 using Threshold.Platform.Hosting;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Autoplay;
 
 /// <summary>
-/// Plays the real game without a window at a fixed frame time, as fast as the machine allows, optionally with the
-/// bot at the controls, and reports what happened and what each frame cost.
+/// Plays the real game without a window, tick by tick, as fast as the machine allows, optionally with the bot at
+/// the controls, and reports what happened and what each tick cost. The frames of a display of a given rate are
+/// scheduled as the window would draw them (nothing is drawn); the game sees only its ticks, so the rate changes
+/// nothing of what happens.
 /// </summary>
 public sealed class BotRun
 {
@@ -19,18 +22,27 @@ public sealed class BotRun
     public RunReport Execute()
     {
         EngineServices services = _options.Services ?? new EngineServices();
-        var host = new HeadlessHost(_options.Seed, _options.FrameTime, services);
+        var host = new HeadlessHost(_options.Seed, Clock.TickLength, services);
         Engine engine = host.Engine;
         engine.RethrowExceptions = false;
         GameContent.Install(engine);
         host.Load("Boot");
-        long frames = (long)Math.Ceiling(_options.Seconds / (double)_options.FrameTime);
-        return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
+        long frames = (long)Math.Ceiling(_options.Seconds * _options.FramesPerSecond - 1e-4);
+        return Play(engine, frames, TickPacer.ForFixedRate(_options.FramesPerSecond), _options.Autoplay ? new AutoplayBot(engine, _options.Seed) : null);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each.</summary>
-    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null)
+    /// <summary>Runs <paramref name="ticks"/> ticks of a game whose first scene is loaded, a frame of a 60 Hz display each.</summary>
+    public static RunReport Play(Engine engine, long ticks, AutoplayBot? bot, Action? afterTick = null) =>
+        Play(engine, ticks, TickPacer.ForFixedRate(Clock.TicksPerSecond), bot, afterTick);
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of a display paced by <paramref name="pacer"/> in a game whose first scene
+    /// is loaded: each frame runs the ticks it owes, and each tick is measured. The bot decides before each tick, as
+    /// part of the game's own step; <paramref name="afterTick"/> runs after each.
+    /// </summary>
+    public static RunReport Play(Engine engine, long frames, TickPacer pacer, AutoplayBot? bot, Action? afterTick = null)
     {
+        ArgumentNullException.ThrowIfNull(pacer);
         var observer = new GameObserver(engine);
         var stats = new FrameStatistics();
         var botCost = new BotCost();
@@ -41,20 +53,25 @@ public sealed class BotRun
         {
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
-            if (bot is not null)
-                botCost.Measure(bot, frameTime);
-            stats.Measure(engine, frameTime);
-            afterFrame?.Invoke();
-            int perksBefore = observer.PerksChosen;
-            observer.AfterFrame();
-            // The frame in which a perk was chosen is the one that built the next room.
-            if (observer.PerksChosen != perksBefore)
-                roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
+            int owed = pacer.NextFrame();
+            for (int t = 0; t < owed; t++)
+            {
+                if (bot is not null)
+                    botCost.Measure(bot, Clock.TickLength);
+                stats.Measure(engine, Clock.TickLength);
+                afterTick?.Invoke();
+                int perksBefore = observer.PerksChosen;
+                observer.AfterFrame();
+                // The tick in which a perk was chosen is the one that built the next room.
+                if (observer.PerksChosen != perksBefore)
+                    roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
+            }
         }
         clock.Stop();
         return new RunReport
         {
-            Frames = stats.Frames,
+            Frames = frames,
+            Ticks = stats.Frames,
             GameSeconds = Math.Round(engine.Clock.GameTime, 3),
             RoomsCleared = observer.RoomsCleared,
             LongestSecondsWithoutClear = Math.Round(observer.LongestSecondsWithoutClear(engine.Clock.GameTime), 1),
@@ -92,7 +109,8 @@ public sealed record BotRunOptions
 {
     public float Seconds { get; init; } = 60f;
     public int Seed { get; init; } = 1;
-    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>The rate of the display whose frames are scheduled; the game ticks at 60 Hz whatever it is.</summary>
+    public int FramesPerSecond { get; init; } = Clock.TicksPerSecond;
     public bool Autoplay { get; init; } = true;
 
     /// <summary>The services to run against (the desktop passes its own); null for in-memory ones.</summary>

@@ -5,7 +5,11 @@ namespace Threshold.Autoplay;
 /// <summary>What a headless run did and what it cost, printed as one JSON object.</summary>
 public sealed record RunReport
 {
+    /// <summary>Frames of the display the run was paced for (none is drawn headless).</summary>
     [JsonPropertyName("frames")] public long Frames { get; init; }
+
+    /// <summary>Game ticks run; the per-frame cost figures below are per tick.</summary>
+    [JsonPropertyName("ticks")] public long Ticks { get; init; }
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
     [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
     [JsonPropertyName("longestSecondsWithoutClear")] public double LongestSecondsWithoutClear { get; init; }

@@ -8,7 +8,7 @@ namespace Threshold.Content.Hud;
 /// gives back the time scale it found, so a slow motion that was running goes on. The program around the game
 /// (<see cref="IPauseMenuHost"/>) shows the help and quits.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, IAnswersWhileHeld
 {
     public SceneObject Panel = null!;
     public GameManager Game = null!;

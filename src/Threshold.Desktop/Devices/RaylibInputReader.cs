@@ -66,9 +66,12 @@ public sealed class RaylibInputReader : IDisposable
     public bool MouseIsFinger { get; init; }
 
     /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
+    /// <remarks>
+    /// What was read adds to what the input already holds: the presses, releases, mouse movement and wheel of
+    /// frames that ran no tick wait there for the next tick, which takes them and clears them.
+    /// </remarks>
     public void Read(InputState input, int screenWidth, int screenHeight, bool captureAllowed = true)
     {
-        input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
         _rawButtons?.Poll();
 

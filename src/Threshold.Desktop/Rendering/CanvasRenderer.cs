@@ -94,7 +94,7 @@ public sealed class CanvasRenderer : IDisposable
 
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
-            _mapping = Mapping.World(canvas.Transform.LocalToWorld);
+            _mapping = Mapping.World(canvas.Engine.Poses.World(canvas.Transform));
             for (int i = 0; i < _graphics.Count; i++)
             {
                 Draw(_graphics[i], canvas);

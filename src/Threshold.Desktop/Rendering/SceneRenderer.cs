@@ -143,10 +143,11 @@ public sealed class SceneRenderer : IDisposable
     {
         EffectsSystem scene = engine.Effects;
         float aspect = (float)width / height;
-        Matrix4x4 view = ViewMatrices.View(camera);
+        Matrix4x4 worldToCamera = DrawnTransforms.WorldToCamera(scene, camera);
+        Matrix4x4 view = ViewMatrices.View(worldToCamera);
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
-        Vector3 viewPosition = camera.Transform.Position;
-        var frustum = new ViewFrustum(camera, aspect);
+        Vector3 viewPosition = DrawnTransforms.Position(scene, camera.Transform);
+        var frustum = new ViewFrustum(camera, worldToCamera, aspect);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.ViewFieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
@@ -270,7 +271,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Matrix4x4 world = renderer.Transform.LocalToWorld;
+            Matrix4x4 world = DrawnTransforms.World(scene, renderer.Transform);
             Vector3 scale = renderer.Transform.LossyScale;
             float radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var centre = Vector3.Transform(gpu.Centre, world);

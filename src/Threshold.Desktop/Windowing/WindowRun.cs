@@ -11,6 +11,7 @@ using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Desktop.Windowing;
 
@@ -81,9 +82,11 @@ public static class WindowRun
         engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
 
-        // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
-        // figures do not depend on the speed of the machine.
-        float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        // The game ticks at 60 Hz whatever the display's rate. A run of a set number of frames stands for a display
+        // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
+        int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
+        TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
+        var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         int exitCode = 0;
         int frame = 0;
@@ -91,11 +94,11 @@ public static class WindowRun
         {
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            float frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
-            session.FrameAnswers?.Advance(frameTime);
+            float frameTime = fixedRate > 0 ? 1f / fixedRate : Raylib.GetFrameTime();
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
             bool overlayOpen = adView.HandleInput(frameTime, width, height);
+            bool helpChanged = false;
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -115,6 +118,8 @@ public static class WindowRun
                     engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
+                // The devices add to what the input holds until a tick takes it, so that a press or a mouse
+                // movement between two ticks is seen by the next one, once.
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
                 scheme.Update(engine.Input);
@@ -126,19 +131,7 @@ public static class WindowRun
                 }
 
                 help.Update(engine.Input);
-
-                // The help holds the game as the menu does; the press that opened or closed it is its own.
-                if (!helpWasVisible && !help.Visible)
-                {
-                    pauseKeys.Update(engine, fingers);
-                    if (navigator.Update(engine, frameTime))
-                    {
-                        fingers.SkipPressesThisFrame();
-                    }
-
-                    fingers.Apply(engine);
-                    bot?.BeforeFrame(frameTime);
-                }
+                helpChanged = help.Visible != helpWasVisible;
             }
 
             overlayWasOpen = overlayOpen;
@@ -147,15 +140,68 @@ public static class WindowRun
             engine.Effects.SetScreenSize(width, height);
 
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
-            // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
-            // main-thread queue and arrive with the first frame after it closes.
-            if (!overlayOpen && !help.Visible)
+            // foreground: enemies do not fight a player who cannot see them. The help and the pause menu hold it
+            // too. Held, no tick runs at all; the ad's answers wait in the main-thread queue for the next tick.
+            bool held = overlayOpen || help.Visible || helpChanged || PlayState.IsHeld(engine);
+            if (held)
             {
-                engine.Tick(frameTime);
+                if (overlayOpen || help.Visible || helpChanged)
+                {
+                    // The press that opened or closed the help is its own.
+                    engine.Input.BeginFrame();
+                }
+                else
+                {
+                    // The pause menu and its options answer keys, pad and clicks without a tick.
+                    pauseKeys.Update(engine, fingers);
+                    if (navigator.Update(engine, frameTime))
+                    {
+                        fingers.SkipPressesThisFrame();
+                    }
+
+                    engine.InterfaceFrame();
+                }
+
+                pacer.Settle();
+            }
+            else
+            {
+                int ticks = pacer.NextFrame(frameTime);
+                for (int tick = 0; tick < ticks; tick++)
+                {
+                    pauseKeys.Update(engine, fingers);
+                    if (PlayState.IsHeld(engine))
+                    {
+                        // The menu took the press: the game stops before this tick, and the press is used up.
+                        engine.Input.BeginFrame();
+                        break;
+                    }
+
+                    if (navigator.Update(engine, Clock.TickLength))
+                    {
+                        fingers.SkipPressesThisFrame();
+                    }
+
+                    fingers.Apply(engine);
+                    bot?.BeforeFrame(Clock.TickLength);
+                    session.FrameAnswers?.Advance(Clock.TickLength);
+                    engine.Tick();
+                    if (PlayState.IsHeld(engine))
+                    {
+                        break;
+                    }
+                }
             }
 
             audio?.Update();
             engine.Audio.Recording?.Clear();
+
+            // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
+            engine.Poses.Begin(held ? 1f : pacer.Fraction);
+            if (!held)
+            {
+                lookAhead.Apply(engine, pacer.Fraction);
+            }
 
             Raylib.BeginDrawing();
             sampled?.Begin(width, height);
@@ -195,6 +241,7 @@ public static class WindowRun
             figures.Draws = renderer.MeshDrawCount;
             figures.Triangles = renderer.TriangleCount;
             figures.Multisampling = samples;
+            figures.Ticks = pacer.Ticks;
             figures.Renderer = GlInfo.Renderer();
             Console.WriteLine(figures.ToJson());
         }

@@ -236,14 +236,13 @@ public sealed class DesktopCommandLineTests
     [InlineData(30, 2.5f, 75L)]
     [InlineData(0, 1f, 60L)]
     [InlineData(3, 600f, 1800L)]
-    [InlineData(1, 600f, 1800L)]
-    [InlineData(2, 600f, 1800L)]
-    [InlineData(60, 35791392f, 2147483408L)]
-    public void AHeadlessRunLastsUntilTheGameClockReachesItsLength(int fps, float seconds, long frames)
+    [InlineData(1, 600f, 600L)]
+    [InlineData(144, 120f, 17280L)]
+    [InlineData(60, 35791392f, 2147483520L)]
+    public void AHeadlessRunSchedulesTheFramesOfItsDisplayUntilTheGameReachesItsLength(int fps, float seconds, long frames)
     {
         Assert.Equal(frames, HeadlessPace.Frames(seconds, fps));
         double step = HeadlessPace.FrameTime(fps);
         Assert.InRange(frames * step, seconds - (seconds * 1e-9) - (step * 1e-4), seconds + step);
-        Assert.True(step <= Threshold.Platform.Timing.Clock.DefaultMaximumDeltaTime);
     }
 }
