@@ -86,6 +86,7 @@ public static class WindowRun
         // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
         int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
         TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
+        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen);
         var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         int exitCode = 0;
@@ -142,65 +143,16 @@ public static class WindowRun
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
             // foreground: enemies do not fight a player who cannot see them. The help and the pause menu hold it
             // too. Held, no tick runs at all; the ad's answers wait in the main-thread queue for the next tick.
-            bool held = overlayOpen || help.Visible || helpChanged || PlayState.IsHeld(engine);
-            if (held)
-            {
-                if (overlayOpen || help.Visible || helpChanged)
-                {
-                    // The press that opened or closed the help is its own.
-                    engine.Input.BeginFrame();
-                }
-                else
-                {
-                    // The pause menu and its options answer keys, pad and clicks without a tick.
-                    pauseKeys.Update(engine, fingers);
-                    if (navigator.Update(engine, frameTime))
-                    {
-                        fingers.SkipPressesThisFrame();
-                    }
-
-                    engine.InterfaceFrame();
-                }
-
-                pacer.Settle();
-            }
-            else
-            {
-                int ticks = pacer.NextFrame(frameTime);
-                for (int tick = 0; tick < ticks; tick++)
-                {
-                    pauseKeys.Update(engine, fingers);
-                    if (PlayState.IsHeld(engine))
-                    {
-                        // The menu took the press: the game stops before this tick, and the press is used up.
-                        engine.Input.BeginFrame();
-                        break;
-                    }
-
-                    if (navigator.Update(engine, Clock.TickLength))
-                    {
-                        fingers.SkipPressesThisFrame();
-                    }
-
-                    fingers.Apply(engine);
-                    bot?.BeforeFrame(Clock.TickLength);
-                    session.FrameAnswers?.Advance(Clock.TickLength);
-                    engine.Tick();
-                    if (PlayState.IsHeld(engine))
-                    {
-                        break;
-                    }
-                }
-            }
+            driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged);
 
             audio?.Update();
             engine.Audio.Recording?.Clear();
 
             // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
-            engine.Poses.Begin(held ? 1f : pacer.Fraction);
-            if (!held)
+            engine.Poses.Begin(driver.DrawFraction);
+            if (!driver.Held)
             {
-                lookAhead.Apply(engine, pacer.Fraction);
+                lookAhead.Apply(engine, driver.DrawFraction);
             }
 
             Raylib.BeginDrawing();
@@ -217,7 +169,7 @@ public static class WindowRun
                 engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
             }
 
-            bool last = options.Frames is { } frames && frame >= frames;
+            bool last = options.Frames is { } frames && PlayedFrames(pacer, frames, frame);
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -259,6 +211,18 @@ public static class WindowRun
 
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// A run of a set number of frames ends when the game has played that many frames of its display: frames that
+    /// an advertisement, the help or the pause menu held do not count, as their number depends on the rate while
+    /// the game stands still in them, so the same picture comes out at every rate. A run held for a minute beyond
+    /// its frames ends anyway.
+    /// </summary>
+    private static bool PlayedFrames(TickPacer pacer, int frames, int drawn)
+    {
+        long ticks = (long)frames * Clock.TicksPerSecond / pacer.FramesPerSecond;
+        return (pacer.Frames >= frames && pacer.Ticks >= ticks) || drawn >= frames + (60L * pacer.FramesPerSecond);
     }
 
     /// <summary>

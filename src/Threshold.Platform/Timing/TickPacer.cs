@@ -17,6 +17,7 @@ public sealed class TickPacer
 {
     /// <summary>The most ticks a measured frame runs; beyond that game time falls behind real time.</summary>
     public const int MaximumTicksPerFrame = 5;
+
     private long _ticksOwed;
     private double _owedSeconds;
 
@@ -72,7 +73,7 @@ public sealed class TickPacer
         Frames++;
         _owedSeconds += realSeconds;
         // The small allowance keeps a frame of exactly one tick from coming out a hair short in binary.
-        long whole = (long)Math.Floor(_owedSeconds / Clock.TickLength + 1e-6);
+        long whole = (long)Math.Floor((_owedSeconds * Clock.TicksPerSecond) + 1e-6);
         int ticks = (int)Math.Min(whole, MaximumTicksPerFrame);
         if (whole > ticks)
         {
@@ -81,11 +82,26 @@ public sealed class TickPacer
         }
         else
         {
-            _owedSeconds = Math.Max(0d, _owedSeconds - (ticks * (double)Clock.TickLength));
+            _owedSeconds = Math.Max(0d, _owedSeconds - ((double)ticks / Clock.TicksPerSecond));
         }
-        Fraction = (float)Math.Clamp(_owedSeconds / Clock.TickLength, 0d, 0.999999d);
+        Fraction = (float)Math.Clamp(_owedSeconds * Clock.TicksPerSecond, 0d, 0.999999d);
         Ticks += ticks;
         return ticks;
+    }
+
+    /// <summary>
+    /// Takes back <paramref name="ticks"/> of the last frame's ticks that were not run (the game was held part-way
+    /// through the frame): they are owed again with the next frame, so a held moment costs the game no tick.
+    /// </summary>
+    public void GiveBack(int ticks)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(ticks);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(ticks, Ticks);
+        Ticks -= ticks;
+        if (FramesPerSecond != 0)
+            _ticksOwed -= ticks;
+        else
+            _owedSeconds += (double)ticks / Clock.TicksPerSecond;
     }
 
     /// <summary>Forgets the time owed (after a pause or a long stop), so that play resumes without a burst of ticks.</summary>
