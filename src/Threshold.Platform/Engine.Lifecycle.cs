@@ -229,6 +229,8 @@ public sealed partial class Engine
             {
                 if (c.State.Awoken && !c.IsDestroyed)
                     Guard(c, static x => x.CallOnDestroy());
+                if (c.HasReleases)
+                    Guard(c, static x => x.RunReleases());
                 c.IsDestroyed = true;
                 DelayedCalls.Cancel(c, null);
             }
@@ -262,6 +264,8 @@ public sealed partial class Engine
         Deactivate(c);
         if (c.State.Awoken)
             Guard(c, static x => x.CallOnDestroy());
+        if (c.HasReleases)
+            Guard(c, static x => x.RunReleases());
         c.IsDestroyed = true;
         DelayedCalls.Cancel(c, null);
         c.SceneObject.RemoveComponentEntry(c);

@@ -53,7 +53,7 @@ public sealed class TesterPanelBuilder
         tester._SliderOpacity = SliderRow("Opacity", b, 130f, 0f, 1f, 1f);
 
         Text roomLabel = UiFactory.Label("RoomLabel", b, Centre, new Vector2(0f, 40f), new Vector2(800f, 56f), "ROOM 0", 40f);
-        tester._LevelSlide = SliderRow("Level", b, -30f, 0f, Tuning.RoomCount - 1, 0f);
+        tester._LevelSlide = SliderRow("Level", b, -30f, 0f, RoomLayouts.Count - 1, 0f);
         SliderRoomLabel label = box.AddComponent<SliderRoomLabel>();
         label.Slider = tester._LevelSlide;
         label.Label = roomLabel;

@@ -75,7 +75,7 @@ public sealed class HelpOverlay
         var lines = new List<(string, string)>();
         foreach (ControlBinding binding in bindings.Rebindable)
         {
-            lines.Add((binding.Action, Describe(binding)));
+            lines.Add((binding.Action, Describe(binding, bindings.Layout)));
             if (binding.Control == BindingIds.Run)
             {
                 lines.Add(("Look", "Mouse · pad Right stick"));
@@ -85,9 +85,9 @@ public sealed class HelpOverlay
         return lines.ToArray();
     }
 
-    internal static string Describe(ControlBinding binding)
+    internal static string Describe(ControlBinding binding, IKeyboardLayout? layout = null)
     {
-        string keyboard = BindingNames.KeyboardOf(binding);
+        string keyboard = BindingNames.KeyboardOf(binding, layout);
         string extra = binding.Control switch
         {
             BindingIds.MoveForward => " or Up",

@@ -43,6 +43,7 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
         _rows.Add((setting.Page, back, back.Color, setting, null));
         value.Value = setting.Text;
         setting.Changed += Refresh;
+        ReleaseOnDestroy(() => setting.Changed -= Refresh);
     }
 
     public void AddBindingRow(string control, Text key, Text pad, Image back)
@@ -110,20 +111,16 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
     {
         _bindings = Engine.Services.Get<ControlBindingStore>();
         if (_bindings is not null)
-            _bindings.Changed += RefreshBindings;
+        {
+            ControlBindingStore bindings = _bindings;
+            bindings.Changed += RefreshBindings;
+            ReleaseOnDestroy(() => bindings.Changed -= RefreshBindings);
+        }
     }
 
     protected override void Start() => RefreshBindings();
 
     protected override void OnDisable() => StopListening();
-
-    protected override void OnDestroy()
-    {
-        if (_bindings is not null)
-            _bindings.Changed -= RefreshBindings;
-        foreach ((OptionSetting setting, _) in _settingRows)
-            setting.Changed -= Refresh;
-    }
 
     protected override void Update()
     {
@@ -285,7 +282,7 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
         foreach ((string control, Text key, Text pad) in _bindingRows)
         {
             ControlBinding binding = _bindings.Get(control);
-            key.Value = control == ListeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
+            key.Value = control == ListeningFor ? PressAKey : _bindings.KeyboardNameOf(binding);
             pad.Value = BindingNames.PadOf(binding);
         }
     }

@@ -114,6 +114,17 @@ public sealed class InputState
     /// </summary>
     public void BeginFrame() => ClearFrame();
 
+    /// <summary>
+    /// The host used this key's press itself (a window shortcut): no tick sees it, and a frame that runs no tick does
+    /// not offer it to the host a second time.
+    /// </summary>
+    public void TakeKeyPress(Key key)
+    {
+        if (key is Key.None or Key.Shift or Key.Control or Key.Alt)
+            throw new ArgumentException($"Hosts take physical keys, not {key}.", nameof(key));
+        _keys.ClearPress(KeyIndex(key));
+    }
+
     public void SetKey(Key key, bool down)
     {
         if (key is Key.None or Key.Shift or Key.Control or Key.Alt)

@@ -105,12 +105,14 @@ public sealed class TickDriverTests
         Assert.True(driver.Held);
         (int tick, float gameTime, float life) = (engine.Clock.FrameCount, engine.Clock.GameTime, turret._destroyTime);
 
-        // Ten seconds of a 144 Hz display with the menu up, its options opened and closed by click.
+        // Ten seconds of a 144 Hz display with the menu up, its options page opened by a click and left by Escape.
         Frames(5 * 144);
         Click("Canvas/PauseMenu/Options");
-        Assert.True(SettingManager.Instance!._active);
+        OptionsPage page = engine.FindObjectOfType<OptionsPage>()!;
+        Assert.True(page.IsOpen);
         Frames(5 * 144);
-        Click("Canvas/SettingsPanel/Close");
+        TapKey(Key.Escape);
+        Assert.False(page.IsOpen);
         Assert.True(PauseMenu.Instance.IsOpen);
         Assert.Equal((tick, gameTime, life), (engine.Clock.FrameCount, engine.Clock.GameTime, turret._destroyTime));
 

@@ -69,6 +69,17 @@ public sealed class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay --bot-skill novice", "novice")]
+    [InlineData("--autoplay --bot-skill Average", "average")]
+    [InlineData("--autoplay --bot-skill skilled", "skilled")]
+    [InlineData("--autoplay --bot-skill best", "best")]
+    [InlineData("--autoplay", "best")]
+    public void TheBotSkillIsReadAndTheBestBotIsTheDefault(string line, string level)
+    {
+        Assert.Equal(level, Accepted(line).BotSkill.Name);
+    }
+
+    [Theory]
     [InlineData("--msaa 4", 4)]
     [InlineData("--msaa 2x", 2)]
     [InlineData("--msaa 2", 2)]
@@ -155,6 +166,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--frames 1_000", "1_000")]
     [InlineData("--msaa 8", "--msaa 8")]
     [InlineData("--msaa on", "--msaa on")]
+    [InlineData("--autoplay --bot-skill wizard", "--bot-skill wizard")]
     [InlineData("--headless --seconds 40000000", "at most 35791394")]
     [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
     [InlineData("--headless --seconds 1e30", "longer than a run can count")]
@@ -179,6 +191,10 @@ public sealed class DesktopCommandLineTests
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--crowd 4", "belongs to --render-bench")]
+    [InlineData("--render-bench --crowd 1", "out of range")]
+    [InlineData("--render-bench --crowd 9", "out of range")]
+    [InlineData("--bot-skill novice", "belongs to --autoplay")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
         CommandLineOutcome outcome = Parse(line);

@@ -105,6 +105,28 @@ public sealed class ShopTests
         Assert.Equal(watched ? ["Revarded Type AD Rewarded=GasBall"] : [], Rewarded(game));
     }
 
+    // A wallet rich in the other money only: the card offers the advertisement, and the tap plays it without
+    // touching either balance.
+    [Theory]
+    [InlineData(ShopItem.GasBall, 0, 999)]
+    [InlineData(ShopItem.TurretBall, 0, 999)]
+    [InlineData(ShopItem.Rifle, 999, 0)]
+    public void ACardIsPaidInItsOwnMoneyAndShowsWhatATapWillDo(ShopItem item, int coins, int gems)
+    {
+        GameHost game = Start(coins, gems);
+        OpenShop(game);
+        ShopCard card = Card(item);
+        Assert.True(card._RewardedPanel.ActiveSelf);
+        Assert.False(card._CoinPanel.ActiveSelf);
+
+        game.Host.Input.Tap(Panel + "/Card_" + item);
+        _ads.Settle(game);
+
+        Assert.Equal(1, AdsShown());
+        Assert.Equal(coins, Wallet.Coin);
+        Assert.Equal(gems, Wallet.Gums);
+    }
+
     [Fact]
     public void AnAdvertisementRewardsTheCardThatAskedForItEvenAfterAnotherWasTapped()
     {
