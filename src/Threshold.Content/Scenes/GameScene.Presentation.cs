@@ -11,7 +11,7 @@ public sealed partial class GameScene
     partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud)
     {
         new AbilityBarBuilder(_assets).Build(hud, ui, player);
-        PauseMenu menu = new PauseMenuBuilder(_assets).Build(hud, game, settings);
+        PauseMenu menu = new PauseMenuBuilder(_assets).Build(hud, game);
         new UnsavedNoticeBuilder().Build(hud, menu);
     }
 }
