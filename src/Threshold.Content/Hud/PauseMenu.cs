@@ -1,9 +1,10 @@
 using Threshold.Game;
+using Threshold.Game.Options;
 
 namespace Threshold.Content.Hud;
 
 /// <summary>
-/// The pause menu of the desktop game: Resume, Restart room, Options (the settings panel), Help and Quit. It
+/// The pause menu of the desktop game: Resume, Restart room, Options (the options page, over the menu), Help and Quit. It
 /// pauses play as the settings panel does (time stands still, the player and the advertisement timer wait) and
 /// gives back the time scale it found, so a slow motion that was running goes on. The program around the game
 /// (<see cref="IPauseMenuHost"/>) shows the help and quits.
@@ -12,10 +13,7 @@ public sealed class PauseMenu : Component
 {
     public SceneObject Panel = null!;
     public GameManager Game = null!;
-    public SettingManager Settings = null!;
-
-    [DoNotClone]
-    private bool _inOptions;
+    public OptionsPage? OptionsPage;
 
     [DoNotClone]
     private float _timeScaleBefore = 1f;
@@ -29,8 +27,8 @@ public sealed class PauseMenu : Component
     /// <summary>The menu shows.</summary>
     public bool IsOpen => Panel.ActiveSelf;
 
-    /// <summary>The menu holds the game: it shows, or its Options page (the settings panel) does.</summary>
-    public bool IsHolding => IsOpen || _inOptions;
+    /// <summary>The menu holds the game: it shows (its options page opens over it).</summary>
+    public bool IsHolding => IsOpen;
 
     /// <summary>Opens the menu over the game in play; nothing while the menu or its options already show.</summary>
     public void Open()
@@ -64,19 +62,12 @@ public sealed class PauseMenu : Component
         Game.RestartGame(false);
     }
 
-    /// <summary>Opens the settings panel in the menu's place; the menu comes back when it closes.</summary>
+    /// <summary>Opens the options page over the menu, which shows again when the page closes.</summary>
     public void Options()
     {
-        if (!IsOpen)
+        if (IsOpen)
         {
-            return;
-        }
-
-        Panel.SetActive(false);
-        _inOptions = true;
-        if (!Settings._active)
-        {
-            Settings.Active();
+            OptionsPage?.Open();
         }
     }
 
@@ -88,16 +79,6 @@ public sealed class PauseMenu : Component
     protected override void Awake() => Instance = this;
 
     protected override void Start() => Panel.SetActive(false);
-
-    protected override void Update()
-    {
-        // Closing the settings panel gave time back; the menu takes it again.
-        if (_inOptions && !Settings._active)
-        {
-            _inOptions = false;
-            Hold();
-        }
-    }
 
     protected override void OnDestroy()
     {

@@ -22,7 +22,7 @@ public sealed class PauseMenuBuilder
 
     public PauseMenuBuilder(ContentAssets assets) => _assets = assets;
 
-    public PauseMenu Build(HudParts hud, GameManager game, SettingManager settings)
+    public PauseMenu Build(HudParts hud, GameManager game)
     {
         ArgumentNullException.ThrowIfNull(hud);
         Transform root = hud.Canvas.Transform;
@@ -34,7 +34,6 @@ public sealed class PauseMenuBuilder
         PauseMenu menu = hud.Canvas.AddComponent<PauseMenu>();
         menu.Panel = panel;
         menu.Game = game;
-        menu.Settings = settings;
         (string Name, string Label, Action OnClick, Color Tint)[] rows =
         [
             ("Resume", "RESUME", menu.Resume, HudColors.Gold),

@@ -11,6 +11,6 @@ public sealed partial class GameScene
     partial void AddPresentation(GameManager game, SettingManager settings, PlayerMovement player, UI_Manager ui, HudParts hud)
     {
         new AbilityBarBuilder(_assets).Build(hud, ui, player);
-        new PauseMenuBuilder(_assets).Build(hud, game, settings);
+        new PauseMenuBuilder(_assets).Build(hud, game);
     }
 }

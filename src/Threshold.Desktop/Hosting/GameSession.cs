@@ -58,14 +58,17 @@ public sealed class GameSession : IDisposable
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
         var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
-        FileLogSink? logFile = preferences.InUseElsewhere ? null : new FileLogSink(dataDirectory.LogFile);
+        bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
+        FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
         early.Release(log);
-        if (preferences.InUseElsewhere)
+        if (othersFiles)
         {
-            log.Write(LogLevel.Information, $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running.");
+            log.Write(LogLevel.Information, preferences.InUseElsewhere
+                ? $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running."
+                : $"The log file and the analytics journal in {dataDirectory.Path} are left alone too, since another copy of the game may be writing them.");
         }
 
         if (options.ResetProgress)
@@ -86,7 +89,7 @@ public sealed class GameSession : IDisposable
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
-        var outside = DesktopServices.Install(services, preferences.InUseElsewhere ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
+        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.

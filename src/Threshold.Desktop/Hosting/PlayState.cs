@@ -14,6 +14,9 @@ internal static class PlayState
     public static bool IsPlaying(Engine engine) =>
         GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f;
 
+    /// <summary>The room the player is in, counting from 0; -1 before the game scene stands.</summary>
+    public static int Room() => GameManager.Instance is { } game && EngineObject.Alive(game) ? game._RoomID : -1;
+
     /// <summary>
     /// True while the mouse belongs to the view: in play, with neither the shop nor the tester panel open. Play
     /// goes on behind those two, but the player needs the cursor to use them.

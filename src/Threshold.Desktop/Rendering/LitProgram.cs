@@ -34,6 +34,9 @@ internal sealed class LitProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(pointLights));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        ModelLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        NormalLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         _tint = Raylib.GetShaderLocation(Shader, "tint");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
@@ -50,6 +53,12 @@ internal sealed class LitProgram : IDisposable
     }
 
     public int PointLights { get; }
+
+    public int MvpLocation { get; }
+
+    public int ModelLocation { get; }
+
+    public int NormalLocation { get; }
 
     public Shader Shader { get; }
 

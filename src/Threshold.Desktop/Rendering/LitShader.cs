@@ -79,45 +79,49 @@ internal sealed class LitShader : IDisposable
 
     public int ProgramCount => _programs.Length;
 
-    /// <summary>Gives one draw every point light of the view.</summary>
-    public void SetAllLights(SceneLighting lighting) =>
-        SetLightsNear(lighting, Vector3.Zero, float.MaxValue / 4f, new Vector3(float.MinValue), new Vector3(float.MaxValue), unlit: false);
-
     /// <summary>
-    /// Gives one draw only the point lights whose reach touches its bounds, through the program made for that
-    /// many. The others add exactly nothing to any of its pixels, and the lights are most of what each pixel
-    /// costs. An unlit draw discards its lighting, so it gets none.
+    /// Makes the program for the chosen lights (one bit per light of the view) current, with the material's
+    /// values and those lights, sending only what the program does not hold yet, and leaves it bound for the
+    /// draw's own matrices.
     /// </summary>
-    public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, Vector3 boundsMin, Vector3 boundsMax, bool unlit)
+    public LitProgram Use(Platform.Rendering.Material material, int chosen)
     {
-        int chosen = 0;
-        int count = 0;
-        if (!unlit)
-        {
-            for (int i = 0; i < lighting.PointCount; i++)
-            {
-                if (LightReach.Touches(lighting.PointPositions[i], lighting.PointRanges[i], centre, radius, boundsMin, boundsMax))
-                {
-                    chosen |= 1 << i;
-                    count++;
-                }
-            }
-        }
-
-        LitProgram program = _programs[count];
+        SetMaterial(material);
+        LitProgram program = _programs[System.Numerics.BitOperations.PopCount((uint)chosen)];
         _current = program;
         _material.Shader = program.Shader;
+        Rlgl.EnableShader(program.Shader.Id);
         if (program.Frame != _frame)
         {
-            program.SetFrame(_frame, _viewPosition, _lighting ?? lighting, _fogColour, _fogRange);
+            program.SetFrame(_frame, _viewPosition, _lighting!, _fogColour, _fogRange);
         }
 
         program.SetMaterial(_tint, _unlit, _emission, _rim);
-        if (program.Lights == chosen)
+        if (program.Lights != chosen)
         {
-            return;
+            SendLights(program, _lighting!, chosen);
         }
 
+        return program;
+    }
+
+    /// <summary>The lights of the view that reach a box and its sphere, one bit each; none for an unlit draw.</summary>
+    public static int LightsReaching(SceneLighting lighting, Vector3 centre, float radius, Vector3 boundsMin, Vector3 boundsMax)
+    {
+        int chosen = 0;
+        for (int i = 0; i < lighting.PointCount; i++)
+        {
+            if (LightReach.Touches(lighting.PointPositions[i], lighting.PointRanges[i], centre, radius, boundsMin, boundsMax))
+            {
+                chosen |= 1 << i;
+            }
+        }
+
+        return chosen;
+    }
+
+    private void SendLights(LitProgram program, SceneLighting lighting, int chosen)
+    {
         int slot = 0;
         for (int i = 0; i < lighting.PointCount; i++)
         {

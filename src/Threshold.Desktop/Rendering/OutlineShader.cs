@@ -16,6 +16,9 @@ internal sealed class OutlineShader : IDisposable
     private readonly int _pixels;
     private readonly int _centre;
     private readonly int _colour;
+    private Vector2 _pixelsValue = new(float.NaN);
+    private Vector3 _centreValue = new(float.NaN);
+    private Vector4 _colourValue = new(float.NaN);
 
     public unsafe OutlineShader()
     {
@@ -25,7 +28,10 @@ internal sealed class OutlineShader : IDisposable
         _pixels = Raylib.GetShaderLocation(Shader, "outlinePixels");
         _centre = Raylib.GetShaderLocation(Shader, "centre");
         _colour = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
     }
+
+    public int MvpLocation { get; }
 
     public Shader Shader { get; }
 
@@ -33,17 +39,29 @@ internal sealed class OutlineShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    public void Set(Platform.Mathematics.Color colour, float size, Vector3 centre, int screenWidth, int screenHeight)
+    /// <summary>Binds the program with one outline's colour, thickness and mesh centre, sending only what changed.</summary>
+    public void Use(Platform.Mathematics.Color colour, float size, Vector3 centre, int screenWidth, int screenHeight)
     {
+        Rlgl.EnableShader(Shader.Id);
         float pixels = size * PixelsPerUnit * screenHeight / 1080f;
-
-        // Clip space spans two units across the screen.
         var offset = new Vector2(pixels * 2f / screenWidth, pixels * 2f / screenHeight);
-        Raylib.SetShaderValue(Shader, _pixels, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _centre, centre, ShaderUniformDataType.Vec3);
-        unsafe
+        if (offset != _pixelsValue)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToBytes(colour);
+            _pixelsValue = offset;
+            Raylib.SetShaderValue(Shader, _pixels, offset, ShaderUniformDataType.Vec2);
+        }
+
+        if (centre != _centreValue)
+        {
+            _centreValue = centre;
+            Raylib.SetShaderValue(Shader, _centre, centre, ShaderUniformDataType.Vec3);
+        }
+
+        Vector4 value = RaylibConvert.ToVector(colour);
+        if (value != _colourValue)
+        {
+            _colourValue = value;
+            Raylib.SetShaderValue(Shader, _colour, value, ShaderUniformDataType.Vec4);
         }
     }
 

@@ -143,6 +143,13 @@ public static class DesktopCommandLine
         Description = "With --render-bench, also measure each room with each pass of the renderer left out.",
     };
 
+    private static readonly Option<int> CrowdOption = new("--crowd")
+    {
+        CustomParser = result => Whole(result, "--crowd"),
+        Description = "With --render-bench, also measure room 7 with N times its enemies (2 to 8).",
+        HelpName = "N",
+    };
+
     private static readonly Option<string> AdsFailOption = new("--ads-fail")
     {
         Description = "Make the simulated ad services fail: a comma-separated list of " + AdFailureOptions.Words + ".",
@@ -348,6 +355,17 @@ public static class DesktopCommandLine
             options = options with { Frames = frames };
         }
 
+        if (Given(CrowdOption))
+        {
+            int crowd = result.GetValue(CrowdOption);
+            if (crowd is < 2 or > 8)
+            {
+                errors.Add($"--crowd {crowd} is out of range; use 2 to 8 times the room's enemies");
+            }
+
+            options = options with { Crowd = crowd };
+        }
+
         if (Given(ScreenshotOption))
         {
             string file = result.GetValue(ScreenshotOption) ?? string.Empty;
@@ -442,6 +460,11 @@ public static class DesktopCommandLine
             errors.Add("--passes belongs to --render-bench");
         }
 
+        if (options.Crowd is not null && !options.RenderBench)
+        {
+            errors.Add("--crowd belongs to --render-bench");
+        }
+
         if (options.CheckScreenshot is not null && result.Tokens.Count != 2)
         {
             errors.Add("--check-screenshot stands alone");
@@ -474,6 +497,7 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            CrowdOption,
         };
         return root;
     }

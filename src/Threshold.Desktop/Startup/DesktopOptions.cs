@@ -68,6 +68,9 @@ public sealed record DesktopOptions
     /// <summary>The render bench also measures each room with each pass left out.</summary>
     public bool RenderPasses { get; init; }
 
+    /// <summary>The render bench also measures the busiest room with this many times its enemies; null for none.</summary>
+    public int? Crowd { get; init; }
+
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
 

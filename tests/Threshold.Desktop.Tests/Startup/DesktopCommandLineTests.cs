@@ -191,6 +191,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--crowd 4", "belongs to --render-bench")]
+    [InlineData("--render-bench --crowd 1", "out of range")]
+    [InlineData("--render-bench --crowd 9", "out of range")]
     [InlineData("--bot-skill novice", "belongs to --autoplay")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
