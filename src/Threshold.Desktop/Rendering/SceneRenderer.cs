@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private bool[] _absorbed = new bool[256];
     private bool _programsBuilt;
+    private int _uploadedLoad = -1;
 
     // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
     private readonly Material[] _defaultMaterials = [new Material("Default")];
@@ -76,12 +77,14 @@ public sealed class SceneRenderer : IDisposable
     /// outline hulls of those drawn outlined. Uploaded when first drawn, the few dozen meshes of the room built
     /// ahead made the frame that built it take twice as long.
     /// </summary>
-    public void UploadTemplates(Engine engine)
+    public void UploadTemplates(Engine engine) => Upload(engine, templatesOnly: true);
+
+    private void Upload(Engine engine, bool templatesOnly)
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
         {
-            if (o.IsTemplate && o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer)
+            if ((o.IsTemplate || !templatesOnly) && o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer)
             {
                 _meshes.Get(mesh);
                 if (renderer.SharedMaterials.Any(IsOutlined))
@@ -109,6 +112,13 @@ public sealed class SceneRenderer : IDisposable
         if (!_programsBuilt)
         {
             BuildPrograms();
+        }
+
+        // A scene just loaded is drawn with all of its meshes ready, those of the objects it keeps hidden too.
+        if (engine.Scenes.LoadCount != _uploadedLoad)
+        {
+            _uploadedLoad = engine.Scenes.LoadCount;
+            Upload(engine, templatesOnly: false);
         }
 
         int cameraCount = SortCameras(scene);
