@@ -30,6 +30,10 @@ public sealed partial class GameScene
         layers.Menu = menu;
         layers.Options = options;
 
+        ShopRow row = _shop!._Root.SceneObject.AddComponent<ShopRow>();
+        row.shop = _shop;
+        row.ballSlots = managers.GetComponent<TutorialControl>()!._dropballCG!;
+
         PanelHold hold = managers.AddComponent<PanelHold>();
         hold.Game = game;
         hold.Layers = layers;
