@@ -39,9 +39,10 @@ public sealed class AutoplayBot
         [
             _restart,
             new PerkPicker(),
+            // The shop holds the game while it shows: the visit goes on through the pause that keeps the rest waiting.
+            new ShopVisit(engine, _frame.Fingers),
             new WaitWhileStopped(),
             new TouchTutorialHints(),
-            new ShopVisit(engine, _frame.Fingers),
             new FieldPlay(_frame.Sight, _loot, _goals, new RandomGenerator(seed), skill, skillRandom),
             new SometimesBehaviour(new SuperHitUse(), skill.AbilityShare, skillRandom),
             new SometimesBehaviour(new BallThrowing(), skill.AbilityShare, skillRandom),

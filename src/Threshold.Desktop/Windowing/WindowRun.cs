@@ -142,8 +142,9 @@ public static class WindowRun
 
                 help.Update(engine.Input);
 
-                // The help holds the game as the menu does; the press that opened or closed it is its own.
-                if (!helpWasVisible && !help.Visible)
+                // The help holds the game as the menu does; the press that opened or closed it is its own, and
+                // so is the press that closed an advertisement.
+                if (!helpWasVisible && !help.Visible && !overlayWasOpen)
                 {
                     pauseKeys.Update(engine, fingers);
                     if (navigator.Update(engine, frameTime))
