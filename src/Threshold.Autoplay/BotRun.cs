@@ -91,6 +91,7 @@ public sealed class BotRun
             GameSeconds = Math.Round(engine.Clock.GameTime, 3),
             RoomsCleared = observer.RoomsCleared,
             LongestSecondsWithoutClear = Math.Round(observer.LongestSecondsWithoutClear(engine.Clock.GameTime), 1),
+            LongestWithoutClearAfter = observer.StillestOfLongestStretch(engine.Clock.GameTime).ToString(),
             RoomsPerTenMinutes = observer.ClearedPerSpan(600d, engine.Clock.GameTime),
             Deaths = observer.Deaths,
             VisitsByRoom = [.. difficulty.VisitsByRoom],

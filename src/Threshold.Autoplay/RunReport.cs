@@ -13,6 +13,9 @@ public sealed record RunReport
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
     [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
     [JsonPropertyName("longestSecondsWithoutClear")] public double LongestSecondsWithoutClear { get; init; }
+
+    /// <summary>Where that stretch stood still: the event after which nothing happened for longest in it.</summary>
+    [JsonPropertyName("longestWithoutClearAfter")] public string LongestWithoutClearAfter { get; init; } = "";
     [JsonPropertyName("roomsPerTenMinutes")] public int[] RoomsPerTenMinutes { get; init; } = [];
     [JsonPropertyName("deaths")] public int Deaths { get; init; }
     [JsonPropertyName("visitsByRoom")] public int[] VisitsByRoom { get; init; } = [];
