@@ -11,7 +11,7 @@ namespace Threshold.Content.Hud;
 /// (<see cref="IPauseMenuHost"/>) shows the help and quits; while progress is not being saved, Quit asks once
 /// whether to leave anyway.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, IAnswersWhileHeld
 {
     public const string QuitLabelText = "QUIT";
     public const string QuitAnywayLabelText = "QUIT ANYWAY";
