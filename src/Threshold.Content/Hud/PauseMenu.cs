@@ -1,5 +1,6 @@
 using Threshold.Game;
 using Threshold.Game.Options;
+using Threshold.Platform.Services.Preferences;
 
 namespace Threshold.Content.Hud;
 
@@ -7,13 +8,21 @@ namespace Threshold.Content.Hud;
 /// The pause menu of the desktop game: Resume, Restart room, Options (the options page, over the menu), Help and Quit. It
 /// pauses play as the settings panel does (time stands still, the player and the advertisement timer wait) and
 /// gives back the time scale it found, so a slow motion that was running goes on. The program around the game
-/// (<see cref="IPauseMenuHost"/>) shows the help and quits.
+/// (<see cref="IPauseMenuHost"/>) shows the help and quits; while progress is not being saved, Quit asks once
+/// whether to leave anyway.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, IAnswersWhileHeld
 {
+    public const string QuitLabelText = "QUIT";
+    public const string QuitAnywayLabelText = "QUIT ANYWAY";
+
     public SceneObject Panel = null!;
     public GameManager Game = null!;
     public OptionsPage? OptionsPage;
+    public Text QuitLabel = null!;
+
+    [DoNotClone]
+    private bool _quitAsked;
 
     [DoNotClone]
     private float _timeScaleBefore = 1f;
@@ -73,7 +82,18 @@ public sealed class PauseMenu : Component
 
     public void Help() => Engine.Services.Get<IPauseMenuHost>()?.ShowHelp();
 
-    public void Quit() => Engine.Services.Get<IPauseMenuHost>()?.Quit();
+    public void Quit()
+    {
+        // The run ends with its progress lost: the first press says so on the button, the second leaves.
+        if (!_quitAsked && Engine.Services.Preferences.Trouble != SaveTrouble.None)
+        {
+            _quitAsked = true;
+            QuitLabel.Value = QuitAnywayLabelText;
+            return;
+        }
+
+        Engine.Services.Get<IPauseMenuHost>()?.Quit();
+    }
 
     // One menu per game scene; the newest is the one in play (a test's earlier game may still be alive).
     protected override void Awake() => Instance = this;
@@ -92,6 +112,8 @@ public sealed class PauseMenu : Component
     {
         Time.TimeScale = 0f;
         Game._PauseGame = true;
+        _quitAsked = false;
+        QuitLabel.Value = QuitLabelText;
         Panel.SetActive(true);
     }
 }

@@ -17,7 +17,8 @@ public sealed partial class GameScene
         PauseMenu menu = hud.Canvas.GetComponent<PauseMenu>()!;
         OptionsPage options = _optionsPage!;
         menu.OptionsPage = options;
-        options.Transform.SetSiblingIndex(hud.Fader.Transform.SiblingIndex);
+        options.Transform.SetAsLastSibling();
+        hud.Fader.Transform.SetAsLastSibling();
 
         GameManager game = managers.GetComponent<GameManager>()!;
         GodMode tester = managers.GetComponent<GodMode>()!;
@@ -29,6 +30,21 @@ public sealed partial class GameScene
         layers.PerkPanel = managers.GetComponent<PerkManager>()!._rootCanvasGroup.SceneObject;
         layers.Menu = menu;
         layers.Options = options;
+
+        Transform h = hud.Hud.Transform;
+        ModalVeil veil = managers.AddComponent<ModalVeil>();
+        veil.Layers = layers;
+        veil.Veiled =
+        [
+            ModalVeil.GroupOn(h.Find(HudBuilder.CrosshairPath)!.SceneObject),
+            ModalVeil.GroupOn(h.Find("Weapons")!.SceneObject),
+            ModalVeil.GroupOn(h.Find(HudBuilder.IndicatorsPath)!.SceneObject),
+            ModalVeil.GroupOn(hud.Canvas.Transform.Find(HudBuilder.BloodPath)!.SceneObject),
+        ];
+
+        ShopRow row = _shop!._Root.SceneObject.AddComponent<ShopRow>();
+        row.shop = _shop;
+        row.ballSlots = managers.GetComponent<TutorialControl>()!._dropballCG!;
 
         PanelHold hold = managers.AddComponent<PanelHold>();
         hold.Game = game;

@@ -45,10 +45,11 @@ public sealed unsafe class X11KeyboardLayout : IDesktopKeyboardLayout
     public event Action? Changed;
 
     /// <summary>Opens the connection; null with the reason where there is no X server or it has no keyboard map.</summary>
-    public static X11KeyboardLayout? TryOpen(out string? reason)
+    /// <param name="displayName">The X display, ":0"; null for the one DISPLAY names.</param>
+    public static X11KeyboardLayout? TryOpen(out string? reason, string? displayName = null)
     {
         reason = null;
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        if (!OperatingSystem.IsLinux() || (displayName ?? Environment.GetEnvironmentVariable("DISPLAY")) is not { Length: > 0 })
         {
             reason = "no X display";
             return null;
@@ -56,7 +57,7 @@ public sealed unsafe class X11KeyboardLayout : IDesktopKeyboardLayout
 
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = XOpenDisplay(displayName);
             if (display == IntPtr.Zero)
             {
                 reason = "the X display did not open";
@@ -217,7 +218,7 @@ public sealed unsafe class X11KeyboardLayout : IDesktopKeyboardLayout
     }
 
     [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPStr)] string? name);
 
     [DllImport(LibX11)]
     private static extern int XCloseDisplay(IntPtr display);

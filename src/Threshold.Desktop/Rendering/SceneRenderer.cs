@@ -16,15 +16,16 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int GlFloat = 0x1406;
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit = new();
-    private readonly OutlineShader _outline = new();
     private readonly EffectDrawer _effects = new();
     private readonly SceneLighting _lighting = new();
     private readonly StaticBatches _batches;
     private bool[] _absorbed = new bool[256];
     private bool _programsBuilt;
+    private int _uploadedLoad = -1;
 
     // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
     private readonly Material[] _defaultMaterials = [new Material("Default")];
@@ -33,12 +34,18 @@ public sealed class SceneRenderer : IDisposable
     private DeferredDraw[] _opaque = new DeferredDraw[256];
     private DeferredDraw[] _batchDraws = new DeferredDraw[64];
     private DeferredDraw[] _deferred = new DeferredDraw[64];
-    private DeferredDraw[] _outlines = new DeferredDraw[64];
     private int _opaqueCount;
     private int _batchDrawCount;
     private int _deferredCount;
-    private int _outlineCount;
+    private int _screenWidth = 1;
+    private int _screenHeight = 1;
     private Matrix4x4 _viewProjection;
+
+    // Placements of the copies of one instanced draw and the vertex buffer they go through. A row-vector matrix
+    // laid out row by row is the column-vector one laid out column by column, as GL reads an attribute matrix.
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private uint _instanceBuffer;
+    private int _instanceBufferCapacity;
     private uint _boundArray;
     private bool _culling = true;
     private MaterialBlend _blend = MaterialBlend.Opaque;
@@ -52,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
     public CanvasRenderer? Canvases { get; set; }
 
     /// <summary>False when a program failed to compile (logged by Raylib); the scene is then not drawn.</summary>
-    public bool IsValid => _lit.IsValid && _outline.IsValid && _effects.IsValid;
+    public bool IsValid => _lit.IsValid && _effects.IsValid;
 
     public int MeshDrawCount { get; private set; }
 
@@ -66,17 +73,24 @@ public sealed class SceneRenderer : IDisposable
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
     /// <summary>
-    /// Uploads the meshes of every template (the rooms, the enemies, the loot and effects) before play. Uploaded
-    /// when first drawn, the few dozen meshes of the room built ahead made the frame that built it take twice as long.
+    /// Uploads the meshes of every template (the rooms, the enemies, the loot and effects) before play, with the
+    /// outline hulls of those drawn outlined. Uploaded when first drawn, the few dozen meshes of the room built
+    /// ahead made the frame that built it take twice as long.
     /// </summary>
-    public void UploadTemplates(Engine engine)
+    public void UploadTemplates(Engine engine) => Upload(engine, templatesOnly: true);
+
+    private void Upload(Engine engine, bool templatesOnly)
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
         {
-            if (o.IsTemplate && o.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            if ((o.IsTemplate || !templatesOnly) && o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer)
             {
                 _meshes.Get(mesh);
+                if (renderer.SharedMaterials.Any(IsOutlined))
+                {
+                    _meshes.GetOutlined(mesh);
+                }
             }
         }
     }
@@ -98,6 +112,13 @@ public sealed class SceneRenderer : IDisposable
         if (!_programsBuilt)
         {
             BuildPrograms();
+        }
+
+        // A scene just loaded is drawn with all of its meshes ready, those of the objects it keeps hidden too.
+        if (engine.Scenes.LoadCount != _uploadedLoad)
+        {
+            _uploadedLoad = engine.Scenes.LoadCount;
+            Upload(engine, templatesOnly: false);
         }
 
         int cameraCount = SortCameras(scene);
@@ -125,10 +146,14 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
         _batches.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
-        _outline.Dispose();
         _effects.Dispose();
     }
 
@@ -162,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
     {
         EffectsSystem scene = engine.Effects;
         float aspect = (float)width / height;
-        Matrix4x4 worldToCamera = DrawnWorldToCamera(camera);
+        Matrix4x4 worldToCamera = DrawnWorldToCamera(scene, camera);
         Matrix4x4.Invert(worldToCamera, out Matrix4x4 cameraToWorld);
         Matrix4x4 view = ViewMatrices.View(worldToCamera);
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
@@ -174,21 +199,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         _lighting.Gather(scene, viewPosition);
-        _lit.SetFrame(viewPosition, _lighting, scene.Fog);
+        _lit.SetFrame(viewPosition, RaylibConvert.ToRaylib(_viewProjection), _lighting, scene.Fog);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _deferredCount = 0;
-        _outlineCount = 0;
+        _screenWidth = width;
+        _screenHeight = height;
         Gather(scene, frustum, viewPosition);
         if ((Passes & RenderPasses.Opaque) != 0)
         {
             DrawOpaque();
-        }
-
-        if ((Passes & RenderPasses.Outlines) != 0)
-        {
-            DrawOutlines(width, height);
         }
 
         if ((Passes & RenderPasses.Transparent) != 0)
@@ -199,12 +220,10 @@ public sealed class SceneRenderer : IDisposable
         EndDirectDraws();
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_batchDraws, 0, _batchDrawCount);
-        Array.Clear(_outlines, 0, _outlineCount);
         Array.Clear(_deferred, 0, _deferredCount);
         _opaqueCount = 0;
         _batchDrawCount = 0;
         _deferredCount = 0;
-        _outlineCount = 0;
         Rlgl.SetCullFace(CullBack);
         if ((Passes & RenderPasses.WorldCanvases) != 0)
         {
@@ -221,9 +240,10 @@ public sealed class SceneRenderer : IDisposable
 
     // Where a draw reads its object's placement and the view its camera's: the one place that decides which pose
     // of a moving thing is drawn.
-    private static Matrix4x4 DrawnWorld(Threshold.Platform.Core.Transform transform) => transform.LocalToWorld;
+    // Everything is drawn between the game's last two ticks, so motion is smooth at any display rate.
+    private static Matrix4x4 DrawnWorld(EffectsSystem scene, Threshold.Platform.Core.Transform transform) => DrawnTransforms.World(scene, transform);
 
-    private static Matrix4x4 DrawnWorldToCamera(Camera camera) => camera.WorldToCameraMatrix;
+    private static Matrix4x4 DrawnWorldToCamera(EffectsSystem scene, Camera camera) => DrawnTransforms.WorldToCamera(scene, camera);
 
     /// <summary>
     /// A software rasteriser builds the machine code of a program at the first draw that uses it, and again for
@@ -244,7 +264,7 @@ public sealed class SceneRenderer : IDisposable
         speck.AllocTexCoords();
         Raylib.UploadMesh(ref speck, false);
         Material material = _defaultMaterials[0];
-        _lit.SetFrame(Vector3.Zero, _lighting, new Fog());
+        _lit.SetFrame(Vector3.Zero, Matrix4x4.Identity, _lighting, new Fog());
         foreach (MaterialBlend blend in Blends)
         {
             SetBlend(blend);
@@ -256,8 +276,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         SetBlend(MaterialBlend.Opaque);
-        _outline.Use(material.OutlineColor, 1f, Vector3.Zero, 1, 1);
-        DrawDirect(speck, _outline.MvpLocation, Matrix4x4.Identity, -1, -1);
+        for (int lights = 0; lights < _lit.ProgramCount; lights++)
+        {
+            DeferredDraw[] one = [new DeferredDraw(speck, material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, (1 << lights) - 1, false, 0f, 0UL, 0)];
+            DrawInstanced(one, one[0].Lights);
+        }
+
         EndDirectDraws();
         Raylib.UnloadMesh(speck);
         MeshDrawCount = 0;
@@ -296,7 +320,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 float distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
                 int lights = batch.Material.Unlit ? 0 : LitShader.LightsReaching(_lighting, batch.Centre, batch.Radius, batch.BoundsMin, batch.BoundsMax);
-                Push(ref _batchDraws, ref _batchDrawCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, lights, distance, 0UL, b));
+                Push(ref _batchDraws, ref _batchDrawCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, lights, false, distance, 0UL, b));
             }
         }
 
@@ -321,7 +345,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Matrix4x4 world = DrawnWorld(renderer.Transform);
+            Matrix4x4 world = DrawnWorld(scene, renderer.Transform);
             float scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
@@ -336,6 +360,7 @@ public sealed class SceneRenderer : IDisposable
             (Vector3 boundsMin, Vector3 boundsMax) = LightReach.WorldBounds(gpu.BoundsMin, gpu.BoundsMax, world);
             int lights = LitShader.LightsReaching(_lighting, centre, radius, boundsMin, boundsMax);
             Matrix4x4.Invert(world, out Matrix4x4 normal);
+            GpuMesh? hulled = null;
             for (int part = 0; part < gpu.Parts.Length; part++)
             {
                 Raylib_cs.Mesh partMesh = gpu.Parts[part];
@@ -345,9 +370,15 @@ public sealed class SceneRenderer : IDisposable
                 }
 
                 Material material = materials[Math.Min(part, materials.Length - 1)];
+                bool outlined = (Passes & RenderPasses.Outlines) != 0 && IsOutlined(material) && (hulled ??= _meshes.GetOutlined(mesh)) is not null;
+                if (outlined)
+                {
+                    partMesh = hulled!.Parts[part];
+                }
+
                 int partLights = material.Unlit ? 0 : lights;
                 int order = _opaqueCount + _deferredCount;
-                var draw = new DeferredDraw(partMesh, material, world, normal, gpu.Centre, partLights, distance, SortKey(material, partLights, partMesh, distance), order);
+                var draw = new DeferredDraw(partMesh, material, world, normal, gpu.Centre, partLights, outlined, distance, SortKey(material, partLights, partMesh, distance), order);
                 if (material.Blend != MaterialBlend.Opaque)
                 {
                     Push(ref _deferred, ref _deferredCount, draw);
@@ -355,26 +386,46 @@ public sealed class SceneRenderer : IDisposable
                 }
 
                 Push(ref _opaque, ref _opaqueCount, draw);
-                if (material.OutlineSize > 0f && material.OutlineColor.A > 0f)
-                {
-                    Push(ref _outlines, ref _outlineCount, draw);
-                }
             }
         }
     }
 
     /// <summary>
-    /// Draws the opaque scene: the single renderers grouped by what they set (program, lights, material, mesh),
-    /// then the merged scenery nearest first. Software GL tests depth before it shades, so the guns, enemies and
+    /// Draws the opaque scene: the single renderers grouped by material and mesh, the copies of one mesh with one
+    /// look in one instanced draw, then the merged scenery nearest first. Software GL tests depth before it shades, so the guns, enemies and
     /// props drawn first leave the walls behind them unshaded, and the walls in front of the farther walls.
     /// </summary>
     private void DrawOpaque()
     {
         Span<DeferredDraw> opaque = _opaque.AsSpan(0, _opaqueCount);
         opaque.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
-        for (int i = 0; i < opaque.Length; i++)
+        int start = 0;
+        while (start < opaque.Length)
         {
-            DrawLit(opaque[i]);
+            int end = start + 1;
+            while (end < opaque.Length && SameDraw(opaque[start], opaque[end]))
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                // The copies are lit by every light that reaches one of them; a light that reaches none of a
+                // copy's pixels adds nothing to them.
+                int lights = 0;
+                for (int i = start; i < end; i++)
+                {
+                    lights |= opaque[i].Lights;
+                }
+
+                DrawInstanced(opaque[start..end], lights);
+            }
+            else
+            {
+                DrawLit(opaque[start]);
+            }
+
+            start = end;
         }
 
         Span<DeferredDraw> batches = _batchDraws.AsSpan(0, _batchDrawCount);
@@ -387,10 +438,104 @@ public sealed class SceneRenderer : IDisposable
         SetCulling(true);
     }
 
+    // Draws that differ only in where they stand and which lights reach them: one mesh, one look, the same sides.
+    private static bool SameDraw(in DeferredDraw a, in DeferredDraw b)
+    {
+        if (a.Mesh.VaoId != b.Mesh.VaoId || a.Outlined != b.Outlined || (a.Key >> 32) != (b.Key >> 32))
+        {
+            return false;
+        }
+
+        Material x = a.Material;
+        Material y = b.Material;
+        return ReferenceEquals(x, y) || (x.Color.Equals(y.Color) && x.EmissionColor.Equals(y.EmissionColor)
+            && x.IridescenceColor.Equals(y.IridescenceColor) && x.Unlit == y.Unlit && x.DoubleSided == y.DoubleSided
+            && (!a.Outlined || (x.OutlineColor.Equals(y.OutlineColor) && x.OutlineSize == y.OutlineSize)));
+    }
+
+    // A double-sided surface shows its hull's faces from the front as well, so it is drawn without one.
+    private static bool IsOutlined(Material material) =>
+        material.OutlineSize > 0f && material.OutlineColor.A > 0f && !material.DoubleSided;
+
+    private void SetOutline(LitProgram program, in DeferredDraw draw)
+    {
+        Material material = draw.Material;
+        program.SetOutline(LitShader.OutlinePush(material.OutlineSize, _screenWidth, _screenHeight), draw.Centre, RaylibConvert.ToVector(material.OutlineColor));
+    }
+
+    /// <summary>
+    /// Draws every copy of one mesh with one look and the same lights (the enemies of one kind, coins, shots) in
+    /// one draw, each copy placed by its own attribute.
+    /// </summary>
+    private unsafe void DrawInstanced(ReadOnlySpan<DeferredDraw> copies, int lights)
+    {
+        ref readonly DeferredDraw first = ref copies[0];
+        SetCulling(!first.Material.DoubleSided);
+        LitProgram program = _lit.Use(first.Material, lights, instanced: true);
+        if (first.Outlined)
+        {
+            SetOutline(program, first);
+        }
+        if (_instances.Length < copies.Length)
+        {
+            _instances = new Matrix4x4[copies.Length * 2];
+        }
+
+        for (int i = 0; i < copies.Length; i++)
+        {
+            _instances[i] = copies[i].World;
+        }
+
+        int bytes = copies.Length * sizeof(Matrix4x4);
+        if (_instanceBufferCapacity < bytes)
+        {
+            if (_instanceBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            }
+
+            _instanceBufferCapacity = Math.Max(bytes, 64 * sizeof(Matrix4x4)) * 2;
+            _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceBufferCapacity, true);
+        }
+
+        Raylib_cs.Mesh mesh = first.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        _boundArray = mesh.VaoId;
+        fixed (Matrix4x4* placements = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, placements, bytes, 0);
+        }
+
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        for (int column = 0; column < 4; column++)
+        {
+            uint slot = (uint)(program.InstanceLocation + column);
+            Rlgl.SetVertexAttribute(slot, 4, GlFloat, false, sizeof(Matrix4x4), column * sizeof(Vector4));
+            Rlgl.EnableVertexAttribute(slot);
+            Rlgl.SetVertexAttributeDivisor(slot, 1);
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, copies.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, copies.Length);
+        }
+
+        MeshDrawCount++;
+        TriangleCount += mesh.TriangleCount * copies.Length;
+    }
+
     private void DrawLit(in DeferredDraw draw)
     {
         SetCulling(!draw.Material.DoubleSided);
         LitProgram program = _lit.Use(draw.Material, draw.Lights);
+        if (draw.Outlined)
+        {
+            SetOutline(program, draw);
+        }
         DrawDirect(draw.Mesh, program.MvpLocation, draw.World, program.ModelLocation, program.NormalLocation, draw.Normal);
     }
 
@@ -432,6 +577,7 @@ public sealed class SceneRenderer : IDisposable
     private void EndDirectDraws()
     {
         Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
         _boundArray = 0;
         SetCulling(true);
@@ -476,26 +622,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOutlines(int width, int height)
-    {
-        if (_outlineCount == 0)
-        {
-            return;
-        }
-
-        Rlgl.SetCullFace(CullBack);
-        Span<DeferredDraw> outlines = _outlines.AsSpan(0, _outlineCount);
-        outlines.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
-        for (int i = 0; i < outlines.Length; i++)
-        {
-            ref readonly DeferredDraw draw = ref outlines[i];
-            _outline.Use(draw.Material.OutlineColor, draw.Material.OutlineSize, draw.Centre, width, height);
-            DrawDirect(draw.Mesh, _outline.MvpLocation, draw.World, -1, -1);
-        }
-
-        Rlgl.SetCullFace(CullFront);
-    }
-
     private void DrawTransparent()
     {
         if (_deferredCount == 0)
@@ -515,16 +641,15 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Program, lights, material and mesh, highest first, then nearness: draws that set the same state follow
-    /// each other, and within one state the nearest is drawn first.
+    /// Sides, material and mesh, highest first, then lights and nearness: the copies of one mesh with one look
+    /// follow each other, to be drawn as one, and draws that set the same state follow each other.
     /// </summary>
     private static ulong SortKey(Material material, int lights, Raylib_cs.Mesh mesh, float distanceSquared)
     {
-        ulong program = (ulong)System.Numerics.BitOperations.PopCount((uint)lights);
-        ulong values = (ulong)(uint)HashCode.Combine(material.Color, material.EmissionColor, material.IridescenceColor, material.Unlit) & 0xFFFF;
+        ulong values = (ulong)(uint)HashCode.Combine(material.Color, material.EmissionColor, material.IridescenceColor, material.Unlit, material.OutlineColor, material.OutlineSize) & 0xFFFF;
         ulong near = (ulong)Math.Clamp(MathF.Sqrt(distanceSquared) * 64f, 0f, 65535f);
-        return ((material.DoubleSided ? 1UL : 0UL) << 63) | (program << 59) | ((ulong)(lights & 0xFF) << 51)
-            | (values << 35) | ((ulong)(mesh.VaoId & 0x7FFF) << 16) | near;
+        return ((material.DoubleSided ? 1UL : 0UL) << 63) | (values << 47) | ((ulong)(mesh.VaoId & 0x7FFF) << 32)
+            | ((ulong)(lights & 0xFF) << 24) | near;
     }
 
     private static void Push(ref DeferredDraw[] buffer, ref int count, in DeferredDraw draw)
@@ -540,6 +665,7 @@ public sealed class SceneRenderer : IDisposable
     /// <param name="Normal">Carries normals into the world, in Raylib's layout.</param>
     /// <param name="Centre">The mesh's centre in its own space, which the outline pushes away from.</param>
     /// <param name="Lights">The view's lights that reach the draw's object, one bit each.</param>
+    /// <param name="Outlined">The mesh carries its outline hull, which the program pushes out by the material's size.</param>
     /// <param name="Order">Position in the scene's list, which keeps the order of draws with the same key fixed.</param>
     private readonly record struct DeferredDraw(
         Raylib_cs.Mesh Mesh,
@@ -548,6 +674,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4 Normal,
         Vector3 Centre,
         int Lights,
+        bool Outlined,
         float Distance,
         ulong Key,
         int Order);

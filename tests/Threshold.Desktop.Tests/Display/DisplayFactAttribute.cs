@@ -1,8 +1,8 @@
 namespace Threshold.Desktop.Tests.Display;
 
 /// <summary>
-/// A test of the game on a real X server with a window manager, as the continuous integration's display step
-/// runs them (Xvfb, openbox, setxkbmap); elsewhere it is skipped, since it changes the display it runs on.
+/// A test of the game on real X servers with a window manager, as the continuous integration's display step runs
+/// them, with Xvfb, openbox and the X tools installed; elsewhere it is skipped.
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
@@ -10,9 +10,9 @@ public sealed class DisplayFactAttribute : FactAttribute
 
     public DisplayFactAttribute()
     {
-        if (Environment.GetEnvironmentVariable(Variable) != "1" || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        if (Environment.GetEnvironmentVariable(Variable) != "1")
         {
-            Skip = $"needs an X server with a window manager and {Variable}=1 (the display step of .ci/run)";
+            Skip = $"starts X servers of its own and needs Xvfb, openbox and the X tools: {Variable}=1 (the display step of .ci/run)";
         }
     }
 }

@@ -13,22 +13,28 @@ namespace Threshold.Desktop.Tests.Display;
 [Trait("Category", "Display")]
 public sealed class KeyboardLayoutTests : IDisposable
 {
+    // The window manager keeps a client on the server, which would otherwise reset its keyboard map whenever
+    // the last one leaves.
+    private readonly XDesktop _desktop = XDesktop.Start(windowManager: true);
+
     private const string MovementLine = "Canvas/HUD/Tutorial/MovementHint/Line/Text";
-    private const string Page = "Canvas/SettingsPanel/OptionsPage";
+    private const string Page = "Canvas/" + OptionsPageBuilder.PageName;
 
-    public void Dispose() => DisplayTools.Run("setxkbmap", "us");
+    public void Dispose() => _desktop.Dispose();
 
-    // The layout is open before the switch: an X server with no client left resets its keyboard map.
-    private static void Switch(X11KeyboardLayout layout, string name)
+    private X11KeyboardLayout Open() =>
+        X11KeyboardLayout.TryOpen(out string? reason, _desktop.Display) ?? throw new InvalidOperationException(reason);
+
+    private void Switch(X11KeyboardLayout layout, string name)
     {
         bool changed = false;
         void Seen() => changed = true;
         layout.Changed += Seen;
-        DisplayTools.Run("setxkbmap", name);
+        _desktop.Run("setxkbmap", name);
         DisplayTools.WaitFor(() =>
         {
             layout.Poll();
-            return changed || DisplayTools.Run("setxkbmap", "-query").Contains(name, StringComparison.Ordinal);
+            return changed || name == "us";
         }, $"the switch to {name}");
         layout.Poll();
         layout.Changed -= Seen;
@@ -43,7 +49,7 @@ public sealed class KeyboardLayoutTests : IDisposable
             ("fr", Key.W, "Z"), ("fr", Key.A, "Q"), ("fr", Key.Q, "A"), ("fr", Key.M, ","), ("fr", Key.Digit1, "1"),
             ("de", Key.Y, "Z"), ("de", Key.Z, "Y"), ("de", Key.Minus, "ß"), ("de", Key.W, "W"),
         ];
-        using X11KeyboardLayout layout = X11KeyboardLayout.TryOpen(out string? reason) ?? throw new InvalidOperationException(reason);
+        using X11KeyboardLayout layout = Open();
         foreach (string name in cases.Select(c => c.Layout).Distinct())
         {
             Switch(layout, name);
@@ -57,7 +63,7 @@ public sealed class KeyboardLayoutTests : IDisposable
     [DisplayFact]
     public void TheFirstHintAndTheKeysPageShowTheFrenchNames()
     {
-        using X11KeyboardLayout layout = X11KeyboardLayout.TryOpen(out string? reason) ?? throw new InvalidOperationException(reason);
+        using X11KeyboardLayout layout = Open();
         Switch(layout, "fr");
         var host = new HeadlessHost();
         var bindings = new ControlBindingStore(ControlBindings.Default, host.Preferences, host.LogLines, ControlBindings.Reserved) { Layout = layout };
