@@ -82,7 +82,11 @@ public sealed partial class GameScene
         AddPresentation(game, settings, player, ui, hud);
         AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
+        AddModalLayers(managers, hud);
     }
+
+    /// <summary>The stack of the panels over the game, once every one of them is built.</summary>
+    partial void AddModalLayers(SceneObject managers, HudParts hud);
 
     /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
     partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);

@@ -17,10 +17,10 @@ public sealed class CanvasRenderer : IDisposable
 {
     private const int Quads = 0x0007;
     private const int RadialSegments = 48;
-    private const float LineSpacing = 1.15f;
 
     private readonly FontAtlas _font;
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private int _uploadedLoad = -1;
     private readonly List<Graphic> _graphics = new(256);
     private readonly List<Canvas> _worldCanvases = new(16);
     private readonly uint _white;
@@ -44,6 +44,7 @@ public sealed class CanvasRenderer : IDisposable
     public void DrawScreen(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        UploadSprites(engine);
         _graphics.Clear();
         engine.Interface.CollectScreenGraphics(_graphics);
         GraphicCount = _graphics.Count;
@@ -70,6 +71,25 @@ public sealed class CanvasRenderer : IDisposable
         _graphics.Clear();
     }
 
+    // After each scene load, every picture an image of the scene or of a template can show is uploaded, those of
+    // the panels still closed too, so that a panel or a perk card does not wait for its pictures when it opens.
+    private void UploadSprites(Engine engine)
+    {
+        if (engine.Scenes.LoadCount == _uploadedLoad)
+        {
+            return;
+        }
+
+        _uploadedLoad = engine.Scenes.LoadCount;
+        foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
+        {
+            if (o.GetComponent<Threshold.Platform.UI.Image>() is { Sprite: { } sprite })
+            {
+                TextureOf(sprite);
+            }
+        }
+    }
+
     /// <summary>Draws the world canvases; call inside the 3D view, after the opaque scene.</summary>
     public void DrawWorld(Engine engine)
     {
@@ -94,7 +114,7 @@ public sealed class CanvasRenderer : IDisposable
 
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
-            _mapping = Mapping.World(canvas.Transform.LocalToWorld);
+            _mapping = Mapping.World(canvas.Engine.Poses.World(canvas.Transform));
             for (int i = 0; i < _graphics.Count; i++)
             {
                 Draw(_graphics[i], canvas);
@@ -283,6 +303,7 @@ public sealed class CanvasRenderer : IDisposable
             return;
         }
 
+        TextFit.Fit(text.Value, size, rect.Width, rect.Height, _font, out size, out bool wrap);
         Rlgl.SetTexture(_font.Texture.Id);
         Rlgl.Begin(Quads);
         if (text.Outline)
@@ -296,34 +317,26 @@ public sealed class CanvasRenderer : IDisposable
                 {
                     if (dx != 0 || dy != 0)
                     {
-                        EmitText(text, frame, rect, size, dx * width, dy * width);
+                        EmitText(text, frame, rect, size, wrap, dx * width, dy * width);
                     }
                 }
             }
         }
 
         SetColour(colour);
-        EmitText(text, frame, rect, size, 0f, 0f);
+        EmitText(text, frame, rect, size, wrap, 0f, 0f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    // Lays the lines out in canvas units measured from the rectangle's top-left, then places every glyph
-    // through the frame.
-    private void EmitText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, float size, float shiftX, float shiftY)
+    // Lays the lines out in canvas units measured from the rectangle's top-left, shrunk or wrapped to fit the
+    // rectangle, then places every glyph through the frame.
+    private void EmitText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, float size, bool wrap, float shiftX, float shiftY)
     {
         string value = text.Value;
         float scale = size / _font.BaseSize;
-        float lineHeight = size * LineSpacing;
-        int lines = 1;
-        foreach (char c in value)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
+        float lineHeight = size * TextFit.LineSpacing;
+        int lines = TextFit.LineCount(value, size, rect.Width, wrap, _font);
         float blockHeight = lines * lineHeight;
         TextAlignment alignment = text.Alignment;
         float top = alignment switch
@@ -337,13 +350,8 @@ public sealed class CanvasRenderer : IDisposable
         float lineTop = top + (lineHeight - size) * 0.5f;
         while (start <= value.Length)
         {
-            int end = value.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = value.Length;
-            }
-
-            float lineWidth = Measure(value, start, end, scale);
+            int end = TextFit.LineEnd(value, start, size, rect.Width, wrap, _font);
+            float lineWidth = TextFit.Width(value, start, end, size, _font);
             float left = alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
@@ -370,17 +378,6 @@ public sealed class CanvasRenderer : IDisposable
             lineTop += lineHeight;
             start = end + 1;
         }
-    }
-
-    private float Measure(string value, int start, int end, float scale)
-    {
-        float width = 0f;
-        for (int i = start; i < end; i++)
-        {
-            width += _font.Lookup(value[i]).Advance * scale;
-        }
-
-        return width;
     }
 
     private void EmitGlyph(in Frame frame, Threshold.Platform.UI.Rect rect, float x, float y, float w, float h, Rectangle source)

@@ -41,7 +41,8 @@ public class Shop : Component
         }
 
         _Root.SceneObject.SetActive(true);
-        _Root.Fade(1f, FadeInSeconds);
+        // The shop holds the fight while it shows, time standing still: its fade runs on the real clock.
+        _Root.Fade(1f, FadeInSeconds).SetUnscaled();
     }
 
     public void CloseShop()

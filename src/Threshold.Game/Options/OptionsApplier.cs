@@ -88,6 +88,10 @@ public sealed class OptionsApplier : Component
         {
             lookPad.InvertGamepadY = setting.IsOn;
         }
+        else if (setting == o.SmoothLook)
+        {
+            lookPad.SmoothMouseAndStick = setting.IsOn;
+        }
         else if (setting == o.MasterVolume)
         {
             Engine.Audio.MasterVolume = setting.Fraction;
