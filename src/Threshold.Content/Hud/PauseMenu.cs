@@ -3,7 +3,7 @@ using Threshold.Game;
 namespace Threshold.Content.Hud;
 
 /// <summary>
-/// The pause menu of the desktop game: Resume, Restart room, Options (the settings panel), Help and Quit. It
+/// The pause menu of the desktop game: Resume, Restart room, Options (the settings panel), Records, Help and Quit. It
 /// pauses play as the settings panel does (time stands still, the player and the advertisement timer wait) and
 /// gives back the time scale it found, so a slow motion that was running goes on. The program around the game
 /// (<see cref="IPauseMenuHost"/>) shows the help and quits.
@@ -13,6 +13,7 @@ public sealed class PauseMenu : Component
     public SceneObject Panel = null!;
     public GameManager Game = null!;
     public SettingManager Settings = null!;
+    public RecordsPage? Records;
 
     [DoNotClone]
     private bool _inOptions;
@@ -78,6 +79,18 @@ public sealed class PauseMenu : Component
         {
             Settings.Active();
         }
+    }
+
+    /// <summary>Opens the records page in the menu's place; the menu comes back when it closes.</summary>
+    public void ShowRecords()
+    {
+        if (!IsOpen || Records is null)
+        {
+            return;
+        }
+
+        Panel.SetActive(false);
+        Records.Open(() => Panel.SetActive(true));
     }
 
     public void Help() => Engine.Services.Get<IPauseMenuHost>()?.ShowHelp();

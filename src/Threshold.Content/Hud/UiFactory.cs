@@ -67,6 +67,18 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>A wide button of a solid face with its caption written on it, as the menus have.</summary>
+    public static Button WideButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Sprite face, Color tint, Color ink, string label, Action onClick)
+    {
+        SceneObject obj = Rect(name, parent, anchor, position, size);
+        AddImage(obj, face, tint);
+        Button button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        AddText(Stretch("Label", obj.Transform), label, size.Y * 0.44f, ink);
+        return button;
+    }
+
     /// <summary>A picture centred on its parent that lets touches through to the control under it.</summary>
     public static Image Icon(Transform parent, Sprite icon, float size, Color color)
     {

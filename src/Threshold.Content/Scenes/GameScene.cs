@@ -81,6 +81,7 @@ public sealed partial class GameScene
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
         AddPresentation(game, settings, player, ui, hud);
+        AddRunFigures(hud);
         AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
     }

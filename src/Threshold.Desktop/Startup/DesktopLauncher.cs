@@ -46,6 +46,11 @@ public static class DesktopLauncher
             return DataDirectory.UnusableExitCode;
         }
 
+        if (options.Runs)
+        {
+            return RunsReport.Print(dataDirectory, options.Json, Console.Out, Console.Error);
+        }
+
         return options.Headless
             ? HeadlessRun.Run(options, dataDirectory, Console.Out)
             : WindowRun.Run(options, dataDirectory);
