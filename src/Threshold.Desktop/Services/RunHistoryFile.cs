@@ -61,7 +61,14 @@ public sealed class RunHistoryFile : IRunHistory, IDisposable
         {
             if (File.Exists(path))
             {
-                lines.AddRange(File.ReadAllLines(path, Encoding.UTF8));
+                // Always as UTF-8: bytes that happen to look like another encoding's mark must not turn every
+                // good line after them into garbage.
+                using var reader = new StreamReader(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), detectEncodingFromByteOrderMarks: false);
+                while (reader.ReadLine() is { } line)
+                {
+                    // A file saved by an editor may start with the mark that says it is UTF-8.
+                    lines.Add(line.TrimStart('\uFEFF'));
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

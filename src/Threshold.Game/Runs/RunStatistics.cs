@@ -189,7 +189,9 @@ public sealed class RunStatistics : Component
         Log.Info($"Run ended ({end.ToString().ToLowerInvariant()}): {ended.Rooms} rooms, {ended.TotalKills} kills, {ended.Seconds:F0} s");
     }
 
-    private DateTimeOffset Now() => (Engine.Services.Get<TimeProvider>() ?? TimeProvider.System).GetUtcNow();
+    // Whole seconds, as the preferences keep a start and the history shows it.
+    private DateTimeOffset Now() =>
+        DateTimeOffset.FromUnixTimeSeconds((Engine.Services.Get<TimeProvider>() ?? TimeProvider.System).GetUtcNow().ToUnixTimeSeconds());
 
     // Everything made since the last look, in the order it was made: a shot before the impact it leaves.
     private void Watch()
@@ -240,11 +242,12 @@ public sealed class RunStatistics : Component
                 break;
             case Door door:
                 _doors.Add(door);
-                _doorCounted.Add(door._Open);
+                // A room with nothing to fight opens its door in the frame it is built: that counts as cleared too.
+                _doorCounted.Add(false);
                 break;
             case Chest chest:
                 _chests.Add(chest);
-                _chestCounted.Add(chest._Open);
+                _chestCounted.Add(false);
                 break;
             case Arrow arrow:
                 _arrows.Add(arrow);

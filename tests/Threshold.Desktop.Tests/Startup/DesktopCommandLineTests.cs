@@ -179,6 +179,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--json", "belongs to --runs")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
         CommandLineOutcome outcome = Parse(line);
