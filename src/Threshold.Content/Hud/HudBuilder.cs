@@ -194,7 +194,7 @@ public sealed partial class HudBuilder
         // The one way on is drawn solid and warm: a pale see-through face vanished against the enemies behind it.
         // The run's summary and the other ways out are laid around it once the records page exists.
         UiFactory.WideButton("Restart", panel.Transform, Centre, new Vector2(0f, -440f), new Vector2(420f, 96f), _assets.Block, HudColors.Gold,
-            new Color(0.2f, 0.08f, 0.02f, 1f), "RESTART", () => game.RestartGame(true));
+            new Color(0.2f, 0.08f, 0.02f, 1f), "RESTART", () => game.RestartGame(true), Icons.Restart);
         return panel;
     }
 }

@@ -133,7 +133,9 @@ public sealed class RunStatistics : Component
         _game = game;
         if (previous is null)
         {
-            if (_store!.Load(Current, GameVersion))
+            // A run that reached the history before the program was killed may still be marked open in the
+            // preferences, whose write comes after: it is over, not to be counted twice.
+            if (_store!.Load(Current, GameVersion) && !(_history.Count > 0 && _history[^1].Started == Current.Started))
                 Running = true;
             else
                 StartRun();

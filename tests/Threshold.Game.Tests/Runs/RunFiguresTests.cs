@@ -51,6 +51,30 @@ public class RunFiguresTests
         Assert.Equal(startHealth, run.DamageDealt, 1);
     }
 
+    [Fact]
+    public void EachBallThrownCountsByKindAndTheTurretsShotsAreNotTheGuns()
+    {
+        var game = new GameHost();
+        Enemy[] goblins = Abilities.Throwing.Goblins(game);
+        Fight.Still(game);
+        Abilities.Throwing.ThrowAt(game, LootType.TurretBall, Fight.Centre(Fight.Zone(goblins[0], HitType.Body)));
+        Assert.True(game.Host.StepUntil(() => Fight.Live<Projectile>(game).Count > 0, 6f), "the turret fires");
+        game.StepSeconds(1.2f);
+        foreach (LootType ball in new[] { LootType.IceBall, LootType.GreenSmokeBall })
+        {
+            Assert.True(game.Host.StepUntil(() => Abilities.Throwing.Slot(game, ball).readyToThrow && !game.Player._drop, 5f));
+            Abilities.Throwing.ThrowAt(game, ball, Abilities.Throwing.Between(goblins[0], goblins[1]));
+            game.StepSeconds(1.5f);
+        }
+
+        RunFigures run = RunStatistics.Instance!.Current;
+        Assert.Equal([1, 1, 1], run.Balls);
+        Assert.Equal(1, run.Turrets);
+        Assert.Equal(0, run.TotalShots);
+        Assert.Equal(0, run.TotalHits);
+        Assert.True(run.DamageDealt > 0d, "the turret's and the gas's damage is the player's");
+    }
+
     // One trigger pull once the gun may fire again, and time for the shot to land.
     private static void Pull(GameHost game, WeaponController gun)
     {

@@ -130,6 +130,25 @@ public class RunLifecycleTests
     }
 
     [Fact]
+    public void ARunAlreadyInTheHistoryIsNotCarriedOnAgain()
+    {
+        // A kill between writing the history and the preferences leaves the lost run marked open.
+        var preferences = new MemoryPreferenceStore();
+        var history = new MemoryRunHistory();
+        GameHost first = Start(history, preferences: preferences);
+        first.StepSeconds(1f);
+        Statistics.Save();
+        DieTo(first, EnemyType.Goblin);
+        preferences.SetInt("run.open", 1);
+
+        Start(history, preferences: preferences);
+
+        Assert.Single(history.ReadLines());
+        Assert.True(Statistics.Current.Seconds < 0.5d);
+        Assert.Equal(0d, Statistics.Current.DamageTaken);
+    }
+
+    [Fact]
     public void TheSummaryTagsOnlyTheFiguresThatBeatTheBestBefore()
     {
         // An earlier run lasted an hour and killed nothing: this short run's kills beat it, its time does not.
