@@ -1,5 +1,6 @@
 using Threshold.Autoplay.Behaviours;
 using Threshold.Autoplay.Routes;
+using Threshold.Autoplay.Skill;
 using Threshold.Game;
 using Threshold.Platform;
 
@@ -10,7 +11,8 @@ namespace Threshold.Autoplay;
 /// enemies, loot, chest and door are) and answers only through fingers on the on-screen controls: it aims at the
 /// nearest enemy in sight and fires, strafes, jumps over what blocks it, gathers loot, opens the chest, walks into
 /// the open door, picks a perk, buys a ball in the shop after a room, and restarts after a loss. Each of these is a behaviour of its own, asked in
-/// order; a new one goes into the list in <see cref="AutoplayBot(Engine, int)"/>.
+/// order; a new one goes into the list in <see cref="AutoplayBot(Engine, int, SkillProfile?)"/>. A skill profile
+/// holds its hand back to a human's reactions, aim and habits; without one it plays as well as it can.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -21,8 +23,14 @@ public sealed class AutoplayBot
     private readonly RestartAfterLoss _restart = new();
     private readonly IBotBehaviour[] _behaviours;
 
-    public AutoplayBot(Engine engine, int seed = 1)
+    // Mixed into the seed so that the handicap draws apart from the bot's other choices.
+    private const long SkillSeedSalt = 0x5EED_5C11;
+
+    public AutoplayBot(Engine engine, int seed = 1, SkillProfile? skill = null)
     {
+        skill ??= SkillProfile.Best;
+        var skillRandom = new RandomGenerator(seed ^ SkillSeedSalt);
+        Skill = skill;
         _engine = engine;
         _frame = new BotFrame(engine, new VirtualFingers(engine));
         _loot = new LootCounter(_frame.Sight);
@@ -31,15 +39,18 @@ public sealed class AutoplayBot
         [
             _restart,
             new PerkPicker(),
+            // The shop holds the game while it shows: the visit goes on through the pause that keeps the rest waiting.
+            new ShopVisit(engine, _frame.Fingers),
             new WaitWhileStopped(),
             new TouchTutorialHints(),
-            new ShopVisit(engine, _frame.Fingers),
-            new FieldPlay(_frame.Sight, _loot, _goals, new RandomGenerator(seed)),
-            new SuperHitUse(),
-            new BallThrowing(),
-            new TurretThrowing(),
+            new FieldPlay(_frame.Sight, _loot, _goals, new RandomGenerator(seed), skill, skillRandom),
+            new SometimesBehaviour(new SuperHitUse(), skill.AbilityShare, skillRandom),
+            new SometimesBehaviour(new BallThrowing(), skill.AbilityShare, skillRandom),
+            new SometimesBehaviour(new TurretThrowing(), skill.AbilityShare, skillRandom),
         ];
     }
+
+    public SkillProfile Skill { get; }
 
     /// <summary>What the bot is about, for traces.</summary>
     public string Debug => _frame.Trace.ToString();

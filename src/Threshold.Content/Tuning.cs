@@ -1,5 +1,3 @@
-using Threshold.Game;
-
 namespace Threshold.Content;
 
 /// <summary>The scene values the game's rules leave open, in one place, each with the reason for its choice.</summary>
@@ -7,17 +5,32 @@ public static class Tuning
 {
     // ----- Enemies -----
 
-    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots (its
-    // arrows carry their own 200). A melee blow every 52 frames at the constructor's 15 would take over a minute to
-    // kill a player of 1000: 60 and 45 make a goblin standing in reach a threat within ten seconds or so.
+    // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots.
+    // A melee blow every 52 frames at the constructor's 15 would take over a minute to kill a player of 1000: 60 and
+    // 45 make a goblin standing in reach a threat within ten seconds or so. The paces are the constructors' own: the
+    // melee counter reaches 0.5 every 52 ticks, the archer's reaches 3 in some 300 (5 s) between arrows.
     // A room starts fair: an enemy strolls while it has not seen the player (1.4, 1.2 and 0.8 units a second) and
     // the archer sees 12 units, so that from where the rooms place them none reaches a player who stays at the
     // spawn point within three seconds; once they have seen the player, they run and shoot at full pace.
-    public static readonly EnemyTuning Goblin = new(1.4f, 4.5f, 9f, 22f, 1.3f, 1.8f, 1000f, 0.9f, 0.45f, 60f);
+    public static readonly EnemyTuning Goblin = new(MoveSpeed: 1.4f, RunSpeed: 4.5f, DetectRadius: 9f, DontChase: 22f,
+        HitRadius: 1.3f, StoppingDistance: 1.8f, Heath: 1000f, AttackLength: 0.9f, BlowTime: 0.45f, HitValue: 60f,
+        AttackRate: 0.5f);
 
-    public static readonly EnemyTuning Bug = new(1.2f, 3.6f, 8f, 20f, 1.5f, 2.0f, 1400f, 1.0f, 0.5f, 45f);
+    public static readonly EnemyTuning Bug = new(MoveSpeed: 1.2f, RunSpeed: 3.6f, DetectRadius: 8f, DontChase: 20f,
+        HitRadius: 1.5f, StoppingDistance: 2.0f, Heath: 1400f, AttackLength: 1.0f, BlowTime: 0.5f, HitValue: 45f,
+        AttackRate: 0.5f);
 
-    public static readonly EnemyTuning Skeleton = new(0.8f, 2.6f, 12f, 26f, 0f, 1.0f, 900f, 1.2f, 0.6f, 15f);
+    // The skeleton strikes no blow (its clip looses an arrow), so its reach is 0 and its melee damage is the
+    // constructor's 15.
+    public static readonly EnemyTuning Skeleton = new(MoveSpeed: 0.8f, RunSpeed: 2.6f, DetectRadius: 12f, DontChase: 26f,
+        HitRadius: 0f, StoppingDistance: 1.0f, Heath: 900f, AttackLength: 1.2f, BlowTime: 0.6f, HitValue: 15f,
+        AttackRate: 3f);
+
+    /// <summary>An arrow that reaches the player takes the constructor's 200, a little more than three goblin blows.</summary>
+    public const float ArrowDamage = 200f;
+
+    /// <summary>Arrows fly at the constructor's 40 units a second, crossing a room in half a second.</summary>
+    public const float ArrowSpeed = 40f;
 
     // ----- Guns and loot -----
 
@@ -173,9 +186,6 @@ public static class Tuning
 
     public const float RoomPitch = RoomLength + PassageLength;
 
-    /// <summary>The chapter's eight rooms, from two goblins to the bastion; the last door reloads into room 1.</summary>
-    public const int RoomCount = 8;
-
     /// <summary>
     /// Where a play starts in a room: 2 units in from the way in, on the middle line, facing the hall. The rooms
     /// keep every goblin and bug a few units beyond its sight from here, so that the player has a breath to look
@@ -211,20 +221,6 @@ public static class Tuning
 
     /// <summary>One health pickup per chest: a reward for clearing, not a way to stand and trade blows.</summary>
     public static readonly Vector2 ChestHealth = new(1f, 2f);
-
-    /// <summary>The three perks each room's door offers, in play order: survival first, then damage and mobility,
-    /// with the strongest heals before the crowded last rooms.</summary>
-    public static readonly PerkType[][] DoorPerks =
-    [
-        [PerkType.Heath_25, PerkType.IncreaseDamage, PerkType.MoveSpeed],
-        [PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce],
-        [PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk],
-        [PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor],
-        [PerkType.Heath_25, PerkType.SuperHitSpeed, PerkType.MoveSpeed],
-        [PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo],
-        [PerkType.Armor, PerkType.AddCurrentPerk, PerkType.DashForce],
-        [PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.JumpForce],
-    ];
 
     /// <summary>The weapon button borders: warm gold on the gun in hand, dim grey on the others.</summary>
     public static readonly Color ActiveBorder = new(1f, 0.78f, 0.2f, 1f);

@@ -60,6 +60,7 @@ public sealed partial class Engine
         }
         else if (!was && now)
         {
+            obj.Transform.SnapDrawnPose();
             foreach (Component c in obj.Components.ToArray())
                 RequestActivation(c);
         }
@@ -73,6 +74,7 @@ public sealed partial class Engine
     {
         if (!obj.ActiveInHierarchy)
             return;
+        obj.Transform.SnapDrawnPose();
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             RequestActivation(components[i]);
@@ -227,6 +229,8 @@ public sealed partial class Engine
             {
                 if (c.State.Awoken && !c.IsDestroyed)
                     Guard(c, static x => x.CallOnDestroy());
+                if (c.HasReleases)
+                    Guard(c, static x => x.RunReleases());
                 c.IsDestroyed = true;
                 DelayedCalls.Cancel(c, null);
             }
@@ -260,6 +264,8 @@ public sealed partial class Engine
         Deactivate(c);
         if (c.State.Awoken)
             Guard(c, static x => x.CallOnDestroy());
+        if (c.HasReleases)
+            Guard(c, static x => x.RunReleases());
         c.IsDestroyed = true;
         DelayedCalls.Cancel(c, null);
         c.SceneObject.RemoveComponentEntry(c);

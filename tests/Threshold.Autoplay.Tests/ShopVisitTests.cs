@@ -16,6 +16,8 @@ public class ShopVisitTests
     {
         _host.SetScreenSize(1280, 720);
         _host.Preferences.SetInt("Coin", Tuning.TurretBallPrice + Tuning.GasBallPrice - 1);
+        // A player who has been taught to throw: the shop offers balls only from then on.
+        _host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         GameContent.Install(_host.Engine);
         _host.Load("Game");
         _host.Step();

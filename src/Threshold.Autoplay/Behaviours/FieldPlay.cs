@@ -1,6 +1,7 @@
 using Threshold.Autoplay.Fighting;
 using Threshold.Autoplay.Routes;
 using Threshold.Autoplay.Sight;
+using Threshold.Autoplay.Skill;
 using Threshold.Game;
 using Threshold.Platform.Rendering;
 
@@ -9,7 +10,8 @@ namespace Threshold.Autoplay.Behaviours;
 /// <summary>
 /// Play in the room: aim at the nearest enemy in sight, fire once the aim is close and move as in a fight;
 /// with none in sight, walk the route to the next goal, and jump when stuck. It leaves the frame to the
-/// behaviours after it, which can read the target it chose.
+/// behaviours after it, which can read the target it chose. A skill profile holds the hand back: it reacts to
+/// a newly seen enemy after a while, and aims and turns as the profile's hand does.
 /// </summary>
 public sealed class FieldPlay : IBotBehaviour
 {
@@ -19,18 +21,27 @@ public sealed class FieldPlay : IBotBehaviour
     private readonly RandomGenerator _random;
     private readonly LootCounter _loot;
     private readonly TargetFinder _targets;
-    private readonly CombatMover _combat = new();
+    private readonly CombatMover _combat;
+    private readonly ReactionDelay _reaction;
+    private readonly HumanAim _aim;
     private readonly GoalChooser _goals;
     private readonly RouteFinder _route = new();
     private readonly StuckWatch _stuck = new();
 
-    public FieldPlay(SceneIndex sight, LootCounter loot, GoalChooser goals, RandomGenerator random)
+    /// <param name="random">Draws the bot's own choices, such as which way to try when stuck.</param>
+    /// <param name="skill">The hand the bot plays with.</param>
+    /// <param name="skillRandom">Draws the handicap, apart from <paramref name="random"/> so the best bot plays as it always has.</param>
+    public FieldPlay(SceneIndex sight, LootCounter loot, GoalChooser goals, RandomGenerator random, SkillProfile skill, RandomGenerator skillRandom)
     {
+        ArgumentNullException.ThrowIfNull(skill);
         _sight = sight;
         _loot = loot;
         _goals = goals;
         _random = random;
         _targets = new TargetFinder(sight);
+        _combat = new CombatMover(skill, skillRandom);
+        _reaction = new ReactionDelay(skill.ReactionSeconds, skillRandom);
+        _aim = new HumanAim(skill, skillRandom);
     }
 
     public bool Act(BotFrame frame)
@@ -48,17 +59,34 @@ public sealed class FieldPlay : IBotBehaviour
 
         Enemy? target = _targets.NearestVisible(eye);
         frame.Target = target;
+        bool reacted = _reaction.Reacted(target, frame.FrameTime);
         Vector2 move;
         if (target is not null)
         {
             EnemyParts parts = _sight.PartsOf(target);
-            float error = LookAim.AimAt(fingers, camera, parts.AimPoint);
+            float error;
+            if (reacted)
+            {
+                Vector3 intended = _aim.Intended(target, parts.AimPoint, eye, frame.FrameTime);
+                Vector3 look = _aim.LookPoint(intended, eye, camera.Transform.Forward, frame.FrameTime);
+                error = LookAim.AimAt(fingers, camera, look);
+                // A hand still turning judges its shot by the point it means to hit, not by where it looks.
+                if (look != intended)
+                    error = Crowd.AimError(camera.Transform, intended);
+            }
+            else
+            {
+                // Not noticed yet: the view stays where it was.
+                fingers.StopLooking();
+                error = float.PositiveInfinity;
+            }
             frame.Trace.Fight(target.SceneObject.Name, error);
             HoldFire(frame, error < FireWithinDegrees);
             move = _combat.Move(player, target, parts.Health, frame.FrameTime);
         }
         else
         {
+            _aim.Lose();
             HoldFire(frame, false);
             Vector3? goal = _goals.NextGoal(player, _sight.Living, frame.FrameTime);
             if (goal is { } g)

@@ -4,7 +4,7 @@ using Threshold.Platform;
 namespace Threshold.Autoplay.Sight;
 
 /// <summary>
-/// The objects of the scene the bot looks at (enemies, doors, chests, loot), kept up to date by looking only at
+/// The objects of the scene the bot looks at (enemies, doors, chests, loot, arrows in flight, poison pools), kept up to date by looking only at
 /// the objects made since the last frame, rather than by a search of the whole scene by every behaviour in every
 /// frame. The lists keep the scene's order and hold inactive objects and ones destroyed lately: readers skip those.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SceneIndex
     private readonly List<Door> _doors = new();
     private readonly List<Chest> _chests = new();
     private readonly List<DropLoot> _loot = new();
+    private readonly List<Arrow> _arrows = new();
+    private readonly List<PoisonLake> _pools = new();
     private readonly List<Enemy> _living = new();
     private readonly Dictionary<Enemy, EnemyParts> _parts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Enemy> _gone = new();
@@ -35,6 +37,10 @@ public sealed class SceneIndex
     public IReadOnlyList<Chest> Chests => _chests;
 
     public IReadOnlyList<DropLoot> Loot => _loot;
+
+    public IReadOnlyList<Arrow> Arrows => _arrows;
+
+    public IReadOnlyList<PoisonLake> Pools => _pools;
 
     /// <summary>The enemies in play and not dead, as of the last <see cref="Update"/>.</summary>
     public IReadOnlyList<Enemy> Living => _living;
@@ -90,6 +96,12 @@ public sealed class SceneIndex
                 case DropLoot loot:
                     _loot.Add(loot);
                     break;
+                case Arrow arrow:
+                    _arrows.Add(arrow);
+                    break;
+                case PoisonLake pool:
+                    _pools.Add(pool);
+                    break;
             }
         }
         _found.Clear();
@@ -102,6 +114,8 @@ public sealed class SceneIndex
         _doors.RemoveAll(static d => !EngineObject.Alive(d));
         _chests.RemoveAll(static c => !EngineObject.Alive(c));
         _loot.RemoveAll(static l => !EngineObject.Alive(l));
+        _arrows.RemoveAll(static a => !EngineObject.Alive(a));
+        _pools.RemoveAll(static p => !EngineObject.Alive(p));
         foreach (Enemy enemy in _parts.Keys)
         {
             if (!EngineObject.Alive(enemy))

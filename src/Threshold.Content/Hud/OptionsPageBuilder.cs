@@ -3,7 +3,8 @@ using Threshold.Game.Options;
 namespace Threshold.Content.Hud;
 
 /// <summary>
-/// Builds the options page over the settings panel, and the panel's "OPTIONS" button that opens it: a row per
+/// Builds the options page ("Canvas/OptionsPage"), and the settings panel's "OPTIONS" button that opens it; the
+/// pause menu opens it too, and it covers whichever of the two opened it until it closes. A row per
 /// option on the tab the option names, and on the keys tab a row per binding with its key and its pad input.
 /// A host's own option (added to <see cref="GameOptions"/> before the scene loads) gets its row the same way.
 /// </summary>
@@ -29,9 +30,11 @@ public sealed class OptionsPageBuilder
 
     public OptionsPageBuilder(ContentAssets assets) => _assets = assets;
 
-    public OptionsPage Build(SceneObject settingsPanel, GameOptions options, ControlBindingStore? bindings)
+    public OptionsPage Build(HudParts hud, GameOptions options, ControlBindingStore? bindings)
     {
-        SceneObject pageObject = UiFactory.Stretch(PageName, settingsPanel.Transform);
+        ArgumentNullException.ThrowIfNull(hud);
+        SceneObject settingsPanel = hud.SettingsPanel;
+        SceneObject pageObject = UiFactory.Stretch(PageName, hud.Canvas.Transform);
         UiFactory.AddImage(pageObject, null, new Color(0.05f, 0.05f, 0.07f, 1f));
         OptionsPage page = pageObject.AddComponent<OptionsPage>();
         Transform p = pageObject.Transform;
@@ -78,7 +81,6 @@ public sealed class OptionsPageBuilder
 
         TextButton(OpenButtonName, settingsPanel.Transform, new Vector2(-330f, -320f), new Vector2(300f, 100f), "OPTIONS", 40f, HudColors.Gold)
             .Button.OnClick.AddListener(page.Open);
-        pageObject.Transform.SetAsLastSibling();
         pageObject.SetActive(false);
         return page;
     }

@@ -22,7 +22,7 @@ public sealed class PauseMenuBuilder
 
     public PauseMenuBuilder(ContentAssets assets) => _assets = assets;
 
-    public PauseMenu Build(HudParts hud, GameManager game, SettingManager settings)
+    public PauseMenu Build(HudParts hud, GameManager game)
     {
         ArgumentNullException.ThrowIfNull(hud);
         Transform root = hud.Canvas.Transform;
@@ -34,7 +34,6 @@ public sealed class PauseMenuBuilder
         PauseMenu menu = hud.Canvas.AddComponent<PauseMenu>();
         menu.Panel = panel;
         menu.Game = game;
-        menu.Settings = settings;
         (string Name, string Label, Action OnClick, Color Tint)[] rows =
         [
             ("Resume", "RESUME", menu.Resume, HudColors.Gold),
@@ -42,7 +41,7 @@ public sealed class PauseMenuBuilder
             ("Options", "OPTIONS", menu.Options, Face),
             (RunSummaryBuilder.RecordsButton, "RECORDS", menu.ShowRecords, Face),
             ("Help", "HELP", menu.Help, Face),
-            ("Quit", "QUIT", menu.Quit, Face),
+            ("Quit", PauseMenu.QuitLabelText, menu.Quit, Face),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -50,7 +49,11 @@ public sealed class PauseMenuBuilder
             UiFactory.AddImage(row, _assets.Block, rows[i].Tint);
             row.AddComponent<Button>().OnClick.AddListener(rows[i].OnClick);
             Color ink = i == 0 ? new Color(0.2f, 0.08f, 0.02f, 1f) : HudColors.Text;
-            UiFactory.AddText(UiFactory.Stretch("Label", row.Transform), rows[i].Label, 46f, ink);
+            Text label = UiFactory.AddText(UiFactory.Stretch("Label", row.Transform), rows[i].Label, 46f, ink);
+            if (rows[i].Name == "Quit")
+            {
+                menu.QuitLabel = label;
+            }
         }
 
         // Over the HUD and its panels, under the fader that hides a restart.

@@ -2,8 +2,8 @@ namespace Threshold.Content.Hud;
 
 /// <summary>
 /// Fills the lose panel with the run's summary: the cause under the title, two columns of figures with their
-/// "NEW RECORD" tags, the perks' icons, and the RECORDS and QUIT buttons beside the restart button, with Enter
-/// restarting and Esc quitting. Everything is laid out in the 1920x1080 reference, so it fits every window from
+/// "NEW RECORD" tags, the perks' icons, and the RECORDS and QUIT buttons either side of the restart button.
+/// Everything is laid out in the 1920x1080 reference, so it fits every window from
 /// 800x600 up.
 /// </summary>
 public sealed class RunSummaryBuilder
@@ -24,10 +24,9 @@ public sealed class RunSummaryBuilder
 
     public RunSummaryBuilder(ContentAssets assets) => _assets = assets;
 
-    public RunSummary Build(SceneObject losePanel, Button restart, RecordsPage records)
+    public RunSummary Build(SceneObject losePanel, RecordsPage records)
     {
         ArgumentNullException.ThrowIfNull(losePanel);
-        ArgumentNullException.ThrowIfNull(restart);
         ArgumentNullException.ThrowIfNull(records);
         SceneObject root = UiFactory.Stretch(SummaryName, losePanel.Transform);
         Transform r = root.Transform;
@@ -62,17 +61,13 @@ public sealed class RunSummaryBuilder
 
         // The restart stays the first choice; the page of records and the way out sit either side of it.
         var buttonSize = new Vector2(420f, 96f);
-        var restartRect = RectTransform.Of(restart.SceneObject);
-        restartRect.AnchoredPosition = new Vector2(0f, -440f);
         UiFactory.WideButton(RecordsButton, losePanel.Transform, Centre, new Vector2(-480f, -440f), buttonSize, _assets.Block, Face, HudColors.Text,
             "RECORDS", () => records.Open());
+        // Leaving asks first while progress is not saved, as the pause menu's Quit does, on this button's label.
+        Text? quitLabel = null;
         Button quit = UiFactory.WideButton(QuitButton, losePanel.Transform, Centre, new Vector2(480f, -440f), buttonSize, _assets.Block, Face, HudColors.Text,
-            "QUIT", () => losePanel.Engine.Services.Get<IPauseMenuHost>()?.Quit());
-
-        PanelKeys keys = losePanel.AddComponent<PanelKeys>();
-        keys.Confirm = restart;
-        keys.Back = quit;
-        keys.Cover = records.Panel;
+            PauseMenu.QuitLabelText, () => PauseMenu.Instance?.Quit(quitLabel!));
+        quitLabel = quit.SceneObject.Find("Label")!.GetComponent<Text>()!;
         return summary;
     }
 

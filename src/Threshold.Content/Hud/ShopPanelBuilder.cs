@@ -122,7 +122,7 @@ public sealed class ShopPanelBuilder
         UiFactory.Label("Effect", b, Centre, new Vector2(0f, -85f), new Vector2(340f, 90f), goods.Effect, 28f);
 
         card._CoinPanel = PricePanel(b, rifle, out Text price);
-        card._RewardedPanel = OfferPanel(b);
+        card._RewardedPanel = OfferPanel(b, rifle, goods.Price);
         card._priceTxt = price;
 
         card.item = goods.Item;
@@ -148,13 +148,23 @@ public sealed class ShopPanelBuilder
         return panel;
     }
 
-    private SceneObject OfferPanel(Transform card)
+    // What the wallet cannot pay still shows its price, over the offer of an advertisement in its place.
+    private SceneObject OfferPanel(Transform card, bool gems, int price)
     {
-        SceneObject panel = UiFactory.Rect("Rewarded", card, Centre, new Vector2(0f, -205f), new Vector2(280f, 90f));
-        UiFactory.AddImage(panel, _assets.Block, OfferFace, raycastTarget: false);
-        SceneObject icon = UiFactory.Rect("AdIcon", panel.Transform, Centre, new Vector2(-100f, 0f), new Vector2(60f, 60f));
+        SceneObject panel = UiFactory.Rect("Rewarded", card, Centre, new Vector2(0f, -200f), new Vector2(280f, 130f));
+        Transform p = panel.Transform;
+        SceneObject cost = UiFactory.Rect("Cost", p, Centre, new Vector2(0f, 38f), new Vector2(280f, 54f));
+        UiFactory.AddImage(cost, _assets.Block, PriceFace, raycastTarget: false);
+        SceneObject currency = UiFactory.Rect("CurrencyIcon", cost.Transform, Centre, new Vector2(-70f, 0f), new Vector2(40f, 40f));
+        UiFactory.AddImage(currency, gems ? Icons.Gem : Icons.Coin, Color.White, raycastTarget: false);
+        Text amount = UiFactory.Label("PriceText", cost.Transform, Centre, new Vector2(35f, 0f), new Vector2(150f, 50f),
+            price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f);
+        amount.Color = gems ? HudColors.Gem : HudColors.Coin;
+        SceneObject offer = UiFactory.Rect("Offer", p, Centre, new Vector2(0f, -27f), new Vector2(280f, 76f));
+        UiFactory.AddImage(offer, _assets.Block, OfferFace, raycastTarget: false);
+        SceneObject icon = UiFactory.Rect("AdIcon", offer.Transform, Centre, new Vector2(-100f, 0f), new Vector2(52f, 52f));
         UiFactory.AddImage(icon, Icons.Rewarded, HudColors.Text, raycastTarget: false);
-        UiFactory.Label("Offer", panel.Transform, Centre, new Vector2(30f, 0f), new Vector2(200f, 80f), "WATCH\nAN AD", 30f);
+        UiFactory.Label("Label", offer.Transform, Centre, new Vector2(30f, 0f), new Vector2(200f, 70f), "WATCH\nAN AD", 28f);
         panel.SetActive(false);
         return panel;
     }

@@ -20,6 +20,7 @@ public sealed class TesterPanelBuilder
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.35f);
     private static readonly Color ActionFace = new(0.22f, 0.2f, 0.26f, 1f);
+    private static readonly Color BoxFace = new(0.08f, 0.07f, 0.1f, 1f);
 
     private readonly ContentAssets _assets;
 
@@ -43,7 +44,8 @@ public sealed class TesterPanelBuilder
         panel.SetActive(false);
 
         SceneObject box = UiFactory.Rect("Box", panel.Transform, Centre, Vector2.Zero, new Vector2(1120f, 760f));
-        UiFactory.AddImage(box, _assets.Block, HudColors.Panel);
+        // Solid: the faded HUD shows round the box, not through the words on it.
+        UiFactory.AddImage(box, _assets.Block, BoxFace);
         Transform b = box.Transform;
         UiFactory.Label("Title", b, Centre, new Vector2(0f, 310f), new Vector2(800f, 90f), "TESTER", 64f);
         UiFactory.Button("Close", b, Centre, new Vector2(480f, 310f), 100f, _assets.ButtonFace, HudColors.Off,
@@ -53,7 +55,7 @@ public sealed class TesterPanelBuilder
         tester._SliderOpacity = SliderRow("Opacity", b, 130f, 0f, 1f, 1f);
 
         Text roomLabel = UiFactory.Label("RoomLabel", b, Centre, new Vector2(0f, 40f), new Vector2(800f, 56f), "ROOM 0", 40f);
-        tester._LevelSlide = SliderRow("Level", b, -30f, 0f, Tuning.RoomCount - 1, 0f);
+        tester._LevelSlide = SliderRow("Level", b, -30f, 0f, RoomLayouts.Count - 1, 0f);
         SliderRoomLabel label = box.AddComponent<SliderRoomLabel>();
         label.Slider = tester._LevelSlide;
         label.Label = roomLabel;

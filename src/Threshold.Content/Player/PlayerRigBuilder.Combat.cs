@@ -32,10 +32,10 @@ public sealed partial class PlayerRigBuilder
         player._superHit = arms.AddComponent<SuperHit>();
 
         CombatTemplates.Install(player.Engine);
-        WeaponController blaster = Gun(arms, WeaponType.Blaster, Props.Blaster(), CombatTemplates.BlasterProjectile, "BlasterShot", Props.BlasterMuzzle);
+        WeaponController blaster = Gun(arms, WeaponType.Blaster, RigMeshes.Blaster, CombatTemplates.BlasterProjectile, "BlasterShot", Props.BlasterMuzzle);
         Arm(blaster.SceneObject, "RightArm", Props.BlasterGrip, new Vector3(-0.12f, 0.3f, 0.32f));
         Arm(blaster.SceneObject, "LeftArm", Props.BlasterGrip + new Vector3(-0.035f, -0.02f, 0.03f), new Vector3(0.3f, 0.22f, 0.3f));
-        WeaponController rifle = Gun(arms, WeaponType.Rifle, Props.Rifle(), CombatTemplates.RifleProjectile, "RifleShot", Props.RifleMuzzle);
+        WeaponController rifle = Gun(arms, WeaponType.Rifle, RigMeshes.Rifle, CombatTemplates.RifleProjectile, "RifleShot", Props.RifleMuzzle);
         Arm(rifle.SceneObject, "RightArm", Props.RifleGrip, new Vector3(-0.1f, 0.3f, 0.32f));
         Arm(rifle.SceneObject, "LeftArm", Props.RifleForegrip, new Vector3(0.32f, 0.2f, 0.28f));
         rifle.ammoCount = Tuning.RifleMagazine;
@@ -59,7 +59,7 @@ public sealed partial class PlayerRigBuilder
         arm.Layer = Layers.Player;
         arm.Transform.LocalPosition = hand;
         arm.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(reach), Vector3.UnitY);
-        arm.AddComponent<MeshRenderer>().Mesh = Props.Arm();
+        arm.AddComponent<MeshRenderer>().Mesh = RigMeshes.Arm;
     }
 
     private static WeaponController Gun(SceneObject arms, WeaponType type, Mesh mesh, string shot, string sound, Vector3 muzzle)

@@ -87,7 +87,7 @@ public sealed partial class RoomBuilder
         room._playerSpawnPos = spawn.Transform;
         room._Chest = chest;
         room._door = wayIn;
-        room._Door = BuildDoor(t, room, index);
+        room._Door = BuildDoor(t, room, layout);
         room._EnemyCount = 0;
         AddRoomEnemies(room, layout);
         AddRoomLoot(room, index);
@@ -98,8 +98,10 @@ public sealed partial class RoomBuilder
         return room;
     }
 
-    private Door BuildDoor(Transform roomRoot, RoomManager room, int index)
+    private Door BuildDoor(Transform roomRoot, RoomManager room, RoomLayout layout)
     {
+        if (layout.DoorPerks.Length != 3)
+            throw new InvalidOperationException($"The room '{layout.Title}' names no perks for its door, which offers three.");
         float half = Tuning.PassageLength * 0.5f;
         float gap = Tuning.PassageWidth;
         var doorObject = new SceneObject("Door", roomRoot);
@@ -158,7 +160,7 @@ public sealed partial class RoomBuilder
         door.adsTrigger = ads.AddComponent<AdsTrigger>();
 
         door._CurrentRoom = room;
-        door.types = new List<PerkType>(Tuning.DoorPerks[index % Tuning.DoorPerks.Length]);
+        door.types = new List<PerkType>(layout.DoorPerks);
         return door;
     }
 

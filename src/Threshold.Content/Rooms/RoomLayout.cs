@@ -4,7 +4,7 @@ namespace Threshold.Content.Rooms;
 
 /// <summary>
 /// The plan of one room, written as a designer would lay it out: pillars, cover, raised platforms with their
-/// ramps, a sunken pit, poison pools, torches, the chest and who waits where. Positions are in the room's own
+/// ramps, a sunken pit, poison pools, torches, the chest, who waits where and what its door offers. Positions are in the room's own
 /// frame: x from -10 (left) to 10 (right), z from 0 (the way in) to 20 (the exit door).
 /// </summary>
 public sealed class RoomLayout
@@ -58,6 +58,9 @@ public sealed class RoomLayout
     public Vector2 Chest { get; private set; } = new(6f, 16f);
 
     public List<(EnemyType Type, float X, float Z)> Enemies { get; } = new();
+
+    /// <summary>The three perks the room's exit door offers; a room that names none cannot be built.</summary>
+    public PerkType[] DoorPerks { get; private set; } = [];
 
     public RoomLayout Height(float wallHeight)
     {
@@ -115,6 +118,12 @@ public sealed class RoomLayout
     public RoomLayout Enemy(EnemyType type, float x, float z)
     {
         Enemies.Add((type, x, z));
+        return this;
+    }
+
+    public RoomLayout Door(PerkType first, PerkType second, PerkType third)
+    {
+        DoorPerks = [first, second, third];
         return this;
     }
 

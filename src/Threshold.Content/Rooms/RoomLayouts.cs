@@ -6,10 +6,15 @@ namespace Threshold.Content.Rooms;
 /// The eight rooms of the chapter in play order. Each teaches one thing before the next adds to it: two goblins
 /// among pillars, then a bug and a first archer, a poison cistern, an archer gallery, a sunken hall, a crypt of
 /// pillars, a forge with two galleries, and a bastion where three archers hold the high ground over a crowd. The
-/// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door.
+/// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door. Each
+/// room names the three perks its door offers: survival first, then damage and mobility, with the strongest heals
+/// before the crowded last rooms.
 /// </summary>
 public static class RoomLayouts
 {
+    /// <summary>How many rooms the chapter has; the last door reloads into room 1.</summary>
+    public static int Count { get; } = All().Length;
+
     public static RoomLayout[] All() =>
     [
         Gatehouse(), Cellar(), Cistern(), Armory(), SunkenHall(), Crypt(), Forge(), Bastion(),
@@ -29,7 +34,8 @@ public static class RoomLayouts
             .Torch(-10f, 5f).Torch(-10f, 15f).Torch(10f, 5f).Torch(10f, 15f)
             .ChestAt(7f, 17.5f)
             .Enemy(EnemyType.Goblin, -3f, 17f)
-            .Enemy(EnemyType.Goblin, 3.5f, 16.5f);
+            .Enemy(EnemyType.Goblin, 3.5f, 16.5f)
+            .Door(PerkType.Heath_25, PerkType.IncreaseDamage, PerkType.MoveSpeed);
 
     // A low brick cellar of barrels and a tall shelf: the bug comes round the shelf while the archer shoots.
     private static RoomLayout Cellar() =>
@@ -43,7 +49,8 @@ public static class RoomLayouts
             .ChestAt(-7f, 17.5f)
             .Enemy(EnemyType.Goblin, -5f, 12f)
             .Enemy(EnemyType.Bug, 4f, 13f)
-            .Enemy(EnemyType.Skeleton, 0f, 17f);
+            .Enemy(EnemyType.Skeleton, 0f, 17f)
+            .Door(PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce);
 
     // Green-tinged stone round a pool of poison; a low ledge at the back gives one archer a step up.
     private static RoomLayout Cistern() =>
@@ -57,7 +64,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, -6f, 14f)
             .Enemy(EnemyType.Goblin, 4.5f, 12f)
             .Enemy(EnemyType.Skeleton, -3f, 17.5f)
-            .Enemy(EnemyType.Skeleton, 6f, 17.5f);
+            .Enemy(EnemyType.Skeleton, 6f, 17.5f)
+            .Door(PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk);
 
     // Cold iron and racks of arms; two archers on a gallery at the back left, its ramp facing the hall.
     private static RoomLayout Armory() =>
@@ -73,7 +81,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4f, 13f)
             .Enemy(EnemyType.Bug, 1f, 15f)
             .Enemy(EnemyType.Skeleton, -8f, 17f)
-            .Enemy(EnemyType.Skeleton, -5.5f, 18.5f);
+            .Enemy(EnemyType.Skeleton, -5.5f, 18.5f)
+            .Door(PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor);
 
     // A sunken floor with poison at its bottom, reached by two ramps; archers watch it from the far corners.
     private static RoomLayout SunkenHall() =>
@@ -89,7 +98,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 6f, 17f)
             .Enemy(EnemyType.Bug, -6f, 17f)
             .Enemy(EnemyType.Skeleton, -8.5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 18.5f);
+            .Enemy(EnemyType.Skeleton, 8.5f, 18.5f)
+            .Door(PerkType.Heath_25, PerkType.SuperHitSpeed, PerkType.MoveSpeed);
 
     // Pale bone stone in violet haze: two rows of pillars, coffins for cover, archers on a dais before the door.
     private static RoomLayout Crypt() =>
@@ -107,7 +117,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, 8f, 13f)
             .Enemy(EnemyType.Skeleton, -2f, 17f)
             .Enemy(EnemyType.Skeleton, 2f, 17f)
-            .Enemy(EnemyType.Skeleton, -7.5f, 19f);
+            .Enemy(EnemyType.Skeleton, -7.5f, 19f)
+            .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo);
 
     // Soot-black iron under red fire: a gallery on each side with an archer, a crowd of melee on the floor.
     private static RoomLayout Forge() =>
@@ -126,7 +137,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, 5f, 12.5f)
             .Enemy(EnemyType.Skeleton, -8.5f, 14f)
             .Enemy(EnemyType.Skeleton, 8.5f, 14f)
-            .Enemy(EnemyType.Skeleton, 0f, 18f);
+            .Enemy(EnemyType.Skeleton, 0f, 18f)
+            .Door(PerkType.Armor, PerkType.AddCurrentPerk, PerkType.DashForce);
 
     // The last hall, higher than the rest: two galleries flank the door with three archers (a fourth made the
     // crossfire of 200-damage arrows unwinnable for a fresh player); the crowd comes up the middle, and the
@@ -151,5 +163,6 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 8.8f, 11.5f)
             .Enemy(EnemyType.Skeleton, -7f, 17f)
             .Enemy(EnemyType.Skeleton, 5.5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 16f);
+            .Enemy(EnemyType.Skeleton, 8.5f, 16f)
+            .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.JumpForce);
 }

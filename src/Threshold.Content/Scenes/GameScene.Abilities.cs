@@ -76,7 +76,7 @@ public sealed partial class GameScene
         var ball = new SceneObject(ArmsAnimations.HandBallName(type), arms.Transform) { Layer = Layers.Player };
         ball.Transform.LocalPosition = ArmsAnimations.HandBallRest;
         ball.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
-        ball.AddComponent<MeshRenderer>().Mesh = BallTemplates.Model(type);
+        ball.AddComponent<MeshRenderer>().Mesh = RigMeshes.HandBall(type);
         return ball;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class GameScene
 
         PerkManager perks = new PerkPanelBuilder().Build(managers.GetComponent<PerkManager>()!, hud.Canvas, _assets);
         managers.AddComponent<PerkSlotLayout>().manager = perks;
-        new ShopPanelBuilder(_assets).Build(scene, hud);
+        _shop = new ShopPanelBuilder(_assets).Build(scene, hud);
 
         // A reload builds another one, which gives way to the one that survived.
         SceneObject adsObject = scene.CreateObject("Ads");

@@ -10,7 +10,7 @@ public sealed partial class GameScene
     {
         var engine = Engine.RequireCurrent();
         var options = GameOptions.Of(engine);
-        new OptionsPageBuilder(_assets).Build(hud.SettingsPanel, options, engine.Services.Get<ControlBindingStore>());
+        _optionsPage = new OptionsPageBuilder(_assets).Build(hud, options, engine.Services.Get<ControlBindingStore>());
 
         OptionsApplier applier = managers.AddComponent<OptionsApplier>();
         applier.player = player;

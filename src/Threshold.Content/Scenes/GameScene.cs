@@ -81,10 +81,14 @@ public sealed partial class GameScene
         AddAbilities(scene, player, ui, hud);
         AddOptions(managers, player, hud);
         AddPresentation(game, settings, player, ui, hud);
-        AddRunFigures(hud);
         AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
+        AddModalLayers(managers, hud);
+        AddRunFigures(managers, hud);
     }
+
+    /// <summary>The stack of the panels over the game, once every one of them is built.</summary>
+    partial void AddModalLayers(SceneObject managers, HudParts hud);
 
     /// <summary>The tutorial comes last: its hints lie over every control the other sides put on the HUD.</summary>
     partial void AddTutorial(SceneObject managers, HudParts hud, UI_Manager ui);

@@ -115,7 +115,7 @@ public static class BallTemplates
         SceneObject root = EffectBuilder.Root(engine, LandingPuff);
         EffectBuilder.Burst(root, "Dust", new Color(0.7f, 0.65f, 0.55f, 0.6f), 24, new FloatRange(0.8f, 2f), new FloatRange(0.2f, 0.4f),
             new FloatRange(0.5f, 0.9f), radius: 0.3f, soft: true);
-        EffectBuilder.Sound(root, "TurretDeploy");
+        // Silent: the turret it lands with sounds its own unfolding.
         return root;
     }
 }

@@ -91,6 +91,7 @@ public static class CombatTemplates
         renderer.Mesh = Props.Arrow();
         renderer.SharedMaterial = new Material(Arrow);
         Threshold.Game.Arrow arrow = root.AddComponent<Threshold.Game.Arrow>();
+        arrow.hitValue = Tuning.ArrowDamage;
         arrow.damageIndicator = root.AddComponent<DamageIndicatorSpawn>();
         arrow.ignoreTag = ["FX", "Enemy"];
     }

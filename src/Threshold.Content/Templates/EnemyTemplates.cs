@@ -46,6 +46,10 @@ public static class EnemyTemplates
         enemy.dontСhase = tuning.DontChase;
         enemy.hitRadius = tuning.HitRadius;
         enemy.hitValue = tuning.HitValue;
+        if (type == EnemyType.Skeleton)
+            enemy.rateBow = tuning.AttackRate;
+        else
+            enemy.attackRate = tuning.AttackRate;
         enemy.agent = root.AddComponent<NavAgent>();
         enemy.agent.Speed = tuning.MoveSpeed;
         enemy.agent.StoppingDistance = tuning.StoppingDistance;
@@ -102,6 +106,7 @@ public static class EnemyTemplates
             arrowRenderer.SharedMaterial = new Material("HandArrow");
             events.handArrow = handArrow;
             events.arrow = engine.Templates.Get("Arrow").GetComponent<Arrow>()!;
+            events.arrowSpeed = Tuning.ArrowSpeed;
             model.AddComponent<BowDraw>().HandArrow = handArrow;
         }
         else

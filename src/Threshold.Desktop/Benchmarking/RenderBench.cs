@@ -4,6 +4,7 @@ using Raylib_cs;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Startup;
+using Threshold.Game;
 using Threshold.Platform;
 
 namespace Threshold.Desktop.Benchmarking;
@@ -11,8 +12,10 @@ namespace Threshold.Desktop.Benchmarking;
 /// <summary>
 /// Draws rooms 0, 3 and 7 from their spawn view with the game's renderer, and after each the minimal scene of
 /// the same draws and triangles, turn about in one window, and prints frames per second of both and their ratio
-/// as JSON (minimum, median and maximum over the runs). With <c>--passes</c> each room is also drawn with each
-/// pass left out, in the same turns, so that what a pass costs is read from one run on a machine whose load varies.
+/// as JSON (minimum, median and maximum over the runs). With <c>--crowd N</c> room 7 is also drawn with N times its
+/// enemies. With <c>--passes</c> each room is also drawn with each pass left out, in the same turns, so that what
+/// a pass costs is read from one run on a machine whose load varies. Every room is built from the same seed, so
+/// that its draws are the same from run to run.
 /// </summary>
 public static class RenderBench
 {
@@ -20,7 +23,9 @@ public static class RenderBench
     private const int WarmFrames = 20;
     private const int MeasuredFrames = 100;
     private const int Runs = 5;
-    private static readonly int[] Rooms = [0, 3, 7];
+    private const int BusiestRoom = 7;
+    private const int BenchSeed = 1;
+    private static readonly int[] Rooms = [0, 3, BusiestRoom];
 
     private static readonly (string Name, RenderPasses Passes, bool Hud)[] LeftOut =
     [
@@ -67,7 +72,12 @@ public static class RenderBench
         {
             foreach (int room in Rooms)
             {
-                rooms.Add(RoomUnderTest.Open(options, room));
+                rooms.Add(RoomUnderTest.Open(options, room, crowd: 1));
+            }
+
+            if (options.Crowd is { } crowd)
+            {
+                rooms.Add(RoomUnderTest.Open(options, BusiestRoom, crowd));
             }
 
             foreach (RoomUnderTest room in rooms)
@@ -164,15 +174,14 @@ public static class RenderBench
         private readonly GameSession _session;
         private readonly SceneRenderer _renderer;
         private readonly CanvasRenderer _canvases;
-        private readonly LitShader _lit = new();
-        private readonly SceneLighting _lighting = new();
-        private readonly Platform.Rendering.Material _material = new("Bench");
         private readonly string _dataPath;
         private MinimalScene? _minimal;
+        private bool _crowded;
 
-        private RoomUnderTest(int room, GameSession session, string dataPath)
+        private RoomUnderTest(int room, int crowd, GameSession session, string dataPath)
         {
             Room = room;
+            Crowd = crowd;
             _session = session;
             _dataPath = dataPath;
             _canvases = new CanvasRenderer(AppContext.BaseDirectory);
@@ -180,6 +189,11 @@ public static class RenderBench
         }
 
         public int Room { get; }
+
+        /// <summary>How many times its own enemies the room holds.</summary>
+        public int Crowd { get; }
+
+        public int Enemies { get; private set; }
 
         public List<double> GameFps { get; } = [];
 
@@ -217,13 +231,13 @@ public static class RenderBench
 
         private Engine Engine => _session.Engine;
 
-        public static RoomUnderTest Open(DesktopOptions options, int room)
+        public static RoomUnderTest Open(DesktopOptions options, int room, int crowd)
         {
-            string path = Path.Combine(Path.GetTempPath(), $"threshold-render-bench-{Environment.ProcessId}-{room}");
+            string path = Path.Combine(Path.GetTempPath(), $"threshold-render-bench-{Environment.ProcessId}-{room}-{crowd}");
             DataDirectory data = DataDirectory.TryOpen(path, out string? error) ?? throw new InvalidOperationException(error);
-            DesktopOptions roomOptions = options with { Room = room, Seed = options.Seed ?? 1, Frames = 1, ResetProgress = true };
+            DesktopOptions roomOptions = options with { Room = room, Seed = options.Seed ?? BenchSeed, Frames = 1, ResetProgress = true };
             GameSession session = GameSession.Create(roomOptions, data, out string? sessionError) ?? throw new InvalidOperationException(sessionError);
-            return new RoomUnderTest(room, session, path);
+            return new RoomUnderTest(room, crowd, session, path);
         }
 
         public void Settle(int frames)
@@ -235,6 +249,13 @@ public static class RenderBench
                 _session.FrameAnswers?.Advance(1f / 60f);
                 Engine.Effects.SetScreenSize(width, height);
                 Engine.Tick(1f / 60f);
+
+                // The crowd joins once the room stands, and settles with the rest.
+                if (Crowd > 1 && !_crowded && Engine.FindObjectsOfType<RoomManager>().Length > 0)
+                {
+                    _crowded = true;
+                    RoomCrowd.Fill(Engine, Crowd);
+                }
             }
 
             // The first frames upload the meshes and merge the still scenery; the counts are those of a steady frame.
@@ -243,8 +264,8 @@ public static class RenderBench
                 Frame(DrawGame);
             }
 
-            _lighting.Gather(Engine.Effects, System.Numerics.Vector3.Zero);
-            _minimal = new MinimalScene(_lit, _renderer.MeshDrawCount, _renderer.TriangleCount);
+            Enemies = Engine.FindObjectsOfType<Enemy>().Length;
+            _minimal = new MinimalScene(_renderer.MeshDrawCount, _renderer.TriangleCount);
             CountFragments();
         }
 
@@ -303,7 +324,7 @@ public static class RenderBench
             }
         }
 
-        public void DrawMinimal() => _minimal!.Draw(_lighting, _material);
+        public void DrawMinimal() => _minimal!.Draw();
 
         public object Report()
         {
@@ -321,6 +342,8 @@ public static class RenderBench
             return new
             {
                 room = Room,
+                crowd = Crowd,
+                enemies = Enemies,
                 draws = _renderer.MeshDrawCount,
                 triangles = _renderer.TriangleCount,
                 effectQuads = _renderer.EffectQuadCount,
@@ -344,7 +367,6 @@ public static class RenderBench
         public void Dispose()
         {
             _minimal?.Dispose();
-            _lit.Dispose();
             _renderer.Dispose();
             _canvases.Dispose();
             _session.Dispose();

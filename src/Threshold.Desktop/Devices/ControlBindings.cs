@@ -41,6 +41,11 @@ public static class ControlBindings
         new("Close", "Close the panel", Key.Escape, Pad: GamepadButton.Start) { SameAs = "Settings" },
     ];
 
+    /// <summary>The table of a launch: the tester panel's key is listed only where the panel can be had (--tester).</summary>
+    public static IReadOnlyList<ControlBinding> For(bool tester) => tester ? Default : WithoutTester;
+
+    private static readonly ControlBinding[] WithoutTester = Default.Where(b => b.Control != "Tester").ToArray();
+
     /// <summary>The arrow keys walk whatever the walking keys are, so no other action may take them.</summary>
     public static IReadOnlyList<(Key Key, string Use)> Reserved { get; } =
     [

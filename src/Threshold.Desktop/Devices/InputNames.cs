@@ -7,10 +7,10 @@ namespace Threshold.Desktop.Devices;
 /// <remarks>The options page prints the same names, so they are kept with the bindings in the game.</remarks>
 public static class InputNames
 {
-    public static string Of(Key key) => key is Key.LeftShift or Key.RightShift ? "Shift"
+    public static string Of(Key key, IKeyboardLayout? layout = null) => key is Key.LeftShift or Key.RightShift ? "Shift"
         : key is Key.LeftControl or Key.RightControl ? "Ctrl"
         : key is Key.LeftAlt or Key.RightAlt ? "Alt"
-        : BindingNames.Of(key);
+        : BindingNames.Of(key, layout);
 
     public static string Of(MouseButton button) => BindingNames.Of(button);
 

@@ -22,7 +22,7 @@ public sealed class PadNavigator
 
     // The HUD's own buttons are pressed through the bindings, not focused.
     private const string HudName = "HUD";
-    private static readonly string[] BackNames = ["Close", "Resume"];
+    private static readonly string[] BackNames = ["Close", "Resume", "Back"];
 
     private readonly List<Selectable> _candidates = new(32);
     private bool _chosen;

@@ -66,9 +66,13 @@ public sealed class RaylibInputReader : IDisposable
     public bool MouseIsFinger { get; init; }
 
     /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
-    public void Read(InputState input, int screenWidth, int screenHeight, bool captureAllowed = true)
+    /// <param name="reshaped">The window was moved or resized since the last frame.</param>
+    /// <remarks>
+    /// What was read adds to what the input already holds: the presses, releases, mouse movement and wheel of
+    /// frames that ran no tick wait there for the next tick, which takes them and clears them.
+    /// </remarks>
+    public void Read(InputState input, int screenWidth, int screenHeight, bool captureAllowed = true, bool reshaped = false)
     {
-        input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
         _rawButtons?.Poll();
 
@@ -108,7 +112,15 @@ public sealed class RaylibInputReader : IDisposable
         }
 
         Vector2 mouse = Raylib.GetMousePosition();
-        // Capturing or freeing the cursor warps it, and the warp reads as a sweep of the mouse: let it pass unseen.
+
+        // Capturing or freeing the cursor warps it, and so does a move or a resize of the window while it is
+        // captured (the cursor is held at the window's centre): the warp reads as a sweep of the mouse, and
+        // is let pass unseen.
+        if (reshaped || Raylib.IsWindowResized())
+        {
+            _settleFrames = CursorSettleFrames;
+        }
+
         Vector2 delta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
         if (_settleFrames > 0)
         {

@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Content.Rooms;
 using Threshold.Desktop.Startup;
 using Threshold.Platform;
 
@@ -17,6 +18,6 @@ internal static class ContentBridge
         ArgumentNullException.ThrowIfNull(options);
         MetaTuning.TesterMode = options.Tester;
         GameContent.Install(engine);
-        return Tuning.RoomCount;
+        return RoomLayouts.Count;
     }
 }

@@ -26,8 +26,10 @@ public sealed class GameSession : IDisposable
     private readonly DesktopServices _outside;
     private readonly RunHistoryFile _runs;
 
-    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers, RunHistoryFile runs)
+    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
+        IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
+        Keyboard = keyboard;
         _runs = runs;
         Engine = engine;
         _logFile = logFile;
@@ -47,6 +49,9 @@ public sealed class GameSession : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>The system's keyboard layout that names the keys, in a window; null names them as an American keyboard does.</summary>
+    public IDesktopKeyboardLayout? Keyboard { get; }
+
     /// <summary>Builds the session; null with a message when the command line asks for what the game lacks.</summary>
     public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error)
     {
@@ -57,14 +62,17 @@ public sealed class GameSession : IDisposable
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
         var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
-        FileLogSink? logFile = preferences.InUseElsewhere ? null : new FileLogSink(dataDirectory.LogFile);
+        bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
+        FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
         early.Release(log);
-        if (preferences.InUseElsewhere)
+        if (othersFiles)
         {
-            log.Write(LogLevel.Information, $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running.");
+            log.Write(LogLevel.Information, preferences.InUseElsewhere
+                ? $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running."
+                : $"The log file and the analytics journal in {dataDirectory.Path} are left alone too, since another copy of the game may be writing them.");
         }
 
         if (options.ResetProgress)
@@ -80,13 +88,15 @@ public sealed class GameSession : IDisposable
         services.Set<IRunHistory>(runs);
 
         // The bindings are the player's, and the hints and the help name what they put on each control.
-        var bindings = new ControlBindingStore(ControlBindings.Default, preferences, log, ControlBindings.Reserved);
+        var bindings = new ControlBindingStore(ControlBindings.For(options.Tester), preferences, log, ControlBindings.Reserved);
+        IDesktopKeyboardLayout? keyboard = options.Headless ? null : KeyboardLayouts.OfThisSystem(log);
+        bindings.Layout = keyboard;
         services.Set(bindings);
-        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings));
+        services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings, () => bindings.Layout));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
         FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
-        var outside = DesktopServices.Install(services, preferences.InUseElsewhere ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
+        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
         var engine = new Engine(services, options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
@@ -96,7 +106,7 @@ public sealed class GameSession : IDisposable
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
 
-        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers, runs);
+        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
         int roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
@@ -131,6 +141,7 @@ public sealed class GameSession : IDisposable
 
         _runs.Dispose();
         _outside.Dispose();
+        Keyboard?.Dispose();
         // The last changes are written before the log closes, so a failure to write them is still logged.
         _preferences.Dispose();
         _logFile?.Dispose();

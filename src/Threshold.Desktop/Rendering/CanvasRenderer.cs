@@ -21,6 +21,7 @@ public sealed class CanvasRenderer : IDisposable
 
     private readonly FontAtlas _font;
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private int _uploadedLoad = -1;
     private readonly List<Graphic> _graphics = new(256);
     private readonly List<Canvas> _worldCanvases = new(16);
     private readonly uint _white;
@@ -44,6 +45,7 @@ public sealed class CanvasRenderer : IDisposable
     public void DrawScreen(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        UploadSprites(engine);
         _graphics.Clear();
         engine.Interface.CollectScreenGraphics(_graphics);
         GraphicCount = _graphics.Count;
@@ -70,6 +72,25 @@ public sealed class CanvasRenderer : IDisposable
         _graphics.Clear();
     }
 
+    // After each scene load, every picture an image of the scene or of a template can show is uploaded, those of
+    // the panels still closed too, so that a panel or a perk card does not wait for its pictures when it opens.
+    private void UploadSprites(Engine engine)
+    {
+        if (engine.Scenes.LoadCount == _uploadedLoad)
+        {
+            return;
+        }
+
+        _uploadedLoad = engine.Scenes.LoadCount;
+        foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
+        {
+            if (o.GetComponent<Threshold.Platform.UI.Image>() is { Sprite: { } sprite })
+            {
+                TextureOf(sprite);
+            }
+        }
+    }
+
     /// <summary>Draws the world canvases; call inside the 3D view, after the opaque scene.</summary>
     public void DrawWorld(Engine engine)
     {
@@ -94,7 +115,7 @@ public sealed class CanvasRenderer : IDisposable
 
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
-            _mapping = Mapping.World(canvas.Transform.LocalToWorld);
+            _mapping = Mapping.World(canvas.Engine.Poses.World(canvas.Transform));
             for (int i = 0; i < _graphics.Count; i++)
             {
                 Draw(_graphics[i], canvas);

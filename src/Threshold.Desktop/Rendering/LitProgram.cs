@@ -22,18 +22,34 @@ internal sealed class LitProgram : IDisposable
     private readonly int _rim;
     private readonly int _fogColour;
     private readonly int _fogRange;
+    private readonly int _viewProjection;
+    private readonly int _outlinePixels;
+    private readonly int _outlineCentre;
+    private readonly int _outlineColour;
+    private Vector2 _outlinePixelsValue = new(float.NaN);
+    private Vector3 _outlineCentreValue = new(float.NaN);
+    private Vector4 _outlineColourValue = new(float.NaN);
     private bool _hasMaterial;
     private Vector4 _tintValue;
     private int _unlitValue;
     private Vector3 _emissionValue;
     private Vector4 _rimValue;
 
-    public unsafe LitProgram(int pointLights)
+    /// <param name="instanced">Draws many copies of a mesh at once, each placed by its own attribute.</param>
+    public unsafe LitProgram(int pointLights, bool instanced)
     {
         PointLights = pointLights;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(pointLights));
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitVertexInstanced : ShaderSources.LitVertex, ShaderSources.LitFragment(pointLights));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        _outlinePixels = Raylib.GetShaderLocation(Shader, "outlinePixels");
+        _outlineCentre = Raylib.GetShaderLocation(Shader, "outlineCentre");
+        _outlineColour = Raylib.GetShaderLocation(Shader, "outlineColour");
+        InstanceLocation = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        ModelLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        NormalLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         _tint = Raylib.GetShaderLocation(Shader, "tint");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
@@ -51,6 +67,15 @@ internal sealed class LitProgram : IDisposable
 
     public int PointLights { get; }
 
+    public int MvpLocation { get; }
+
+    public int ModelLocation { get; }
+
+    public int NormalLocation { get; }
+
+    /// <summary>The first of the four attribute slots of a copy's placement; -1 for a program of single draws.</summary>
+    public int InstanceLocation { get; }
+
     public Shader Shader { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
@@ -61,10 +86,16 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The set of the view's lights this program holds, one bit each; -1 for none yet.</summary>
     public int Lights { get; private set; } = -1;
 
-    public void SetFrame(int frame, Vector3 viewPosition, SceneLighting lighting, Vector3 fogColour, Vector2 fogRange)
+    public void SetFrame(int frame, Vector3 viewPosition, in Matrix4x4 viewProjection, SceneLighting lighting, Vector3 fogColour, Vector2 fogRange)
     {
         Frame = frame;
         Lights = -1;
+        if (_viewProjection >= 0)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+        }
+
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
@@ -100,6 +131,28 @@ internal sealed class LitProgram : IDisposable
         _unlitValue = unlit;
         _emissionValue = emission;
         _rimValue = rim;
+    }
+
+    /// <summary>The outline of a mesh with a hull: how far it is pushed out (in clip units), from where, in what colour.</summary>
+    public void SetOutline(Vector2 pixels, Vector3 centre, Vector4 colour)
+    {
+        if (pixels != _outlinePixelsValue)
+        {
+            _outlinePixelsValue = pixels;
+            Raylib.SetShaderValue(Shader, _outlinePixels, pixels, ShaderUniformDataType.Vec2);
+        }
+
+        if (centre != _outlineCentreValue)
+        {
+            _outlineCentreValue = centre;
+            Raylib.SetShaderValue(Shader, _outlineCentre, centre, ShaderUniformDataType.Vec3);
+        }
+
+        if (colour != _outlineColourValue)
+        {
+            _outlineColourValue = colour;
+            Raylib.SetShaderValue(Shader, _outlineColour, colour, ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>Sends the chosen lights, whose number is this program's.</summary>

@@ -5,19 +5,25 @@ using Threshold.Platform.Rendering;
 namespace Threshold.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lit programs, one for each number of point lights a draw can be reached by, and the Raylib
-/// material that carries whichever one the current draw needs.
+/// The scene's lit programs, one for each number of point lights a draw can be reached by, for single draws and
+/// for instanced ones, and the frame's view, lights and fog that they are given as they come into use.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>
+    /// Pixels of outline per unit of "_OutlineSize" at the 1080-line reference: the game's 15, 30 and 50
+    /// become about 2, 3.5 and 6 pixels, so the aimed enemy's red 50 stands out from the resting black 30.
+    /// </summary>
+    public const float OutlinePixelsPerUnit = 0.12f;
+
     private readonly LitProgram[] _programs = new LitProgram[SceneLighting.MaximumPointLights + 1];
+    private readonly LitProgram[] _instanced = new LitProgram[SceneLighting.MaximumPointLights + 1];
     private readonly Vector3[] _positions = new Vector3[SceneLighting.MaximumPointLights];
     private readonly Vector3[] _colours = new Vector3[SceneLighting.MaximumPointLights];
     private readonly float[] _inverseRanges = new float[SceneLighting.MaximumPointLights];
-    private Raylib_cs.Material _material;
-    private LitProgram _current;
     private int _frame;
     private Vector3 _viewPosition;
+    private Matrix4x4 _viewProjection;
     private SceneLighting? _lighting;
     private Vector3 _fogColour;
     private Vector2 _fogRange;
@@ -26,38 +32,30 @@ internal sealed class LitShader : IDisposable
     private Vector3 _emission;
     private Vector4 _rim;
 
-    public unsafe LitShader()
+    public LitShader()
     {
         for (int i = 0; i < _programs.Length; i++)
         {
-            _programs[i] = new LitProgram(i);
+            _programs[i] = new LitProgram(i, instanced: false);
+            _instanced[i] = new LitProgram(i, instanced: true);
         }
-
-        _current = _programs[0];
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _current.Shader;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
     }
 
-    /// <summary>A Raylib material that carries the program of the current draw; colours go through uniforms, in floats.</summary>
-    public Raylib_cs.Material Material => _material;
+    public bool IsValid => _programs.All(program => program.IsValid) && _instanced.All(program => program.IsValid);
 
-    public bool IsValid => _programs.All(program => program.IsValid);
-
-    /// <summary>The number of point lights the current draw is lit by.</summary>
-    public int PointLights => _current.PointLights;
-
-    public void SetFrame(Vector3 viewPosition, SceneLighting lighting, Fog fog)
+    /// <param name="viewProjection">World to clip space in Raylib's layout, which the instanced programs place copies with.</param>
+    public void SetFrame(Vector3 viewPosition, in Matrix4x4 viewProjection, SceneLighting lighting, Fog fog)
     {
         _frame++;
         _viewPosition = viewPosition;
+        _viewProjection = viewProjection;
         _lighting = lighting;
         _fogColour = RaylibConvert.ToVector3(fog.Color);
         _fogRange = FogRange(fog);
     }
 
     /// <summary>Takes one draw's material; the program it is drawn with receives it once its lights are chosen.</summary>
-    public void SetMaterial(Platform.Rendering.Material material)
+    private void SetMaterial(Platform.Rendering.Material material)
     {
         _tint = RaylibConvert.ToVector(material.Color);
         _unlit = material.Unlit ? 1 : 0;
@@ -65,59 +63,49 @@ internal sealed class LitShader : IDisposable
         _rim = RaylibConvert.ToVector(material.IridescenceColor);
     }
 
-    /// <summary>
-    /// Makes the program for the given number of lights the current one, with no lights in particular, so that
-    /// a draw that changes nothing on screen can have the driver build it before play.
-    /// </summary>
-    public void UseProgramFor(int pointLights)
-    {
-        LitProgram program = _programs[pointLights];
-        _current = program;
-        _material.Shader = program.Shader;
-        program.SetMaterial(_tint, _unlit, _emission, _rim);
-    }
-
     public int ProgramCount => _programs.Length;
 
-    /// <summary>Gives one draw every point light of the view.</summary>
-    public void SetAllLights(SceneLighting lighting) =>
-        SetLightsNear(lighting, Vector3.Zero, float.MaxValue / 4f, new Vector3(float.MinValue), new Vector3(float.MaxValue), unlit: false);
-
     /// <summary>
-    /// Gives one draw only the point lights whose reach touches its bounds, through the program made for that
-    /// many. The others add exactly nothing to any of its pixels, and the lights are most of what each pixel
-    /// costs. An unlit draw discards its lighting, so it gets none.
+    /// Makes the program for the chosen lights (one bit per light of the view) current, with the material's
+    /// values and those lights, sending only what the program does not hold yet, and leaves it bound for the
+    /// draw's own matrices.
     /// </summary>
-    public void SetLightsNear(SceneLighting lighting, Vector3 centre, float radius, Vector3 boundsMin, Vector3 boundsMax, bool unlit)
+    public LitProgram Use(Platform.Rendering.Material material, int chosen, bool instanced = false)
+    {
+        SetMaterial(material);
+        LitProgram program = (instanced ? _instanced : _programs)[System.Numerics.BitOperations.PopCount((uint)chosen)];
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.Frame != _frame)
+        {
+            program.SetFrame(_frame, _viewPosition, _viewProjection, _lighting!, _fogColour, _fogRange);
+        }
+
+        program.SetMaterial(_tint, _unlit, _emission, _rim);
+        if (program.Lights != chosen)
+        {
+            SendLights(program, _lighting!, chosen);
+        }
+
+        return program;
+    }
+
+    /// <summary>The lights of the view that reach a box and its sphere, one bit each; none for an unlit draw.</summary>
+    public static int LightsReaching(SceneLighting lighting, Vector3 centre, float radius, Vector3 boundsMin, Vector3 boundsMax)
     {
         int chosen = 0;
-        int count = 0;
-        if (!unlit)
+        for (int i = 0; i < lighting.PointCount; i++)
         {
-            for (int i = 0; i < lighting.PointCount; i++)
+            if (LightReach.Touches(lighting.PointPositions[i], lighting.PointRanges[i], centre, radius, boundsMin, boundsMax))
             {
-                if (LightReach.Touches(lighting.PointPositions[i], lighting.PointRanges[i], centre, radius, boundsMin, boundsMax))
-                {
-                    chosen |= 1 << i;
-                    count++;
-                }
+                chosen |= 1 << i;
             }
         }
 
-        LitProgram program = _programs[count];
-        _current = program;
-        _material.Shader = program.Shader;
-        if (program.Frame != _frame)
-        {
-            program.SetFrame(_frame, _viewPosition, _lighting ?? lighting, _fogColour, _fogRange);
-        }
+        return chosen;
+    }
 
-        program.SetMaterial(_tint, _unlit, _emission, _rim);
-        if (program.Lights == chosen)
-        {
-            return;
-        }
-
+    private void SendLights(LitProgram program, SceneLighting lighting, int chosen)
+    {
         int slot = 0;
         for (int i = 0; i < lighting.PointCount; i++)
         {
@@ -135,6 +123,13 @@ internal sealed class LitShader : IDisposable
         program.SetLights(chosen, _positions, _colours, _inverseRanges);
     }
 
+    /// <summary>An outline's push in clip units (which span two across the screen) for a screen of this size.</summary>
+    public static Vector2 OutlinePush(float size, int screenWidth, int screenHeight)
+    {
+        float pixels = size * OutlinePixelsPerUnit * screenHeight / 1080f;
+        return new Vector2(pixels * 2f / screenWidth, pixels * 2f / screenHeight);
+    }
+
     /// <summary>Sends the fog's colour, and where it starts with the inverse of its span, which the programs multiply by.</summary>
     public static void SetFog(Shader shader, int colourLocation, int rangeLocation, Fog fog)
     {
@@ -148,7 +143,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (LitProgram program in _programs)
+        foreach (LitProgram program in _programs.Concat(_instanced))
         {
             program.Dispose();
         }

@@ -7,18 +7,26 @@ namespace Threshold.Desktop.Rendering;
 /// <summary>
 /// Uploads each mesh once and again only when its version changes. Raylib indexes with 16 bits, so each
 /// sub-mesh is packed into its own vertex buffer holding only the vertices it uses; a sub-mesh of more than
-/// 65535 distinct vertices is drawn unindexed.
+/// 65535 distinct vertices is drawn unindexed. A mesh drawn with an outline has a second form that carries its
+/// outline hull: a copy of its faces wound the other way and marked in the second texture coordinates, which
+/// the lit programs push out and paint flat in the same draw as the surface.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<PlatformMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PlatformMesh, GpuMesh> _outlined = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, int> _remap = new();
 
     public int UploadCount { get; private set; }
 
-    public GpuMesh? Get(PlatformMesh mesh)
+    public GpuMesh? Get(PlatformMesh mesh) => Get(mesh, _uploaded, hull: false);
+
+    /// <summary>The form with the outline hull; null when the hull would not fit in 16-bit indices.</summary>
+    public GpuMesh? GetOutlined(PlatformMesh mesh) => mesh.VertexCount * 2 > ushort.MaxValue ? null : Get(mesh, _outlined, hull: true);
+
+    private GpuMesh? Get(PlatformMesh mesh, Dictionary<PlatformMesh, GpuMesh> uploaded, bool hull)
     {
-        if (_uploaded.TryGetValue(mesh, out GpuMesh? cached) && cached.Version == mesh.Version)
+        if (uploaded.TryGetValue(mesh, out GpuMesh? cached) && cached.Version == mesh.Version)
         {
             return cached;
         }
@@ -26,7 +34,7 @@ internal sealed class MeshCache : IDisposable
         if (cached is not null)
         {
             Unload(cached);
-            _uploaded.Remove(mesh);
+            uploaded.Remove(mesh);
         }
 
         if (mesh.VertexCount == 0)
@@ -34,20 +42,21 @@ internal sealed class MeshCache : IDisposable
             return null;
         }
 
-        GpuMesh built = Upload(mesh);
-        _uploaded[mesh] = built;
+        GpuMesh built = Upload(mesh, hull);
+        uploaded[mesh] = built;
         UploadCount++;
         return built;
     }
 
     public void Dispose()
     {
-        foreach (GpuMesh mesh in _uploaded.Values)
+        foreach (GpuMesh mesh in _uploaded.Values.Concat(_outlined.Values))
         {
             Unload(mesh);
         }
 
         _uploaded.Clear();
+        _outlined.Clear();
     }
 
     private static void Unload(GpuMesh mesh)
@@ -61,12 +70,12 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private GpuMesh Upload(PlatformMesh mesh)
+    private GpuMesh Upload(PlatformMesh mesh, bool hull)
     {
         var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i] = UploadPart(mesh, mesh.GetIndices(i));
+            parts[i] = hull ? UploadWithHull(mesh, mesh.GetIndices(i)) : UploadPart(mesh, mesh.GetIndices(i));
         }
 
         Vector3 centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
@@ -118,6 +127,57 @@ internal sealed class MeshCache : IDisposable
             {
                 Write(mesh, source, i, indices[i]);
             }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // The surface's vertices, then their copies marked as hull; the surface's faces, then the same faces wound the
+    // other way on the copies. The caller has checked that twice the vertices fit in 16-bit indices.
+    private unsafe Raylib_cs.Mesh UploadWithHull(PlatformMesh source, ReadOnlySpan<int> indices)
+    {
+        if (indices.IsEmpty)
+        {
+            return default;
+        }
+
+        _remap.Clear();
+        foreach (int index in indices)
+        {
+            _remap.TryAdd(index, _remap.Count);
+        }
+
+        int used = _remap.Count;
+        var mesh = new Raylib_cs.Mesh(used * 2, indices.Length / 3 * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocIndices();
+        foreach ((int from, int to) in _remap)
+        {
+            Write(mesh, source, to, from);
+            Write(mesh, source, used + to, from);
+            mesh.TexCoords2[to * 2] = 0f;
+            mesh.TexCoords2[to * 2 + 1] = 0f;
+            mesh.TexCoords2[(used + to) * 2] = 1f;
+            mesh.TexCoords2[(used + to) * 2 + 1] = 0f;
+        }
+
+        int faces = indices.Length;
+        for (int i = 0; i + 2 < faces; i += 3)
+        {
+            ushort a = (ushort)_remap[indices[i]];
+            ushort b = (ushort)_remap[indices[i + 1]];
+            ushort c = (ushort)_remap[indices[i + 2]];
+            mesh.Indices[i] = a;
+            mesh.Indices[i + 1] = b;
+            mesh.Indices[i + 2] = c;
+            mesh.Indices[faces + i] = (ushort)(used + a);
+            mesh.Indices[faces + i + 1] = (ushort)(used + c);
+            mesh.Indices[faces + i + 2] = (ushort)(used + b);
         }
 
         Raylib.UploadMesh(ref mesh, false);

@@ -8,32 +8,47 @@ using Material = Threshold.Platform.Rendering.Material;
 namespace Threshold.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled camera's view of an engine's scene: opaque meshes lit (still scenery merged into
-/// batches, nearest first), their outlines, transparent meshes from far to near, then particles, trails and lines.
+/// Draws every enabled camera's view of an engine's scene: opaque meshes lit (grouped by what they set, then the
+/// still scenery merged into batches, nearest first), their outlines, transparent meshes from far to near, then
+/// particles, trails and lines.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int GlFloat = 0x1406;
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _lit = new();
-    private readonly OutlineShader _outline = new();
     private readonly EffectDrawer _effects = new();
     private readonly SceneLighting _lighting = new();
     private readonly StaticBatches _batches;
     private bool[] _absorbed = new bool[256];
     private bool _programsBuilt;
+    private int _uploadedLoad = -1;
 
     // Meshes carry their colours per vertex, so a renderer given no material still shows them, lit.
     private readonly Material[] _defaultMaterials = [new Material("Default")];
     private Camera[] _cameras = new Camera[4];
+    private static readonly MaterialBlend[] Blends = [MaterialBlend.Opaque, MaterialBlend.Transparent, MaterialBlend.Additive];
     private DeferredDraw[] _opaque = new DeferredDraw[256];
+    private DeferredDraw[] _batchDraws = new DeferredDraw[64];
     private DeferredDraw[] _deferred = new DeferredDraw[64];
-    private DeferredDraw[] _outlines = new DeferredDraw[64];
     private int _opaqueCount;
+    private int _batchDrawCount;
     private int _deferredCount;
-    private int _outlineCount;
+    private int _screenWidth = 1;
+    private int _screenHeight = 1;
+    private Matrix4x4 _viewProjection;
+
+    // Placements of the copies of one instanced draw and the vertex buffer they go through. A row-vector matrix
+    // laid out row by row is the column-vector one laid out column by column, as GL reads an attribute matrix.
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private uint _instanceBuffer;
+    private int _instanceBufferCapacity;
+    private uint _boundArray;
+    private bool _culling = true;
+    private MaterialBlend _blend = MaterialBlend.Opaque;
 
     public SceneRenderer()
     {
@@ -44,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
     public CanvasRenderer? Canvases { get; set; }
 
     /// <summary>False when a program failed to compile (logged by Raylib); the scene is then not drawn.</summary>
-    public bool IsValid => _lit.IsValid && _outline.IsValid && _effects.IsValid;
+    public bool IsValid => _lit.IsValid && _effects.IsValid;
 
     public int MeshDrawCount { get; private set; }
 
@@ -58,17 +73,24 @@ public sealed class SceneRenderer : IDisposable
     public RenderPasses Passes { get; set; } = RenderPasses.All;
 
     /// <summary>
-    /// Uploads the meshes of every template (the rooms, the enemies, the loot and effects) before play. Uploaded
-    /// when first drawn, the few dozen meshes of the room built ahead made the frame that built it take twice as long.
+    /// Uploads the meshes of every template (the rooms, the enemies, the loot and effects) before play, with the
+    /// outline hulls of those drawn outlined. Uploaded when first drawn, the few dozen meshes of the room built
+    /// ahead made the frame that built it take twice as long.
     /// </summary>
-    public void UploadTemplates(Engine engine)
+    public void UploadTemplates(Engine engine) => Upload(engine, templatesOnly: true);
+
+    private void Upload(Engine engine, bool templatesOnly)
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (Threshold.Platform.Core.SceneObject o in engine.AllObjects())
         {
-            if (o.IsTemplate && o.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+            if ((o.IsTemplate || !templatesOnly) && o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer)
             {
                 _meshes.Get(mesh);
+                if (renderer.SharedMaterials.Any(IsOutlined))
+                {
+                    _meshes.GetOutlined(mesh);
+                }
             }
         }
     }
@@ -81,8 +103,26 @@ public sealed class SceneRenderer : IDisposable
         TriangleCount = 0;
         EffectQuadCount = 0;
         EffectsSystem scene = engine.Effects;
+        if (!IsValid)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+
+        if (!_programsBuilt)
+        {
+            BuildPrograms();
+        }
+
+        // A scene just loaded is drawn with all of its meshes ready, those of the objects it keeps hidden too.
+        if (engine.Scenes.LoadCount != _uploadedLoad)
+        {
+            _uploadedLoad = engine.Scenes.LoadCount;
+            Upload(engine, templatesOnly: false);
+        }
+
         int cameraCount = SortCameras(scene);
-        if (cameraCount == 0 || !IsValid)
+        if (cameraCount == 0)
         {
             Raylib.ClearBackground(Color.Black);
             return;
@@ -106,10 +146,14 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
         _batches.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
-        _outline.Dispose();
         _effects.Dispose();
     }
 
@@ -143,29 +187,29 @@ public sealed class SceneRenderer : IDisposable
     {
         EffectsSystem scene = engine.Effects;
         float aspect = (float)width / height;
-        Matrix4x4 view = ViewMatrices.View(camera);
+        Matrix4x4 worldToCamera = DrawnWorldToCamera(scene, camera);
+        Matrix4x4.Invert(worldToCamera, out Matrix4x4 cameraToWorld);
+        Matrix4x4 view = ViewMatrices.View(worldToCamera);
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
-        Vector3 viewPosition = camera.Transform.Position;
-        var frustum = new ViewFrustum(camera, aspect);
+        _viewProjection = view * projection;
+        Vector3 viewPosition = cameraToWorld.Translation;
+        var frustum = new ViewFrustum(camera, worldToCamera, aspect);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.ViewFieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         _lighting.Gather(scene, viewPosition);
-        _lit.SetFrame(viewPosition, _lighting, scene.Fog);
-        if (!_programsBuilt)
-        {
-            BuildPrograms();
-        }
+        _lit.SetFrame(viewPosition, RaylibConvert.ToRaylib(_viewProjection), _lighting, scene.Fog);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _deferredCount = 0;
-        _outlineCount = 0;
-        DrawOpaque(scene, frustum, viewPosition);
-        if ((Passes & RenderPasses.Outlines) != 0)
+        _screenWidth = width;
+        _screenHeight = height;
+        Gather(scene, frustum, viewPosition);
+        if ((Passes & RenderPasses.Opaque) != 0)
         {
-            DrawOutlines(width, height);
+            DrawOpaque();
         }
 
         if ((Passes & RenderPasses.Transparent) != 0)
@@ -173,8 +217,13 @@ public sealed class SceneRenderer : IDisposable
             DrawTransparent();
         }
 
+        EndDirectDraws();
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_batchDraws, 0, _batchDrawCount);
+        Array.Clear(_deferred, 0, _deferredCount);
+        _opaqueCount = 0;
+        _batchDrawCount = 0;
         _deferredCount = 0;
-        _outlineCount = 0;
         Rlgl.SetCullFace(CullBack);
         if ((Passes & RenderPasses.WorldCanvases) != 0)
         {
@@ -189,11 +238,19 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // Where a draw reads its object's placement and the view its camera's: the one place that decides which pose
+    // of a moving thing is drawn.
+    // Everything is drawn between the game's last two ticks, so motion is smooth at any display rate.
+    private static Matrix4x4 DrawnWorld(EffectsSystem scene, Threshold.Platform.Core.Transform transform) => DrawnTransforms.World(scene, transform);
+
+    private static Matrix4x4 DrawnWorldToCamera(EffectsSystem scene, Camera camera) => DrawnTransforms.WorldToCamera(scene, camera);
+
     /// <summary>
-    /// A software rasteriser builds the machine code of a program at the first draw that uses it: a tenth of a
-    /// second or more when its disk cache is empty. Every lit program is drawn once here, opaque, with a triangle
-    /// of no area, so that a room whose walls reach a number of lights not seen before does not stall the frame
-    /// that shows it. (The few see-through lit surfaces build theirs when first seen, as a single program did.)
+    /// A software rasteriser builds the machine code of a program at the first draw that uses it, and again for
+    /// every blending and depth-writing state it is used with: a tenth of a second or more when its disk cache is
+    /// empty. In the first frame, every lit program is drawn once in each state a room can ask of it (opaque,
+    /// see-through and glowing), and the outline once, with a triangle of no area, so that no later frame waits
+    /// for a build: the see-through lit surfaces first seen in room 3 stalled the frame that showed them.
     /// </summary>
     private unsafe void BuildPrograms()
     {
@@ -206,14 +263,29 @@ public sealed class SceneRenderer : IDisposable
         speck.AllocColors();
         speck.AllocTexCoords();
         Raylib.UploadMesh(ref speck, false);
-        _lit.SetMaterial(_defaultMaterials[0]);
-        for (int lights = 0; lights < _lit.ProgramCount; lights++)
+        Material material = _defaultMaterials[0];
+        _lit.SetFrame(Vector3.Zero, Matrix4x4.Identity, _lighting, new Fog());
+        foreach (MaterialBlend blend in Blends)
         {
-            _lit.UseProgramFor(lights);
-            Raylib.DrawMesh(speck, _lit.Material, Matrix4x4.Identity);
+            SetBlend(blend);
+            for (int lights = 0; lights < _lit.ProgramCount; lights++)
+            {
+                LitProgram program = _lit.Use(material, (1 << lights) - 1);
+                DrawDirect(speck, program.MvpLocation, Matrix4x4.Identity, program.ModelLocation, program.NormalLocation);
+            }
         }
 
+        SetBlend(MaterialBlend.Opaque);
+        for (int lights = 0; lights < _lit.ProgramCount; lights++)
+        {
+            DeferredDraw[] one = [new DeferredDraw(speck, material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, (1 << lights) - 1, false, 0f, 0UL, 0)];
+            DrawInstanced(one, one[0].Lights);
+        }
+
+        EndDirectDraws();
         Raylib.UnloadMesh(speck);
+        MeshDrawCount = 0;
+        TriangleCount = 0;
     }
 
     // Decides once a frame, for every view, which renderers a static batch draws in their place.
@@ -236,7 +308,9 @@ public sealed class SceneRenderer : IDisposable
         _batches.EndFrame();
     }
 
-    private void DrawOpaque(EffectsSystem scene, in ViewFrustum frustum, Vector3 viewPosition)
+    // Lists this view's draws. Lights are chosen once per object for all of its parts, and a part's sort key
+    // holds what its draw sets: program, lights, material and mesh.
+    private void Gather(EffectsSystem scene, in ViewFrustum frustum, Vector3 viewPosition)
     {
         ReadOnlySpan<StaticBatches.Batch> batches = _batches.Batches;
         for (int b = 0; b < batches.Length; b++)
@@ -245,7 +319,8 @@ public sealed class SceneRenderer : IDisposable
             if (frustum.Contains(batch.Centre, batch.Radius))
             {
                 float distance = Vector3.DistanceSquared(batch.Centre, viewPosition);
-                Push(ref _opaque, ref _opaqueCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Vector3.Zero, batch.Centre, batch.Radius, batch.BoundsMin, batch.BoundsMax, distance, _opaqueCount));
+                int lights = batch.Material.Unlit ? 0 : LitShader.LightsReaching(_lighting, batch.Centre, batch.Radius, batch.BoundsMin, batch.BoundsMax);
+                Push(ref _batchDraws, ref _batchDrawCount, new DeferredDraw(batch.Mesh, batch.Material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, lights, false, distance, 0UL, b));
             }
         }
 
@@ -270,9 +345,11 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Matrix4x4 world = renderer.Transform.LocalToWorld;
-            Vector3 scale = renderer.Transform.LossyScale;
-            float radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            Matrix4x4 world = DrawnWorld(scene, renderer.Transform);
+            float scale = MathF.Sqrt(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = gpu.Radius * scale;
             var centre = Vector3.Transform(gpu.Centre, world);
             if (!frustum.Contains(centre, radius))
             {
@@ -281,16 +358,27 @@ public sealed class SceneRenderer : IDisposable
 
             float distance = Vector3.DistanceSquared(centre, viewPosition);
             (Vector3 boundsMin, Vector3 boundsMax) = LightReach.WorldBounds(gpu.BoundsMin, gpu.BoundsMax, world);
+            int lights = LitShader.LightsReaching(_lighting, centre, radius, boundsMin, boundsMax);
+            Matrix4x4.Invert(world, out Matrix4x4 normal);
+            GpuMesh? hulled = null;
             for (int part = 0; part < gpu.Parts.Length; part++)
             {
-                if (gpu.Parts[part].VertexCount == 0)
+                Raylib_cs.Mesh partMesh = gpu.Parts[part];
+                if (partMesh.VertexCount == 0)
                 {
                     continue;
                 }
 
                 Material material = materials[Math.Min(part, materials.Length - 1)];
+                bool outlined = (Passes & RenderPasses.Outlines) != 0 && IsOutlined(material) && (hulled ??= _meshes.GetOutlined(mesh)) is not null;
+                if (outlined)
+                {
+                    partMesh = hulled!.Parts[part];
+                }
+
+                int partLights = material.Unlit ? 0 : lights;
                 int order = _opaqueCount + _deferredCount;
-                var draw = new DeferredDraw(gpu.Parts[part], material, world, gpu.Centre, centre, radius, boundsMin, boundsMax, distance, order);
+                var draw = new DeferredDraw(partMesh, material, world, normal, gpu.Centre, partLights, outlined, distance, SortKey(material, partLights, partMesh, distance), order);
                 if (material.Blend != MaterialBlend.Opaque)
                 {
                     Push(ref _deferred, ref _deferredCount, draw);
@@ -298,63 +386,240 @@ public sealed class SceneRenderer : IDisposable
                 }
 
                 Push(ref _opaque, ref _opaqueCount, draw);
-                if (material.OutlineSize > 0f && material.OutlineColor.A > 0f)
-                {
-                    Push(ref _outlines, ref _outlineCount, draw);
-                }
             }
         }
+    }
 
-        // Software GL tests depth before it shades, so drawing the nearest first leaves the farther surfaces
-        // behind them unshaded.
+    /// <summary>
+    /// Draws the opaque scene: the single renderers grouped by material and mesh, the copies of one mesh with one
+    /// look in one instanced draw, then the merged scenery nearest first. Software GL tests depth before it shades, so the guns, enemies and
+    /// props drawn first leave the walls behind them unshaded, and the walls in front of the farther walls.
+    /// </summary>
+    private void DrawOpaque()
+    {
         Span<DeferredDraw> opaque = _opaque.AsSpan(0, _opaqueCount);
-        opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        for (int i = 0; (Passes & RenderPasses.Opaque) != 0 && i < opaque.Length; i++)
+        opaque.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order));
+        int start = 0;
+        while (start < opaque.Length)
         {
-            DrawLit(opaque[i]);
+            int end = start + 1;
+            while (end < opaque.Length && SameDraw(opaque[start], opaque[end]))
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                // The copies are lit by every light that reaches one of them; a light that reaches none of a
+                // copy's pixels adds nothing to them.
+                int lights = 0;
+                for (int i = start; i < end; i++)
+                {
+                    lights |= opaque[i].Lights;
+                }
+
+                DrawInstanced(opaque[start..end], lights);
+            }
+            else
+            {
+                DrawLit(opaque[start]);
+            }
+
+            start = end;
         }
 
-        opaque.Clear();
-        _opaqueCount = 0;
+        Span<DeferredDraw> batches = _batchDraws.AsSpan(0, _batchDrawCount);
+        batches.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        for (int i = 0; i < batches.Length; i++)
+        {
+            DrawLit(batches[i]);
+        }
+
+        SetCulling(true);
+    }
+
+    // Draws that differ only in where they stand and which lights reach them: one mesh, one look, the same sides.
+    private static bool SameDraw(in DeferredDraw a, in DeferredDraw b)
+    {
+        if (a.Mesh.VaoId != b.Mesh.VaoId || a.Outlined != b.Outlined || (a.Key >> 32) != (b.Key >> 32))
+        {
+            return false;
+        }
+
+        Material x = a.Material;
+        Material y = b.Material;
+        return ReferenceEquals(x, y) || (x.Color.Equals(y.Color) && x.EmissionColor.Equals(y.EmissionColor)
+            && x.IridescenceColor.Equals(y.IridescenceColor) && x.Unlit == y.Unlit && x.DoubleSided == y.DoubleSided
+            && (!a.Outlined || (x.OutlineColor.Equals(y.OutlineColor) && x.OutlineSize == y.OutlineSize)));
+    }
+
+    // A double-sided surface shows its hull's faces from the front as well, so it is drawn without one.
+    private static bool IsOutlined(Material material) =>
+        material.OutlineSize > 0f && material.OutlineColor.A > 0f && !material.DoubleSided;
+
+    private void SetOutline(LitProgram program, in DeferredDraw draw)
+    {
+        Material material = draw.Material;
+        program.SetOutline(LitShader.OutlinePush(material.OutlineSize, _screenWidth, _screenHeight), draw.Centre, RaylibConvert.ToVector(material.OutlineColor));
+    }
+
+    /// <summary>
+    /// Draws every copy of one mesh with one look and the same lights (the enemies of one kind, coins, shots) in
+    /// one draw, each copy placed by its own attribute.
+    /// </summary>
+    private unsafe void DrawInstanced(ReadOnlySpan<DeferredDraw> copies, int lights)
+    {
+        ref readonly DeferredDraw first = ref copies[0];
+        SetCulling(!first.Material.DoubleSided);
+        LitProgram program = _lit.Use(first.Material, lights, instanced: true);
+        if (first.Outlined)
+        {
+            SetOutline(program, first);
+        }
+        if (_instances.Length < copies.Length)
+        {
+            _instances = new Matrix4x4[copies.Length * 2];
+        }
+
+        for (int i = 0; i < copies.Length; i++)
+        {
+            _instances[i] = copies[i].World;
+        }
+
+        int bytes = copies.Length * sizeof(Matrix4x4);
+        if (_instanceBufferCapacity < bytes)
+        {
+            if (_instanceBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            }
+
+            _instanceBufferCapacity = Math.Max(bytes, 64 * sizeof(Matrix4x4)) * 2;
+            _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceBufferCapacity, true);
+        }
+
+        Raylib_cs.Mesh mesh = first.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        _boundArray = mesh.VaoId;
+        fixed (Matrix4x4* placements = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, placements, bytes, 0);
+        }
+
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        for (int column = 0; column < 4; column++)
+        {
+            uint slot = (uint)(program.InstanceLocation + column);
+            Rlgl.SetVertexAttribute(slot, 4, GlFloat, false, sizeof(Matrix4x4), column * sizeof(Vector4));
+            Rlgl.EnableVertexAttribute(slot);
+            Rlgl.SetVertexAttributeDivisor(slot, 1);
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, copies.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, copies.Length);
+        }
+
+        MeshDrawCount++;
+        TriangleCount += mesh.TriangleCount * copies.Length;
     }
 
     private void DrawLit(in DeferredDraw draw)
     {
-        if (draw.Material.DoubleSided)
+        SetCulling(!draw.Material.DoubleSided);
+        LitProgram program = _lit.Use(draw.Material, draw.Lights);
+        if (draw.Outlined)
         {
-            Rlgl.DisableBackfaceCulling();
+            SetOutline(program, draw);
         }
-
-        _lit.SetMaterial(draw.Material);
-        _lit.SetLightsNear(_lighting, draw.WorldCentre, draw.Radius, draw.BoundsMin, draw.BoundsMax, draw.Material.Unlit);
-        Raylib.DrawMesh(draw.Mesh, _lit.Material, RaylibConvert.ToRaylib(draw.World));
-        MeshDrawCount++;
-        TriangleCount += draw.Mesh.TriangleCount;
-        if (draw.Material.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
+        DrawDirect(draw.Mesh, program.MvpLocation, draw.World, program.ModelLocation, program.NormalLocation, draw.Normal);
     }
 
-    private void DrawOutlines(int width, int height)
+    // Sets only what the next draw changes and draws the mesh's own vertex array, where Raylib's DrawMesh sets
+    // every matrix, texture and program again and takes them all down after each draw.
+    private unsafe void DrawDirect(Raylib_cs.Mesh mesh, int mvpLocation, in Matrix4x4 world, int modelLocation, int normalLocation, in Matrix4x4 normal = default)
     {
-        if (_outlineCount == 0)
+        Rlgl.SetUniformMatrix(mvpLocation, RaylibConvert.ToRaylib(world * _viewProjection));
+        if (modelLocation >= 0)
+        {
+            Rlgl.SetUniformMatrix(modelLocation, RaylibConvert.ToRaylib(world));
+        }
+
+        // The normal matrix is the inverse transposed; in Raylib's layout that is the plain inverse.
+        if (normalLocation >= 0)
+        {
+            Rlgl.SetUniformMatrix(normalLocation, normal);
+        }
+
+        if (mesh.VaoId != _boundArray)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _boundArray = mesh.VaoId;
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+
+        MeshDrawCount++;
+        TriangleCount += mesh.TriangleCount;
+    }
+
+    private void EndDirectDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        _boundArray = 0;
+        SetCulling(true);
+    }
+
+    private void SetCulling(bool cull)
+    {
+        if (cull == _culling)
         {
             return;
         }
 
-        Rlgl.SetCullFace(CullBack);
-        for (int i = 0; i < _outlineCount; i++)
+        _culling = cull;
+        if (cull)
         {
-            ref readonly DeferredDraw draw = ref _outlines[i];
-            _outline.Set(draw.Material.OutlineColor, draw.Material.OutlineSize, draw.Centre, width, height);
-            Raylib.DrawMesh(draw.Mesh, _outline.Material, RaylibConvert.ToRaylib(draw.World));
-            MeshDrawCount++;
-            TriangleCount += draw.Mesh.TriangleCount;
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    // Changing the blending draws what Raylib has gathered so far, which takes down the program and vertex array.
+    private void SetBlend(MaterialBlend blend)
+    {
+        if (blend == _blend)
+        {
+            return;
         }
 
-        Rlgl.SetCullFace(CullFront);
-        Array.Clear(_outlines, 0, _outlineCount);
+        _blend = blend;
+        _boundArray = 0;
+        Rlgl.SetBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (blend == MaterialBlend.Opaque)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
     }
 
     private void DrawTransparent()
@@ -366,16 +631,25 @@ public sealed class SceneRenderer : IDisposable
 
         Span<DeferredDraw> span = _deferred.AsSpan(0, _deferredCount);
         span.Sort(static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order));
-        Rlgl.DisableDepthMask();
         for (int i = 0; i < span.Length; i++)
         {
-            Raylib.BeginBlendMode(span[i].Material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            SetBlend(span[i].Material.Blend);
             DrawLit(span[i]);
-            Raylib.EndBlendMode();
         }
 
-        Rlgl.EnableDepthMask();
-        span.Clear();
+        SetBlend(MaterialBlend.Opaque);
+    }
+
+    /// <summary>
+    /// Sides, material and mesh, highest first, then lights and nearness: the copies of one mesh with one look
+    /// follow each other, to be drawn as one, and draws that set the same state follow each other.
+    /// </summary>
+    private static ulong SortKey(Material material, int lights, Raylib_cs.Mesh mesh, float distanceSquared)
+    {
+        ulong values = (ulong)(uint)HashCode.Combine(material.Color, material.EmissionColor, material.IridescenceColor, material.Unlit, material.OutlineColor, material.OutlineSize) & 0xFFFF;
+        ulong near = (ulong)Math.Clamp(MathF.Sqrt(distanceSquared) * 64f, 0f, 65535f);
+        return ((material.DoubleSided ? 1UL : 0UL) << 63) | (values << 47) | ((ulong)(mesh.VaoId & 0x7FFF) << 32)
+            | ((ulong)(lights & 0xFF) << 24) | near;
     }
 
     private static void Push(ref DeferredDraw[] buffer, ref int count, in DeferredDraw draw)
@@ -388,18 +662,20 @@ public sealed class SceneRenderer : IDisposable
         buffer[count++] = draw;
     }
 
+    /// <param name="Normal">Carries normals into the world, in Raylib's layout.</param>
     /// <param name="Centre">The mesh's centre in its own space, which the outline pushes away from.</param>
-    /// <param name="WorldCentre">Centre of the bounding sphere in the world, which with the box picks the lights that reach it.</param>
-    /// <param name="Order">Position in the scene's list, which keeps the order of draws at the same distance fixed.</param>
+    /// <param name="Lights">The view's lights that reach the draw's object, one bit each.</param>
+    /// <param name="Outlined">The mesh carries its outline hull, which the program pushes out by the material's size.</param>
+    /// <param name="Order">Position in the scene's list, which keeps the order of draws with the same key fixed.</param>
     private readonly record struct DeferredDraw(
         Raylib_cs.Mesh Mesh,
         Material Material,
         Matrix4x4 World,
+        Matrix4x4 Normal,
         Vector3 Centre,
-        Vector3 WorldCentre,
-        float Radius,
-        Vector3 BoundsMin,
-        Vector3 BoundsMax,
+        int Lights,
+        bool Outlined,
         float Distance,
+        ulong Key,
         int Order);
 }

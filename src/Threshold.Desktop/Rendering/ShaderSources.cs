@@ -5,7 +5,32 @@ internal static class ShaderSources
 {
     public const int MaximumPointLights = 8;
 
-    public const string LitVertex = """
+    // Inverted hull, drawn in the same draw as the surface: the copies of the faces marked in the second texture
+    // coordinates, wound the other way so that only the back ones show, are pushed outward on screen by a constant
+    // number of pixels, so the outline keeps its thickness at any distance. Pushing along the direction from the
+    // mesh centre keeps the hull closed at the hard edges of flat-shaded meshes, where faces have split normals.
+    private const string OutlineHull = """
+        in vec2 vertexTexCoord2;
+        uniform vec2 outlinePixels;
+        uniform vec3 outlineCentre;
+        flat out int hull;
+        vec4 place(mat4 mvp)
+        {
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            hull = vertexTexCoord2.x > 0.5 ? 1 : 0;
+            if (hull == 0) return clip;
+            vec3 away = vertexPosition - outlineCentre;
+            vec3 push = dot(away, away) > 1e-10 ? normalize(away) : vertexNormal;
+            vec4 clipNormal = mvp * vec4(vertexPosition + push * 0.01, 1.0);
+            vec2 direction = clipNormal.xy / max(clipNormal.w, 0.0001) - clip.xy / max(clip.w, 0.0001);
+            float lengthSquared = dot(direction, direction);
+            if (lengthSquared > 1e-12) direction *= inversesqrt(lengthSquared);
+            clip.xy += direction * outlinePixels * clip.w;
+            return clip;
+        }
+        """;
+
+    public const string LitVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -16,12 +41,35 @@ internal static class ShaderSources
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 colour;
+        {{OutlineHull}}
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             colour = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = place(mvp);
+        }
+        """;
+
+    // The same for many copies of one mesh in one draw: each copy brings its placement as an attribute, and the
+    // normals are carried by its inverse transposed, as the single draw's normal matrix does.
+    public const string LitVertexInstanced = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 viewProjection;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 colour;
+        {{OutlineHull}}
+        void main()
+        {
+            worldPosition = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            colour = vertexColor;
+            gl_Position = place(viewProjection * instanceTransform);
         }
         """;
 
@@ -50,9 +98,16 @@ internal static class ShaderSources
         uniform vec4 rimColour;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
+        uniform vec4 outlineColour;
+        flat in int hull;
         out vec4 finalColor;
         void main()
         {
+            if (hull != 0)
+            {
+                finalColor = outlineColour;
+                return;
+            }
             vec3 normal = normalize(worldNormal);
             // Front faces wind clockwise and reach GL as its back faces; a face GL calls front is the back of a
             // double-sided surface, lit from its other side.
@@ -86,41 +141,6 @@ internal static class ShaderSources
     /// <summary>The lit fragment program for exactly this many point lights.</summary>
     public static string LitFragment(int pointLights) =>
         $"#version 330\n#define POINT_LIGHTS {pointLights}\n{LitFragmentBody}";
-
-    // Inverted hull: the back faces are pushed outward on screen by a constant number of pixels, so the
-    // outline keeps its thickness at any distance.
-    public const string OutlineVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform vec2 outlinePixels;
-        uniform vec3 centre;
-        void main()
-        {
-            // Pushing along the direction from the mesh centre keeps the hull closed at the hard edges of
-            // flat-shaded meshes, where neighbouring faces have split normals.
-            vec3 away = vertexPosition - centre;
-            vec3 push = dot(away, away) > 1e-10 ? normalize(away) : vertexNormal;
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 clipNormal = mvp * vec4(vertexPosition + push * 0.01, 1.0);
-            vec2 direction = clipNormal.xy / max(clipNormal.w, 0.0001) - clip.xy / max(clip.w, 0.0001);
-            float lengthSquared = dot(direction, direction);
-            if (lengthSquared > 1e-12) direction *= inversesqrt(lengthSquared);
-            clip.xy += direction * outlinePixels * clip.w;
-            gl_Position = clip;
-        }
-        """;
-
-    public const string OutlineFragment = """
-        #version 330
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = colDiffuse;
-        }
-        """;
 
     // Billboards, trails and lines: vertex colour times texture, fogged like the scene.
     public const string EffectVertex = """

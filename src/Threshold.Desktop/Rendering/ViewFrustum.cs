@@ -14,9 +14,9 @@ internal readonly struct ViewFrustum
     private readonly float _slackX;
     private readonly float _slackY;
 
-    public ViewFrustum(Camera camera, float aspect)
+    public ViewFrustum(Camera camera, Matrix4x4 worldToCamera, float aspect)
     {
-        _worldToCamera = camera.WorldToCameraMatrix;
+        _worldToCamera = worldToCamera;
         _near = camera.NearClipPlane;
         _far = camera.FarClipPlane;
         _tanY = MathF.Tan(camera.ViewFieldOfView * 0.5f * MathF.PI / 180f);

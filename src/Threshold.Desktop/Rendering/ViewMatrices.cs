@@ -11,7 +11,7 @@ internal static class ViewMatrices
 {
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public static Matrix4x4 View(Camera camera) => camera.WorldToCameraMatrix * FlipZ;
+    public static Matrix4x4 View(Matrix4x4 worldToCamera) => worldToCamera * FlipZ;
 
     /// <summary>OpenGL's perspective (depth to -1..1), transposed for row vectors.</summary>
     public static Matrix4x4 Projection(Camera camera, float aspect)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Threshold.Autoplay.Skill;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Services;
 
@@ -11,6 +12,21 @@ public static class DesktopCommandLine
 {
     /// <summary>Exit code for a command line that was refused.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Prints <paramref name="errors"/> as every refusal of the command line is printed and returns
+    /// <see cref="UsageExitCode"/>.</summary>
+    public static int Refuse(TextWriter error, params IEnumerable<string> errors)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        ArgumentNullException.ThrowIfNull(errors);
+        foreach (string message in errors)
+        {
+            error.WriteLine($"threshold: {message}");
+        }
+
+        error.WriteLine("Try 'threshold --help' for the options.");
+        return UsageExitCode;
+    }
 
     private static readonly Option<bool> TouchOption = new("--touch")
     {
@@ -75,6 +91,12 @@ public static class DesktopCommandLine
         Description = "Let the bot play.",
     };
 
+    private static readonly Option<string> BotSkillOption = new("--bot-skill")
+    {
+        Description = "With --autoplay, how well the bot plays: novice, average, skilled or best (the default).",
+        HelpName = "LEVEL",
+    };
+
     private static readonly Option<int> FramesOption = new("--frames")
     {
         CustomParser = result => Whole(result, "--frames"),
@@ -129,6 +151,13 @@ public static class DesktopCommandLine
     private static readonly Option<bool> PassesOption = new("--passes")
     {
         Description = "With --render-bench, also measure each room with each pass of the renderer left out.",
+    };
+
+    private static readonly Option<int> CrowdOption = new("--crowd")
+    {
+        CustomParser = result => Whole(result, "--crowd"),
+        Description = "With --render-bench, also measure room 7 with N times its enemies (2 to 8).",
+        HelpName = "N",
     };
 
     private static readonly Option<string> AdsFailOption = new("--ads-fail")
@@ -240,6 +269,24 @@ public static class DesktopCommandLine
             Json = result.GetValue(JsonOption),
         };
 
+        if (Given(BotSkillOption))
+        {
+            string? word = result.GetValue(BotSkillOption);
+            if (SkillProfile.Named(word ?? "") is { } skill)
+            {
+                options = options with { BotSkill = skill };
+            }
+            else
+            {
+                errors.Add($"--bot-skill {word} is not a level; use novice, average, skilled or best");
+            }
+
+            if (!options.Autoplay)
+            {
+                errors.Add("--bot-skill belongs to --autoplay");
+            }
+        }
+
         if (Given(MsaaOption))
         {
             string? word = result.GetValue(MsaaOption);
@@ -318,6 +365,17 @@ public static class DesktopCommandLine
             }
 
             options = options with { Frames = frames };
+        }
+
+        if (Given(CrowdOption))
+        {
+            int crowd = result.GetValue(CrowdOption);
+            if (crowd is < 2 or > 8)
+            {
+                errors.Add($"--crowd {crowd} is out of range; use 2 to 8 times the room's enemies");
+            }
+
+            options = options with { Crowd = crowd };
         }
 
         if (Given(ScreenshotOption))
@@ -419,6 +477,11 @@ public static class DesktopCommandLine
             errors.Add("--passes belongs to --render-bench");
         }
 
+        if (options.Crowd is not null && !options.RenderBench)
+        {
+            errors.Add("--crowd belongs to --render-bench");
+        }
+
         if (options.CheckScreenshot is not null && result.Tokens.Count != 2)
         {
             errors.Add("--check-screenshot stands alone");
@@ -440,6 +503,7 @@ public static class DesktopCommandLine
             RoomOption,
             SeedOption,
             AutoplayOption,
+            BotSkillOption,
             FramesOption,
             ScreenshotOption,
             HeadlessOption,
@@ -450,6 +514,7 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            CrowdOption,
             RunsOption,
             JsonOption,
         };

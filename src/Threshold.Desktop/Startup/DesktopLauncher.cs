@@ -17,13 +17,7 @@ public static class DesktopLauncher
                 return 0;
             }
 
-            foreach (string error in outcome.Errors)
-            {
-                Console.Error.WriteLine($"threshold: {error}");
-            }
-
-            Console.Error.WriteLine("Try 'threshold --help' for the options.");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, outcome.Errors);
         }
 
         DesktopOptions options = outcome.Options!;
@@ -51,8 +45,10 @@ public static class DesktopLauncher
             return RunsReport.Print(dataDirectory, options.Json, Console.Out, Console.Error);
         }
 
-        return options.Headless
-            ? HeadlessRun.Run(options, dataDirectory, Console.Out)
-            : WindowRun.Run(options, dataDirectory);
+        using var signals = CloseSignals.Listen();
+        int exitCode = options.Headless
+            ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals)
+            : WindowRun.Run(options, dataDirectory, signals);
+        return signals.Requested ? signals.ExitCode : exitCode;
     }
 }

@@ -1,3 +1,4 @@
+using Threshold.Autoplay.Skill;
 using Threshold.Desktop.Services;
 
 namespace Threshold.Desktop.Startup;
@@ -41,6 +42,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>How well the bot plays (<c>--bot-skill</c>).</summary>
+    public SkillProfile BotSkill { get; init; } = SkillProfile.Best;
+
     /// <summary>Number of frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
@@ -69,6 +73,9 @@ public sealed record DesktopOptions
 
     /// <summary>The render bench also measures each room with each pass left out.</summary>
     public bool RenderPasses { get; init; }
+
+    /// <summary>The render bench also measures the busiest room with this many times its enemies; null for none.</summary>
+    public int? Crowd { get; init; }
 
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;

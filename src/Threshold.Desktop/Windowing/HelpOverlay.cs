@@ -58,7 +58,9 @@ public sealed class HelpOverlay
         float rowHeight = size * 1.3f;
         var panel = new Rectangle(width * 0.5f - 640 * scale, height * 0.5f - (_lines.Length * rowHeight + 140 * scale) * 0.5f,
             1280 * scale, _lines.Length * rowHeight + 140 * scale);
-        Raylib.DrawRectangleRounded(panel, 0.04f, 8, new Color(12, 14, 24, 225));
+        // Solid and over the whole window: the help shows alone, whatever panel was open beneath it.
+        Raylib.DrawRectangle(0, 0, width, height, new Color(6, 7, 12, 255));
+        Raylib.DrawRectangleRounded(panel, 0.04f, 8, new Color(12, 14, 24, 255));
         Raylib.DrawTextEx(_font, "Controls", new Vector2(panel.X + 40 * scale, panel.Y + 30 * scale), 48 * scale, 0f, Color.White);
         float y = panel.Y + 100 * scale;
         foreach ((string? action, string? inputs) in _lines)
@@ -75,7 +77,7 @@ public sealed class HelpOverlay
         var lines = new List<(string, string)>();
         foreach (ControlBinding binding in bindings.Rebindable)
         {
-            lines.Add((binding.Action, Describe(binding)));
+            lines.Add((binding.Action, Describe(binding, bindings.Layout)));
             if (binding.Control == BindingIds.Run)
             {
                 lines.Add(("Look", "Mouse · pad Right stick"));
@@ -85,9 +87,9 @@ public sealed class HelpOverlay
         return lines.ToArray();
     }
 
-    internal static string Describe(ControlBinding binding)
+    internal static string Describe(ControlBinding binding, IKeyboardLayout? layout = null)
     {
-        string keyboard = BindingNames.KeyboardOf(binding);
+        string keyboard = BindingNames.KeyboardOf(binding, layout);
         string extra = binding.Control switch
         {
             BindingIds.MoveForward => " or Up",

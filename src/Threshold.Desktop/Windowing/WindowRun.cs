@@ -11,14 +11,16 @@ using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Desktop.Windowing;
 
 /// <summary>Plays the game in a native window until it closes or the requested frames have run.</summary>
 public static class WindowRun
 {
-    public static int Run(DesktopOptions options, DataDirectory dataDirectory)
+    public static int Run(DesktopOptions options, DataDirectory dataDirectory, CloseSignals signals)
     {
+        ArgumentNullException.ThrowIfNull(signals);
         var launch = Stopwatch.StartNew();
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
@@ -32,12 +34,15 @@ public static class WindowRun
         var session = GameSession.Create(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
-            Console.Error.WriteLine($"threshold: {sessionError}");
-            return DesktopCommandLine.UsageExitCode;
+            return DesktopCommandLine.Refuse(Console.Error, sessionError!);
         }
 
-        var modes = new WindowModes(WindowOptions.Of(session.Engine), options, new RaylibWindowDevice());
-        int samples = OpenWindow(modes, options, WindowOptions.Of(session.Engine).StartMultisampling(options));
+        using var device = new RaylibWindowDevice();
+        var modes = new WindowModes(WindowOptions.Of(session.Engine), options, device);
+        var fullscreen = new FullscreenSwitch(WindowOptions.Of(session.Engine), options, device);
+        var placement = new WindowPlacement(session.Preferences, options, device);
+        WindowClass.Name();
+        int samples = OpenWindow(modes, placement.LaunchSize, WindowOptions.Of(session.Engine).StartMultisampling(options));
         if (!Raylib.IsWindowReady())
         {
             session.Dispose();
@@ -46,8 +51,11 @@ public static class WindowRun
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        modes.Opened();
         Engine engine = session.Engine;
+        device.Opened(engine.Services.Log);
+        placement.Opened();
+        modes.Opened();
+        fullscreen.Opened();
         using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
         RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
         if (audio is not null)
@@ -79,23 +87,34 @@ public static class WindowRun
         input.CatchQuickClicks(engine.Services.Log);
         var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch || options.Autoplay);
         engine.Input.Scheme = scheme.Scheme;
-        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1) : null;
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
 
-        // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
-        // figures do not depend on the speed of the machine.
-        float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        // The game ticks at 60 Hz whatever the display's rate. A run of a set number of frames stands for a display
+        // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
+        int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
+        TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
+        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen);
+        var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
+        var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !shell.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested)
         {
+            if (idle.Rest(Raylib.IsWindowMinimized()))
+            {
+                audio?.Update();
+                continue;
+            }
+
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            float frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
-            session.FrameAnswers?.Advance(frameTime);
+            float frameTime = fixedRate > 0 ? 1f / fixedRate : Raylib.GetFrameTime();
+            device.Poll();
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
             bool overlayOpen = adView.HandleInput(frameTime, width, height);
+            bool helpChanged = false;
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -115,8 +134,10 @@ public static class WindowRun
                     engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
+                // The devices add to what the input holds until a tick takes it, so that a press or a mouse
+                // movement between two ticks is seen by the next one, once.
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
-                input.Read(engine.Input, width, height, captureAllowed: !help.Visible);
+                input.Read(engine.Input, width, height, captureAllowed: !help.Visible, reshaped: device.Reshaped);
                 scheme.Update(engine.Input);
                 bool helpWasVisible = help.Visible;
                 if (shell.HelpRequested)
@@ -126,36 +147,34 @@ public static class WindowRun
                 }
 
                 help.Update(engine.Input);
-
-                // The help holds the game as the menu does; the press that opened or closed it is its own.
-                if (!helpWasVisible && !help.Visible)
-                {
-                    pauseKeys.Update(engine, fingers);
-                    if (navigator.Update(engine, frameTime))
-                    {
-                        fingers.SkipPressesThisFrame();
-                    }
-
-                    fingers.Apply(engine);
-                    bot?.BeforeFrame(frameTime);
-                }
+                helpChanged = help.Visible != helpWasVisible;
             }
 
+            bool overlayJustClosed = overlayWasOpen && !overlayOpen;
             overlayWasOpen = overlayOpen;
+            session.Keyboard?.Poll();
             modes.Update();
+            fullscreen.Update(overlayOpen ? null : engine.Input);
+            placement.Update(device.Reshaped, device.IsNormal);
             focusPause.Update(engine, Raylib.IsWindowFocused());
             engine.Effects.SetScreenSize(width, height);
 
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
-            // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
-            // main-thread queue and arrive with the first frame after it closes.
-            if (!overlayOpen && !help.Visible)
-            {
-                engine.Tick(frameTime);
-            }
+            // foreground: enemies do not fight a player who cannot see them. The help and the pause menu hold it
+            // too. Held, no tick runs at all; the ad's answers wait in the main-thread queue for the next tick.
+            // The press that closed an advertisement is the overlay's, as the press that opened or closed the help is
+            // the help's.
+            driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged || overlayJustClosed);
 
             audio?.Update();
             engine.Audio.Recording?.Clear();
+
+            // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
+            engine.Poses.Begin(driver.DrawFraction);
+            if (!driver.Held)
+            {
+                lookAhead.Apply(engine, driver.DrawFraction);
+            }
 
             Raylib.BeginDrawing();
             sampled?.Begin(width, height);
@@ -171,7 +190,7 @@ public static class WindowRun
                 engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
             }
 
-            bool last = options.Frames is { } frames && frame >= frames;
+            bool last = options.Frames is { } frames && PlayedFrames(pacer, frames, frame);
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -183,7 +202,8 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            figures?.FrameShown();
+            idle.FrameShown(!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f);
+            figures?.FrameShown(PlayState.Room());
             if (last)
             {
                 break;
@@ -195,6 +215,7 @@ public static class WindowRun
             figures.Draws = renderer.MeshDrawCount;
             figures.Triangles = renderer.TriangleCount;
             figures.Multisampling = samples;
+            figures.Ticks = pacer.Ticks;
             figures.Renderer = GlInfo.Renderer();
             Console.WriteLine(figures.ToJson());
         }
@@ -215,14 +236,26 @@ public static class WindowRun
     }
 
     /// <summary>
+    /// A run of a set number of frames ends when the game has played that many frames of its display: frames that
+    /// an advertisement, the help or the pause menu held do not count, as their number depends on the rate while
+    /// the game stands still in them, so the same picture comes out at every rate. A run held for a minute beyond
+    /// its frames ends anyway.
+    /// </summary>
+    private static bool PlayedFrames(TickPacer pacer, int frames, int drawn)
+    {
+        long ticks = (long)frames * Clock.TicksPerSecond / pacer.FramesPerSecond;
+        return (pacer.Frames >= frames && pacer.Ticks >= ticks) || drawn >= frames + (60L * pacer.FramesPerSecond);
+    }
+
+    /// <summary>
     /// Opens the window with the samples asked for. Left to the renderer, the window opens without them first so
     /// that the driver can say whether it rasterises on the processor, and opens again with 4 when it does not.
     /// </summary>
-    private static int OpenWindow(WindowModes modes, DesktopOptions options, int? asked)
+    private static int OpenWindow(WindowModes modes, WindowSize size, int? asked)
     {
         int samples = asked ?? Multisampling.Off;
         Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (Multisampling.WindowSamples(samples) > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
-        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
+        Raylib.InitWindow(size.Width, size.Height, "Threshold");
         if (asked is not null || !Raylib.IsWindowReady())
         {
             return samples;
@@ -233,7 +266,7 @@ public static class WindowRun
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
-            Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Threshold");
+            Raylib.InitWindow(size.Width, size.Height, "Threshold");
         }
 
         return samples;

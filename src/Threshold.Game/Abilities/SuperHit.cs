@@ -51,7 +51,7 @@ public class SuperHit : Component
             ? hit.Point
             : ray.GetPoint(1000f);
 
-        Vector3 from = firePoint.Position;
+        Vector3 from = LaunchPoint(ray.Origin);
         SuperhitProjectile shot = Spawn(projectile, from, Quaternion.Identity);
         Vector3 d = destination - from;
         float length = d.Length();
@@ -66,5 +66,14 @@ public class SuperHit : Component
         }
         uI_Manager.SuperhitBtnActive();
         superActive = false;
+    }
+
+    // With the face to a wall the fire point ahead of the eye lies behind it, and an orb sent from there toward
+    // the aimed point would fly back at the player: it leaves from the eye instead.
+    private Vector3 LaunchPoint(Vector3 eye)
+    {
+        Vector3 ahead = firePoint.Position - eye;
+        float reach = ahead.Length();
+        return reach > 0f && Physics.Raycast(eye, ahead / reach, out _, reach, 1 << Layers.Environment) ? eye : firePoint.Position;
     }
 }

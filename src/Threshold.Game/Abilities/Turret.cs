@@ -55,7 +55,8 @@ public class Turret : Component
 
     protected override void Update()
     {
-        if (!_start)
+        // A frame in which game time stands still (a pause) is no frame of the turret's: it neither turns nor ages.
+        if (!_start || Time.DeltaTime <= 0f)
             return;
         if (playerMovement is not null)
             _canvasGroup.Transform.LookAt(playerMovement.Transform.Position);
@@ -142,6 +143,11 @@ public class Turret : Component
         _canvasGroup.Fade(1f, 0.5f);
         while (_destroyTime > 0f)
         {
+            if (Time.DeltaTime <= 0f)
+            {
+                yield return null;
+                continue;
+            }
             _destroyTime -= 0.01f;
             _bar.FillAmount = _destroyTime / startDestroyTime;
             yield return null;

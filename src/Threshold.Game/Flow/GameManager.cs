@@ -21,6 +21,9 @@ public class GameManager : Component
     public SceneObject? SavePanel;
     public CanvasGroup _canvasGroup = null!;
 
+    /// <summary>True from the fade-out of a restart until the scene reloads.</summary>
+    public bool IsRestarting { get; private set; }
+
     protected override void Awake()
     {
         if (!Alive(Instance))
@@ -77,12 +80,18 @@ public class GameManager : Component
 
     public void RestartGame(bool lose)
     {
+        // A restart already under way ignores the next press: the scene reloads once and reports one ending.
+        if (IsRestarting)
+            return;
         AnalyticsManager.instance?.LevelEnded(_RoomID + 1, lose ? "Lose" : "Restart");
         DelayRestart();
     }
 
     public void DelayRestart()
     {
+        if (IsRestarting)
+            return;
+        IsRestarting = true;
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
         _canvasGroup.Fade(1f, 0.3f);

@@ -84,6 +84,8 @@ public class SettingManager : Component
         if (!_active)
         {
             Time.TimeScale = 1f;
+            // A slow motion that was running is over, and so is its shorter physics step.
+            Time.FixedDeltaTime = 0.02f;
             playerMovement!.MouseSensitivity = CameraSensitivity.Value * SensitivityScale;
             Store.SetInt("CameraSensitivity", (int)CameraSensitivity.Value);
         }

@@ -41,7 +41,8 @@ public class Shop : Component
         }
 
         _Root.SceneObject.SetActive(true);
-        _Root.Fade(1f, FadeInSeconds);
+        // The shop holds the fight while it shows, time standing still: its fade runs on the real clock.
+        _Root.Fade(1f, FadeInSeconds).SetUnscaled();
     }
 
     public void CloseShop()
@@ -56,19 +57,13 @@ public class Shop : Component
         Log.Info("Click: " + _item);
         Feedback();
 
-        ResourceManager wallet = ResourceManager.Instance!;
-        if (_item == ShopItem.Rifle)
+        if (CanPay(_item, _card.price))
         {
-            if (wallet.Gums >= _card.price)
-            {
+            ResourceManager wallet = ResourceManager.Instance!;
+            if (PaidInGems(_item))
                 wallet.TakeGums(_card.price);
-                Get();
-                return;
-            }
-        }
-        else if (wallet.Coin >= _card.price)
-        {
-            wallet.TakeCoin(_card.price);
+            else
+                wallet.TakeCoin(_card.price);
             Get();
             return;
         }
@@ -82,6 +77,19 @@ public class Shop : Component
             clickItem = _item;
             Get();
         });
+    }
+
+    /// <summary>The rifle is sold for gems, every ball for coins.</summary>
+    public static bool PaidInGems(ShopItem item) => item == ShopItem.Rifle;
+
+    /// <summary>
+    /// Whether the wallet holds the price in the item's money: a card shows its price when it does and the
+    /// advertisement offer when it does not, and a tap buys with that money or plays the advertisement.
+    /// </summary>
+    public static bool CanPay(ShopItem item, int price)
+    {
+        ResourceManager wallet = ResourceManager.Instance!;
+        return PaidInGems(item) ? wallet.Gums >= price : wallet.Coin >= price;
     }
 
     public void Get()

@@ -26,20 +26,14 @@ public class ShopCard : Component
 
     public void Refresh()
     {
-        ResourceManager wallet = ResourceManager.Instance!;
         if (_multyView)
         {
             // The saved count is read whichever side the card shows: a view paid with gems counts down from the
             // saved count too, never from the first-launch one.
             LoadViewCount();
             ShowViewCount();
-            if (wallet.Gums < price)
-            {
-                ShowRewardedOffer();
-                return;
-            }
         }
-        else if (wallet.Coin < price)
+        if (!Shop.CanPay(item, price))
         {
             ShowRewardedOffer();
             return;

@@ -36,6 +36,9 @@ public static class BindingNames
         _ => key.ToString(),
     };
 
+    /// <summary>The name the player's keyboard prints on the key, the American name where it prints none.</summary>
+    public static string Of(Key key, IKeyboardLayout? layout) => layout?.NameOf(key) ?? Of(key);
+
     public static string Of(MouseButton button) => button switch
     {
         MouseButton.Left => "LMB",
@@ -74,10 +77,10 @@ public static class BindingNames
     };
 
     /// <summary>The key or mouse button of a binding.</summary>
-    public static string KeyboardOf(ControlBinding binding) =>
+    public static string KeyboardOf(ControlBinding binding, IKeyboardLayout? layout = null) =>
         binding.Mouse is { } mouse
-            ? binding.Key == Key.None ? Of(mouse) : $"{Of(binding.Key)} / {Of(mouse)}"
-            : Of(binding.Key);
+            ? binding.Key == Key.None ? Of(mouse) : $"{Of(binding.Key, layout)} / {Of(mouse)}"
+            : Of(binding.Key, layout);
 
     /// <summary>Everything the gamepad offers for a binding, "RT / RB"; "—" when it has nothing.</summary>
     public static string PadOf(ControlBinding binding)

@@ -47,6 +47,30 @@ public sealed class ControlBindingStore
     /// <summary>The bindings the player can change, in the table's order (those that follow another are left out).</summary>
     public IEnumerable<ControlBinding> Rebindable => _current.Where(b => b.SameAs is null);
 
+    /// <summary>
+    /// The keyboard the names are read from; null names every key as an American keyboard does. A change of
+    /// layout counts as a change of the bindings, so that everything that shows them shows the new names.
+    /// </summary>
+    public IKeyboardLayout? Layout
+    {
+        get;
+        set
+        {
+            if (field is not null)
+                field.Changed -= Announce;
+            field = value;
+            if (value is not null)
+                value.Changed += Announce;
+            Announce();
+        }
+    }
+
+    /// <summary>The name of a key on the player's keyboard.</summary>
+    public string NameOf(Key key) => BindingNames.Of(key, Layout);
+
+    /// <summary>The key or mouse button of a binding, as the player's keyboard names it.</summary>
+    public string KeyboardNameOf(ControlBinding binding) => BindingNames.KeyboardOf(binding, Layout);
+
     /// <summary>Counts the changes, so that readers can tell a cached copy is stale.</summary>
     public int Version { get; private set; }
 
@@ -71,9 +95,9 @@ public sealed class ControlBindingStore
         foreach ((Key reservedKey, string use) in _reserved)
         {
             if (ControlBinding.SameKey(reservedKey, key))
-                return new RebindOutcome(false, $"{BindingNames.Of(key)} {use} already. Choose another key.");
+                return new RebindOutcome(false, $"{NameOf(key)} {use} already. Choose another key.");
         }
-        return Apply(Get(control).WithKey(key), BindingNames.Of(key));
+        return Apply(Get(control).WithKey(key), NameOf(key));
     }
 
     public RebindOutcome Rebind(string control, MouseButton button) =>

@@ -52,9 +52,14 @@ public sealed class OptionSetting
     /// <summary>A number from 0 to 100 as a factor from 0 to 1.</summary>
     public float Fraction => Value / 100f;
 
-    /// <summary>Moves one value along the list, stopping at either end.</summary>
+    /// <summary>Moves one value along the list, stopping at either end; a choice of two (a switch) flips at either arrow.</summary>
     public void Step(int direction)
     {
+        if (_values.Length == 2 && direction != 0)
+        {
+            SetIndex(1 - _index);
+            return;
+        }
         int next = Math.Clamp(_index + Math.Sign(direction), 0, _values.Length - 1);
         SetIndex(next);
     }
@@ -66,6 +71,18 @@ public sealed class OptionSetting
         if (index < 0)
             throw new ArgumentOutOfRangeException(nameof(value), value, $"{Key} takes one of {string.Join(", ", _values)}.");
         SetIndex(index);
+    }
+
+    /// <summary>Shows a value for this run without remembering it: the command line overruled the remembered one.</summary>
+    public void SetForThisRun(int value)
+    {
+        int index = Array.IndexOf(_values, value);
+        if (index < 0)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"{Key} takes one of {string.Join(", ", _values)}.");
+        if (index == _index)
+            return;
+        _index = index;
+        Changed?.Invoke(this);
     }
 
     internal IPreferenceStore? Store { get; set; }

@@ -37,17 +37,15 @@ public sealed class OptionsApplier : Component
         foreach (OptionSetting setting in _options.All)
             Apply(setting);
         ApplyBindings();
-        _options.Changed += Apply;
+        GameOptions options = _options;
+        options.Changed += Apply;
+        ReleaseOnDestroy(() => options.Changed -= Apply);
         if (_bindings is not null)
-            _bindings.Changed += ApplyBindings;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_options is not null)
-            _options.Changed -= Apply;
-        if (_bindings is not null)
-            _bindings.Changed -= ApplyBindings;
+        {
+            ControlBindingStore bindings = _bindings;
+            bindings.Changed += ApplyBindings;
+            ReleaseOnDestroy(() => bindings.Changed -= ApplyBindings);
+        }
     }
 
     /// <summary>The camera's lens for a horizontal angle on a 16:9 screen: 1 at the game's own angle.</summary>
@@ -89,6 +87,10 @@ public sealed class OptionsApplier : Component
         else if (setting == o.InvertGamepadY)
         {
             lookPad.InvertGamepadY = setting.IsOn;
+        }
+        else if (setting == o.SmoothLook)
+        {
+            lookPad.SmoothMouseAndStick = setting.IsOn;
         }
         else if (setting == o.MasterVolume)
         {

@@ -7,7 +7,7 @@ namespace Threshold.Game.Options;
 /// Without the mouse: the bumpers change tabs, the d-pad or the arrow keys pick a row and step its value, and
 /// A or Enter steps a value or asks a binding for its key.
 /// </summary>
-public sealed class OptionsPage : Component
+public sealed class OptionsPage : Component, IAnswersWhileHeld
 {
     public const string PressAKey = "PRESS A KEY";
 
@@ -43,6 +43,7 @@ public sealed class OptionsPage : Component
         _rows.Add((setting.Page, back, back.Color, setting, null));
         value.Value = setting.Text;
         setting.Changed += Refresh;
+        ReleaseOnDestroy(() => setting.Changed -= Refresh);
     }
 
     public void AddBindingRow(string control, Text key, Text pad, Image back)
@@ -92,7 +93,7 @@ public sealed class OptionsPage : Component
         StopListening();
         ListeningFor = control;
         // The click that asked for the wait must not be taken as the answer.
-        _listenFrom = Engine.Clock.FrameCount + 1;
+        _listenFrom = Engine.Clock.InterfaceFrameCount + 1;
         message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc or the pad's B cancels).";
         RefreshBindings();
     }
@@ -110,27 +111,23 @@ public sealed class OptionsPage : Component
     {
         _bindings = Engine.Services.Get<ControlBindingStore>();
         if (_bindings is not null)
-            _bindings.Changed += RefreshBindings;
+        {
+            ControlBindingStore bindings = _bindings;
+            bindings.Changed += RefreshBindings;
+            ReleaseOnDestroy(() => bindings.Changed -= RefreshBindings);
+        }
     }
 
     protected override void Start() => RefreshBindings();
 
     protected override void OnDisable() => StopListening();
 
-    protected override void OnDestroy()
-    {
-        if (_bindings is not null)
-            _bindings.Changed -= RefreshBindings;
-        foreach ((OptionSetting setting, _) in _settingRows)
-            setting.Changed -= Refresh;
-    }
-
     protected override void Update()
     {
         InputState input = Engine.Input;
         if (ListeningFor is not null)
         {
-            if (Engine.Clock.FrameCount >= _listenFrom)
+            if (Engine.Clock.InterfaceFrameCount >= _listenFrom)
                 TakeAnswer(input);
             return;
         }
@@ -285,7 +282,7 @@ public sealed class OptionsPage : Component
         foreach ((string control, Text key, Text pad) in _bindingRows)
         {
             ControlBinding binding = _bindings.Get(control);
-            key.Value = control == ListeningFor ? PressAKey : BindingNames.KeyboardOf(binding);
+            key.Value = control == ListeningFor ? PressAKey : _bindings.KeyboardNameOf(binding);
             pad.Value = BindingNames.PadOf(binding);
         }
     }

@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;
     private bool _enabled = true;
+    private List<Action>? _releases;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -114,6 +115,30 @@ public abstract class Component : EngineObject
     public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
 
     public bool IsInvoking() => Engine.DelayedCalls.IsPending(this, null);
+
+    /// <summary>
+    /// Runs <paramref name="release"/> when this component is destroyed, whether or not it ever woke. A component
+    /// that subscribes to something outliving its scene (the settings, a service) lets go of it here: its
+    /// OnDestroy never comes when it was never active (a page that stayed closed), and whatever it subscribed to
+    /// would keep it, and through it its whole scene, alive.
+    /// </summary>
+    protected void ReleaseOnDestroy(Action release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        (_releases ??= new List<Action>(2)).Add(release);
+    }
+
+    internal bool HasReleases => _releases is not null;
+
+    internal void RunReleases()
+    {
+        if (_releases is null)
+            return;
+        List<Action> releases = _releases;
+        _releases = null;
+        foreach (Action release in releases)
+            release();
+    }
 
     // ----- Hooks -----
 

@@ -7,7 +7,8 @@ namespace Threshold.Platform.Hosting;
 
 /// <summary>
 /// Runs an engine without a window at a fixed frame time, with in-memory preferences, recording services and a
-/// seeded generator. Tests and the headless runner drive the game through it.
+/// seeded generator. The tests drive the game through it; the desktop's headless run ticks an engine of its own,
+/// with the desktop's services (GameSession and BotRun.Play).
 /// </summary>
 public sealed class HeadlessHost
 {

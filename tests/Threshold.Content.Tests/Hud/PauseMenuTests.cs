@@ -50,20 +50,20 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void OptionsOpenTheSettingsPanelAndTheMenuComesBackWhenItCloses()
+    public void OptionsOpenTheOptionsPageOverTheMenuWhichShowsAgainWhenItCloses()
     {
         Menu.Open();
         _host.Step();
         _host.Input.Tap("Canvas/PauseMenu/Options");
         _host.Step();
-        Assert.True(SettingManager.Instance!._active);
-        Assert.False(Menu.IsOpen);
-        Assert.True(Menu.IsHolding);
+        Assert.False(SettingManager.Instance!._active, "the page itself, not the settings panel");
+        Assert.True(_host.Require("Canvas/" + OptionsPageBuilder.PageName).ActiveInHierarchy);
+        Assert.Equal(ModalLayer.Options, ModalLayers.Instance!.Top);
 
-        _host.Input.Tap("Canvas/SettingsPanel/Close");
+        _host.Input.Tap("Canvas/" + OptionsPageBuilder.PageName + "/Back");
         _host.Step();
-        Assert.False(SettingManager.Instance._active);
         Assert.True(Menu.IsOpen);
+        Assert.Equal(ModalLayer.PauseMenu, ModalLayers.Instance.Top);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(GameManager.Instance!._PauseGame);
     }

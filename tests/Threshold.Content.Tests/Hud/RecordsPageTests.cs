@@ -72,28 +72,31 @@ public class RecordsPageTests
     }
 
     [Fact]
-    public void OnTheLosePanelEscLeavesOnlyOnceThePageOverItHasClosed()
+    public void OverTheLosePanelThePageIsTheTopLayerUntilItClosesAndQuitLeaves()
     {
         GameManager.Instance!._player.heath.Hit(100000f, true);
         _host.Step(2);
-        Assert.True(_host.Require("Canvas/LosePanel").ActiveInHierarchy);
+        ModalLayers layers = ModalLayers.Instance!;
+        Assert.Equal(ModalLayer.Lose, layers.Top);
 
         _host.Input.Tap("Canvas/LosePanel/Records");
         _host.Step();
         Assert.True(Page.IsOpen);
-        Assert.True(Page.Shown[^1].End == RunEnd.Lost, "the run just lost is the one marked");
-        _host.Input.TapKey(Key.Escape);
-        _host.Input.TapKey(Key.Enter);
-        Assert.Equal(0, _shell.Quits);
-        Assert.True(GameManager.Instance._LoseGame, "Enter under the page restarts nothing");
+        Assert.Equal(ModalLayer.Records, layers.Top);
+        Assert.Equal(RunEnd.Lost, Page.Shown[^1].End);
+        Assert.Equal(2, Page.Selected);
+        layers.Confirm();
+        _host.StepSeconds(0.5f);
+        Assert.True(GameManager.Instance._LoseGame, "the confirm key under the page restarts nothing");
 
-        _host.Input.Tap("Canvas/Records/Close");
-        _host.Step();
-        _host.Input.TapKey(Key.Escape);
+        layers.Back();
+        Assert.False(Page.IsOpen);
+        Assert.Equal(ModalLayer.Lose, layers.Top);
+        _host.Input.Tap("Canvas/LosePanel/Quit");
         Assert.Equal(1, _shell.Quits);
 
-        _host.Input.TapKey(Key.Enter);
+        layers.Confirm();
         _host.StepSeconds(0.5f);
-        Assert.False(GameManager.Instance!._LoseGame, "Enter restarts: a new game scene is playing");
+        Assert.False(GameManager.Instance!._LoseGame, "the confirm key restarts: a new game scene is playing");
     }
 }

@@ -3,6 +3,8 @@ using Threshold.Game.Options;
 using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Input;
+using Threshold.Platform.Services.Preferences;
+using Threshold.Platform.Services.TestDoubles;
 
 namespace Threshold.Desktop.Tests.Devices;
 
@@ -128,5 +130,16 @@ public sealed class DefaultBindingsTests
         }
 
         return false;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTesterPanelsKeyIsListedOnlyWhereThePanelCanBeHad(bool tester)
+    {
+        var store = new ControlBindingStore(ControlBindings.For(tester), new MemoryPreferenceStore(), new RecordingLogSink(), ControlBindings.Reserved);
+
+        Assert.Equal(tester, store.Rebindable.Any(b => b.Action == "Tester panel"));
+        Assert.Equal(ControlBindings.Default.Count - (tester ? 0 : 1), store.Bindings.Count);
     }
 }

@@ -94,11 +94,10 @@ public sealed class PadNavigatorTests
         Frame(GamepadButton.DPadUp);
         Assert.Equal("Options", _navigator.Focus!.SceneObject.Name);
         Frame(GamepadButton.South);
-        Assert.True(SettingManager.Instance!._active);
+        Assert.Equal(ModalLayer.Options, ModalLayers.Instance!.Top);
         Frame(GamepadButton.East);
-        Assert.False(SettingManager.Instance._active);
         Frame();
-        Assert.True(PauseMenu.Instance.IsOpen);
+        Assert.Equal(ModalLayer.PauseMenu, ModalLayers.Instance.Top);
     }
 
     [Fact]

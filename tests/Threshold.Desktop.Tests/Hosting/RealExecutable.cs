@@ -16,14 +16,35 @@ internal sealed class RealExecutable : IDisposable
         _error = process.StandardError.ReadToEndAsync();
     }
 
-    public static RealExecutable Start(params string[] arguments)
+    public static RealExecutable Start(params string[] arguments) => Start("dotnet", [], arguments);
+
+    /// <summary>
+    /// Starts the game as a terminal starts it, hearing Ctrl+C, kill and a hang-up: a test runner started in the
+    /// background passes on its own deafness to Ctrl+C otherwise.
+    /// </summary>
+    public static RealExecutable StartHearingSignals(params string[] arguments) =>
+        Start("env", ["--default-signal=HUP,INT,TERM", "dotnet"], arguments);
+
+    /// <summary>Sends the signal named as <c>kill -s</c> names it (TERM, INT, HUP).</summary>
+    public void Signal(string name)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    private static RealExecutable Start(string program, string[] before, string[] arguments)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (string argument in before)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "threshold.dll"));
         foreach (string argument in arguments)
         {

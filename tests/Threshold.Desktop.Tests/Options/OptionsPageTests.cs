@@ -13,7 +13,7 @@ namespace Threshold.Desktop.Tests.Options;
 /// <summary>The options page on the real game scene, with the desktop's bindings.</summary>
 public sealed class OptionsPageTests
 {
-    private const string Page = "Canvas/SettingsPanel/OptionsPage";
+    private const string Page = "Canvas/" + OptionsPageBuilder.PageName;
     private const string Keys = Page + "/Keys";
 
     private static HeadlessHost Launch(IPreferenceStore? preferences = null)

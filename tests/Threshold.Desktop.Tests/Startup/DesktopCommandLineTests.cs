@@ -69,6 +69,17 @@ public sealed class DesktopCommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay --bot-skill novice", "novice")]
+    [InlineData("--autoplay --bot-skill Average", "average")]
+    [InlineData("--autoplay --bot-skill skilled", "skilled")]
+    [InlineData("--autoplay --bot-skill best", "best")]
+    [InlineData("--autoplay", "best")]
+    public void TheBotSkillIsReadAndTheBestBotIsTheDefault(string line, string level)
+    {
+        Assert.Equal(level, Accepted(line).BotSkill.Name);
+    }
+
+    [Theory]
     [InlineData("--msaa 4", 4)]
     [InlineData("--msaa 2x", 2)]
     [InlineData("--msaa 2", 2)]
@@ -155,7 +166,8 @@ public sealed class DesktopCommandLineTests
     [InlineData("--frames 1_000", "1_000")]
     [InlineData("--msaa 8", "--msaa 8")]
     [InlineData("--msaa on", "--msaa on")]
-    [InlineData("--headless --seconds 40000000", "at most 35791395")]
+    [InlineData("--autoplay --bot-skill wizard", "--bot-skill wizard")]
+    [InlineData("--headless --seconds 40000000", "at most 35791394")]
     [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
     [InlineData("--headless --seconds 1e30", "longer than a run can count")]
     public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
@@ -180,6 +192,10 @@ public sealed class DesktopCommandLineTests
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
     [InlineData("--json", "belongs to --runs")]
+    [InlineData("--crowd 4", "belongs to --render-bench")]
+    [InlineData("--render-bench --crowd 1", "out of range")]
+    [InlineData("--render-bench --crowd 9", "out of range")]
+    [InlineData("--bot-skill novice", "belongs to --autoplay")]
     public void ConflictingOptionsAreRefused(string line, string reason)
     {
         CommandLineOutcome outcome = Parse(line);
@@ -226,7 +242,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--headless --seconds 15", 15f)]
     [InlineData("--headless --seconds 2e1", 20f)]
     [InlineData("--headless --seconds 35791394", 35791394f)]
-    [InlineData("--headless --seconds 40000000 --fps 30", 40000000f)]
+    [InlineData("--headless --seconds 35791394 --fps 30", 35791394f)]
     public void SecondsAreReadTheSameOnEveryMachineUpToTheLongestRun(string line, float expected)
     {
         Assert.Equal(expected, Accepted(line).Seconds);
@@ -237,14 +253,13 @@ public sealed class DesktopCommandLineTests
     [InlineData(30, 2.5f, 75L)]
     [InlineData(0, 1f, 60L)]
     [InlineData(3, 600f, 1800L)]
-    [InlineData(1, 600f, 1800L)]
-    [InlineData(2, 600f, 1800L)]
-    [InlineData(60, 35791392f, 2147483408L)]
-    public void AHeadlessRunLastsUntilTheGameClockReachesItsLength(int fps, float seconds, long frames)
+    [InlineData(1, 600f, 600L)]
+    [InlineData(144, 120f, 17280L)]
+    [InlineData(60, 35791392f, 2147483520L)]
+    public void AHeadlessRunSchedulesTheFramesOfItsDisplayUntilTheGameReachesItsLength(int fps, float seconds, long frames)
     {
         Assert.Equal(frames, HeadlessPace.Frames(seconds, fps));
         double step = HeadlessPace.FrameTime(fps);
         Assert.InRange(frames * step, seconds - (seconds * 1e-9) - (step * 1e-4), seconds + step);
-        Assert.True(step <= Threshold.Platform.Timing.Clock.DefaultMaximumDeltaTime);
     }
 }

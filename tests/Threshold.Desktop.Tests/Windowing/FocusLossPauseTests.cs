@@ -39,7 +39,7 @@ public sealed class FocusLossPauseTests
     }
 
     [Fact]
-    public void LosingTheFocusWhileShoppingPausesTheGameThatGoesOnBehindTheShop()
+    public void LosingTheFocusWhileShoppingLeavesTheShopHoldingTheGame()
     {
         (HeadlessHost host, FocusLossPause pause) = Launch(enabled: true);
         Shop.Instance!.ActiveShop();
@@ -48,7 +48,8 @@ public sealed class FocusLossPauseTests
         pause.Update(host.Engine, focused: false);
         host.Step();
 
-        Assert.True(PauseMenu.Instance!.IsOpen);
+        Assert.False(PauseMenu.Instance!.IsOpen);
+        Assert.True(Shop.Instance.IsOpen);
         Assert.Equal(0f, host.Engine.Clock.TimeScale);
     }
 

@@ -84,4 +84,99 @@ public sealed class PauseKeysTests
         Assert.True(SettingManager.Instance!._active);
         Assert.False(PauseMenu.Instance!.IsOpen);
     }
+
+    private void Press(Key key) => Tap((input, down) => input.SetKey(key, down));
+
+    private static ModalLayers Layers => ModalLayers.Instance!;
+
+    [Theory]
+    [InlineData(Key.Tab, Key.Tab)]
+    [InlineData(Key.Tab, Key.Escape)]
+    public void TheShopClosesWithTheKeyThatOpenedItAndWithEscapeAndNothingElseHearsIt(Key open, Key close)
+    {
+        _host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        Press(open);
+        _host.StepSeconds(0.6f);
+        Assert.Equal(ModalLayer.Shop, Layers.Top);
+
+        Press(close);
+        Assert.False(Shop.Instance!.IsOpen);
+        Assert.Equal(ModalLayer.None, Layers.Top);
+        Assert.False(PauseMenu.Instance!.IsOpen, "the key that closed the shop did not pause as well");
+    }
+
+    [Theory]
+    [InlineData(Key.F9, Key.F9)]
+    [InlineData(Key.T, Key.T)]
+    [InlineData(Key.F9, Key.T)]
+    [InlineData(Key.T, Key.Escape)]
+    public void InTesterModeF9AndTOpenAndCloseTheTesterPanelAndEscapeClosesIt(Key open, Key close)
+    {
+        _host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        GodMode.Instance!.Enabled = true;
+        _host.Step();
+
+        Press(open);
+        Assert.Equal(ModalLayer.Tester, Layers.Top);
+        Press(close);
+        Assert.Equal(ModalLayer.None, Layers.Top);
+        Assert.False(PauseMenu.Instance!.IsOpen);
+    }
+
+    [Fact]
+    public void WithoutTesterModeTheTDoesNothing()
+    {
+        _host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        Press(Key.T);
+        Assert.Equal(ModalLayer.None, Layers.Top);
+    }
+
+    [Fact]
+    public void OnTheLosePanelEscapeOpensThePauseMenuOverItAndEnterRestarts()
+    {
+        _host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        GameManager.Instance!.Lose();
+        _host.Step();
+
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.PauseMenu, Layers.Top);
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.Lose, Layers.Top);
+
+        Press(Key.Enter);
+        Press(Key.Enter);
+        _host.StepSeconds(0.5f);
+        Assert.False(GameManager.Instance!._LoseGame, "the scene reloaded");
+        Assert.Equal(ModalLayer.None, ModalLayers.Instance!.Top);
+    }
+
+    [Fact]
+    public void PauseOptionsOpensTheOptionsPageOverTheMenuAndEscapeGoesBackOneLayerAtATime()
+    {
+        _host.Engine.Input.Scheme = InputScheme.KeyboardMouse;
+        Press(Key.Escape);
+        _host.Input.Tap("Canvas/PauseMenu/Options");
+        Assert.Equal(ModalLayer.Options, Layers.Top);
+        Assert.False(SettingManager.Instance!._active, "the options page itself, not the settings panel");
+        Assert.True(_host.Require("Canvas/" + OptionsPageBuilder.PageName).ActiveInHierarchy);
+
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.PauseMenu, Layers.Top);
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.None, Layers.Top);
+        Assert.Equal(1f, _host.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheSettingsPanelStillOpensTheOptionsPageAndEscapeClosesThePageFirst()
+    {
+        _host.Input.Tap("Canvas/HUD/Settings");
+        _host.Input.Tap("Canvas/SettingsPanel/" + OptionsPageBuilder.OpenButtonName);
+        Assert.Equal(ModalLayer.Options, Layers.Top);
+
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.Settings, Layers.Top);
+        Press(Key.Escape);
+        Assert.Equal(ModalLayer.None, Layers.Top);
+    }
 }

@@ -105,6 +105,28 @@ public sealed class ShopTests
         Assert.Equal(watched ? ["Revarded Type AD Rewarded=GasBall"] : [], Rewarded(game));
     }
 
+    // A wallet rich in the other money only: the card offers the advertisement, and the tap plays it without
+    // touching either balance.
+    [Theory]
+    [InlineData(ShopItem.GasBall, 0, 999)]
+    [InlineData(ShopItem.TurretBall, 0, 999)]
+    [InlineData(ShopItem.Rifle, 999, 0)]
+    public void ACardIsPaidInItsOwnMoneyAndShowsWhatATapWillDo(ShopItem item, int coins, int gems)
+    {
+        GameHost game = Start(coins, gems);
+        OpenShop(game);
+        ShopCard card = Card(item);
+        Assert.True(card._RewardedPanel.ActiveSelf);
+        Assert.False(card._CoinPanel.ActiveSelf);
+
+        game.Host.Input.Tap(Panel + "/Card_" + item);
+        _ads.Settle(game);
+
+        Assert.Equal(1, AdsShown());
+        Assert.Equal(coins, Wallet.Coin);
+        Assert.Equal(gems, Wallet.Gums);
+    }
+
     [Fact]
     public void AnAdvertisementRewardsTheCardThatAskedForItEvenAfterAnotherWasTapped()
     {
@@ -234,5 +256,53 @@ public sealed class ShopTests
         Assert.InRange(early, 0.01f, 0.99f);
         Assert.Equal(1f, TheShop._Root.Alpha, 3);
         Assert.All(TheShop.shopCards, c => Assert.True(RectTransform.Of(c.SceneObject).ScreenRect.Width > 0f));
+    }
+
+    [Fact]
+    public void ACardTheWalletCannotPayShowsItsPriceBesideTheOfferAndFollowsTheWalletWhileTheShopShows()
+    {
+        GameHost game = Start(coins: Tuning.GasBallPrice - 1);
+        OpenShop(game);
+        ShopCard card = Card(ShopItem.GasBall);
+        Assert.True(card._RewardedPanel.ActiveSelf);
+        Text shownPrice = game.Host.Require(Panel + "/Card_GasBall/Rewarded/Cost/PriceText").GetComponent<Text>()!;
+        Assert.True(shownPrice.IsActiveAndEnabled);
+        Assert.Equal(Tuning.GasBallPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), shownPrice.Value);
+
+        Wallet.AddCoin(1);
+        game.Step();
+        Assert.True(card._CoinPanel.ActiveSelf, "the card shows the price the wallet now pays");
+        Assert.False(card._RewardedPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithTheRifleOwnedTheBallCardsCloseUpAroundTheCentre()
+    {
+        GameHost game = Start(saved: p => p.SetInt("Rifle", 1));
+        OpenShop(game);
+
+        Assert.False(Card(ShopItem.Rifle).SceneObject.ActiveSelf);
+        float[] x = [.. new[] { ShopItem.GasBall, ShopItem.FreezeBall, ShopItem.TurretBall }
+            .Select(i => RectTransform.Of(Card(i).SceneObject).AnchoredPosition.X)];
+        Assert.Equal(0f, x.Sum(), 3);
+        Assert.Equal(x[1] - x[0], x[2] - x[1], 3);
+        Assert.True(x[1] - x[0] > CardWidth);
+    }
+
+    private const float CardWidth = 360f;
+
+    [Fact]
+    public void BeforeTheThrowIsTaughtTheShopOffersNoBallsAndAfterItItDoes()
+    {
+        var game = new GameHost(p => p.SetInt("Coin", 1000), _ads.Register, firstLaunch: true);
+        _ads.Settle(game);
+        OpenShop(game);
+        Assert.All(TheShop.shopCards.Where(c => c.item != ShopItem.Rifle), c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.True(Card(ShopItem.Rifle).SceneObject.ActiveSelf);
+
+        TheShop.CloseShop();
+        TutorialControl.instance!.FinalTutorial();
+        OpenShop(game);
+        Assert.All(TheShop.shopCards, c => Assert.True(c.SceneObject.ActiveSelf));
     }
 }

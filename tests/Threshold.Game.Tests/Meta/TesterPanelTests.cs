@@ -1,5 +1,5 @@
-using Threshold.Content;
 using Threshold.Content.Hud;
+using Threshold.Content.Rooms;
 using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Meta;
@@ -108,10 +108,15 @@ public sealed class TesterPanelTests
         Assert.DoesNotContain(game.Events(), e => e.StartsWith("level_finish", StringComparison.Ordinal));
     }
 
+    public static TheoryData<float, int> SliderBeyondTheRooms() => new()
+    {
+        { 100f, RoomLayouts.Count - 1 },
+        { -3f, 0 },
+        { RoomLayouts.Count - 1 + 0.9f, RoomLayouts.Count - 1 },
+    };
+
     [Theory]
-    [InlineData(100f, Tuning.RoomCount - 1)]
-    [InlineData(-3f, 0)]
-    [InlineData(Tuning.RoomCount - 1 + 0.9f, Tuning.RoomCount - 1)]
+    [MemberData(nameof(SliderBeyondTheRooms))]
     public void TheLevelSliderStaysWithinTheRooms(float asked, int room)
     {
         GameHost game = StartInTesterMode();

@@ -184,6 +184,27 @@ public class OptionsTests
     }
 
     [Fact]
+    public void EachArrowOfASwitchFlipsItWhileAListStopsAtItsEnds()
+    {
+        var game = new GameHost();
+        OptionSetting invert = OptionsOf(game).Find("opt.look.mouseInvertY")!;
+        OptionSetting fov = OptionsOf(game).Find("opt.view.fov")!;
+
+        invert.Step(1);
+        Assert.True(invert.IsOn);
+        invert.Step(1);
+        Assert.False(invert.IsOn);
+        invert.Step(-1);
+        Assert.True(invert.IsOn);
+        invert.Step(-1);
+        Assert.False(invert.IsOn);
+
+        fov.Set(fov.Values[^1]);
+        fov.Step(1);
+        Assert.Equal(fov.Values[^1], fov.Value);
+    }
+
+    [Fact]
     public void TheOptionsNeverWriteTheGamesOwnKeys()
     {
         var game = new GameHost();

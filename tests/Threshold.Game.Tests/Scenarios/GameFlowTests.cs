@@ -110,6 +110,22 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ASecondTapOnRestartDuringTheFadeIsIgnored()
+    {
+        var game = new GameHost(p => p.SetInt("_RoomID", 2));
+        game.Game.Lose();
+        game.Step();
+
+        game.Host.Input.Tap("Canvas/LosePanel/Restart");
+        game.StepSeconds(0.1f);
+        game.Host.Input.Tap("Canvas/LosePanel/Restart");
+        game.StepSeconds(1f);
+
+        Assert.Single(game.Events(), e => e.StartsWith("level_finish", StringComparison.Ordinal));
+        Assert.Equal(2, game.Events().Count(e => e.StartsWith("level_start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void TheSettingsPanelsRestartButtonReplaysTheRoomByChoice()
     {
         var game = new GameHost(p => p.SetInt("_RoomID", 2));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Threshold.Content;
+using Threshold.Content.Rooms;
 using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Core;
 using Threshold.Platform.Mathematics;
@@ -18,7 +19,7 @@ public class RoomTemplateTests
     public static TheoryData<int> RoomIndices()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < Tuning.RoomCount; i++)
+        for (int i = 0; i < RoomLayouts.Count; i++)
             data.Add(i);
         return data;
     }
@@ -29,7 +30,7 @@ public class RoomTemplateTests
         var game = new GameHost();
         RoomManager[] rooms = game.Game._roomManagers;
 
-        Assert.Equal(Tuning.RoomCount, rooms.Length);
+        Assert.Equal(RoomLayouts.Count, rooms.Length);
         for (int i = 0; i < rooms.Length; i++)
         {
             Door door = rooms[i]._Door;
@@ -38,6 +39,18 @@ public class RoomTemplateTests
             if (i < rooms.Length - 1)
                 Assert.Same(rooms[i + 1], door._NextRoom);
         }
+    }
+
+    [Fact]
+    public void EveryRoomNamesTheThreePerksItsDoorOffers()
+    {
+        RoomLayout[] layouts = RoomLayouts.All();
+        foreach (RoomLayout layout in layouts)
+            Assert.True(layout.DoorPerks.Length == 3, $"the room '{layout.Title}' names {layout.DoorPerks.Length} perks for its door");
+
+        RoomManager[] rooms = new GameHost().Game._roomManagers;
+        for (int i = 0; i < rooms.Length; i++)
+            Assert.Equal(layouts[i].DoorPerks, rooms[i]._Door.types);
     }
 
     [Fact]

@@ -77,6 +77,14 @@ public class TutorialStepTests
         Assert.Equal(0.25f, Time.TimeScale);
         Assert.Equal(0.005f, Time.FixedDeltaTime, 6);
 
+        // Through the settings panel the slow motion is lost, its short physics step with it.
+        game.Host.Input.Tap("Canvas/HUD/Settings");
+        game.Step();
+        game.Host.Input.Tap("Canvas/SettingsPanel/Close");
+        game.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
+
         Touch(game, Fire);
         Assert.Empty(Shown());
         Assert.Equal(1f, Time.TimeScale);

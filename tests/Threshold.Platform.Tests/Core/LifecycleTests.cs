@@ -70,6 +70,27 @@ public class LifecycleTests
         Assert.Empty(probe.Log);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void WhatAComponentHoldsIsReleasedOnceWhenItIsDestroyedWhetherItWokeOrNot(bool active, bool componentAlone)
+    {
+        var engine = new Engine();
+        SceneObject obj = engine.CreateObject("subscriber");
+        obj.SetActive(active);
+        Holder holder = obj.AddComponent<Holder>();
+        int released = 0;
+        holder.Hold(() => released++);
+        engine.Tick(0.05f);
+        Assert.Equal(0, released);
+
+        EngineObject.Destroy(componentAlone ? holder : obj);
+        engine.Tick(0.05f);
+        engine.Tick(0.05f);
+        Assert.Equal(1, released);
+    }
+
     [Fact]
     public void DeactivatingAParentDisablesChildrenAndReactivatingEnablesThem()
     {
@@ -96,6 +117,11 @@ public class LifecycleTests
         Assert.Same(jump, engine.Find("Canvas/HUD/Jump"));
         Assert.Null(engine.Find("Canvas/HUD/Dash"));
         Assert.Same(canvas, engine.Find("Canvas"));
+    }
+
+    private sealed class Holder : Component
+    {
+        public void Hold(Action release) => ReleaseOnDestroy(release);
     }
 
     private sealed class DestroyInUpdate : Component

@@ -73,12 +73,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"_RoomID\": 3, \"Coi")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"_RoomID\": \"three\"}")]
-    [InlineData("{\"_RoomID\": 1.5}")]
-    [InlineData("{\"_RoomID\": 3, \"Coins\": 99999999999}")]
-    [InlineData("{\"_RoomID\": null}")]
-    [InlineData("{\"\\ud800\": 1}")]
-    public void AnUnusableFileStartsEmptyWithOneWarningAndIsKeptAside(string content)
+    [InlineData("5")]
+    public void AFileThatIsNoJsonObjectStartsEmptyWithOneWarningAndIsKeptAside(string content)
     {
         File.WriteAllText(PrefsPath, content);
 
@@ -95,6 +91,35 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         store.SetInt("_RoomID", 2);
         Assert.Equal(2, Open().GetInt("_RoomID"));
+    }
+
+    // One value of the wrong kind must not cost the saved room, the wallet and the rifle.
+    [Theory]
+    [InlineData("{\"Coin\":\"x\",\"_RoomID\":5}", "the value of \"Coin\" is not a 32-bit integer")]
+    [InlineData("{\"_RoomID\": 5, \"Coin\": 1.5}", "the value of \"Coin\" is not")]
+    [InlineData("{\"_RoomID\": 5, \"Coin\": 99999999999}", "the value of \"Coin\" is not")]
+    [InlineData("{\"_RoomID\": 5, \"Coin\": null, \"Gums\": [1]}", "the values of \"Coin\", \"Gums\" are not 32-bit integers")]
+    [InlineData("{\"\\ud800\": 1, \"_RoomID\": 5, \"Gums\": \"\"}", "the value of \"Gums\" is not a 32-bit integer and a key is not valid text")]
+    public void AFileWithBadValuesKeepsEveryOtherKeyAndSaysWhichWereDropped(string content, string told)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        FilePreferenceStore store = Open();
+
+        Assert.Equal((1, 5), (store.Count, store.GetInt("_RoomID")));
+        (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(told, entry.Message);
+        Assert.Contains("playing on the 1 other key", entry.Message);
+        string aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(aside, entry.Message);
+
+        // The keys kept are on disk before any change, so a crash right after the start loses nothing more.
+        store.Dispose();
+        FilePreferenceStore next = Open();
+        Assert.Equal((1, 5), (next.Count, next.GetInt("_RoomID")));
+        Assert.Single(_log.Entries);
     }
 
     [Fact]
@@ -160,22 +185,26 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, second.GetInt("x"));
     }
 
+    // A full disk fails the write of the temporary file as a folder in its place does, whoever runs the tests.
     [Fact]
-    public void AnUnwritableFolderLogsOneErrorAndKeepsValuesInMemory()
+    public void ASaveThatFailsLogsOneErrorKeepsTheValuesAndIsToldUntilASaveSucceeds()
     {
-        // A regular file where the folder should be cannot be written through, whoever runs the tests.
-        string blocker = Path.Combine(_folder, "blocker");
-        File.WriteAllText(blocker, "");
-        using var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        FilePreferenceStore store = Open();
+        Directory.CreateDirectory(store.TemporaryPath);
 
         store.SetInt("_RoomID", 1);
         store.SetInt("_RoomID", 2);
         store.SetInt("Coins", 3);
 
-        Assert.Equal(2, store.GetInt("_RoomID"));
-        Assert.Equal(3, store.GetInt("Coins"));
+        Assert.Equal((2, 3), (store.GetInt("_RoomID"), store.GetInt("Coins")));
         (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Equal(SaveTrouble.CannotWrite, store.Trouble);
+
+        Directory.Delete(store.TemporaryPath);
+        store.SetInt("Coins", 4);
+        Assert.Equal(SaveTrouble.None, store.Trouble);
+        Assert.Equal((2, 4), (Open().GetInt("_RoomID"), Open().GetInt("Coins")));
     }
 
     [Fact]
@@ -206,9 +235,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ABackgroundSaveThatFailsLogsOneErrorOnTheGamesThread()
     {
-        string blocker = Path.Combine(_folder, "blocker");
-        File.WriteAllText(blocker, "");
-        using var store = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        FilePreferenceStore store = Open();
+        Directory.CreateDirectory(store.TemporaryPath);
         store.SaveInBackground();
 
         store.SetInt("_RoomID", 1);
@@ -219,6 +247,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("_RoomID"));
         (LogLevel Level, string Message) entry = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Equal(SaveTrouble.CannotWrite, store.Trouble);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         InvalidUtf8,
         SecondInstance,
         Folder,
+        LockIsFolder,
     }
 
     public enum Disk
@@ -47,21 +48,23 @@ public sealed class PreferenceFileFaultTests : IDisposable
         WrittenThroughTheLink,
     }
 
-    public static TheoryData<Fault, int?, Disk, string[]> Cases => new()
+    public static TheoryData<Fault, int?, Disk, SaveTrouble, string[]> Cases => new()
     {
-        { Fault.Unreadable, null, Disk.Untouched, ["cannot be read", "playing on defaults", "will not be saved this run", "left as it is"] },
-        { Fault.Link, 5, Disk.WrittenThroughTheLink, [] },
-        { Fault.DanglingLink, null, Disk.Untouched, ["is a link to", "not a file that exists", "will not be saved this run"] },
-        { Fault.ReadOnly, 5, Disk.Untouched, ["is read-only", "will not be saved this run"] },
-        { Fault.Oversized, null, Disk.KeptAsideAndRewritten, ["far more than preferences take", "starting with no preferences", "kept as"] },
-        { Fault.InvalidUtf8, null, Disk.KeptAsideAndRewritten, ["not valid UTF-8", "starting with no preferences", "kept as"] },
-        { Fault.SecondInstance, 5, Disk.Untouched, ["in use by another copy of the game", "will not be saved this run"] },
-        { Fault.Folder, null, Disk.Untouched, ["is a folder", "will not be saved this run"] },
+        { Fault.Unreadable, null, Disk.Untouched, SaveTrouble.Unreadable, ["cannot be read", "playing on defaults", "will not be saved this run", "left as it is"] },
+        { Fault.Link, 5, Disk.WrittenThroughTheLink, SaveTrouble.None, [] },
+        { Fault.DanglingLink, null, Disk.Untouched, SaveTrouble.Unreadable, ["is a link to", "not a file that exists", "will not be saved this run"] },
+        { Fault.ReadOnly, 5, Disk.Untouched, SaveTrouble.ReadOnly, ["is read-only", "will not be saved this run"] },
+        { Fault.Oversized, null, Disk.KeptAsideAndRewritten, SaveTrouble.None, ["far more than preferences take", "starting with no preferences", "kept as"] },
+        { Fault.InvalidUtf8, null, Disk.KeptAsideAndRewritten, SaveTrouble.None, ["not valid UTF-8", "starting with no preferences", "kept as"] },
+        { Fault.SecondInstance, 5, Disk.Untouched, SaveTrouble.InUseElsewhere, ["in use by another copy of the game", "will not be saved this run"] },
+        { Fault.Folder, null, Disk.Untouched, SaveTrouble.Unreadable, ["is a folder", "will not be saved this run"] },
+        // Two copies without the lock would both write the file; each of them saves nothing, then.
+        { Fault.LockIsFolder, 5, Disk.Untouched, SaveTrouble.CannotLock, ["cannot be locked against a second copy of the game", "prefs.json.lock", "will not be saved this run"] },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void WhatCannotBeReadOrWrittenIsNeverDestroyed(Fault fault, int? coinsAtStart, Disk disk, string[] told)
+    public void WhatCannotBeReadOrWrittenIsNeverDestroyed(Fault fault, int? coinsAtStart, Disk disk, SaveTrouble trouble, string[] told)
     {
         byte[] original = Arrange(fault);
         Dictionary<string, string> before = Snapshot();
@@ -69,6 +72,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         var store = new FilePreferenceStore(PrefsPath, _log);
         _open.Add(store);
         Assert.Equal(coinsAtStart, store.HasKey("Coin") ? store.GetInt("Coin") : null);
+        Assert.Equal(trouble, store.Trouble);
         store.SetInt("Coin", 9);
         store.SetInt("Gums", 2);
         Assert.Equal((9, 2), (store.GetInt("Coin"), store.GetInt("Gums")));
@@ -179,6 +183,10 @@ public sealed class PreferenceFileFaultTests : IDisposable
             case Fault.Folder:
                 Directory.CreateDirectory(PrefsPath);
                 return [];
+            case Fault.LockIsFolder:
+                File.WriteAllBytes(PrefsPath, saved);
+                Directory.CreateDirectory(PrefsPath + ".lock");
+                return saved;
             default:
                 throw new ArgumentOutOfRangeException(nameof(fault), fault, null);
         }

@@ -3,7 +3,8 @@ using System.Collections.Concurrent;
 namespace Threshold.Content.Art.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesised once on first use and shared by all scenes. The recipes aim for sounds
+/// Every sound of the game, synthesised the first time its name is asked for (while the content builds its
+/// templates and scenes) and then shared by every scene and engine of the process. The recipes aim for sounds
 /// that read apart at a glance: bright zaps for the blaster, a heavy crack for the rifle, wet thuds for hits.
 /// </summary>
 public static class SoundBank

@@ -2,7 +2,7 @@ namespace Threshold.Content.Art.Sound;
 
 /// <summary>
 /// A mono buffer of samples that sounds are drawn into: tones and noise bursts with envelopes, filters and mixing.
-/// Every sound of the game is made this way, deterministically, when the content is installed.
+/// Every sound of the game is made this way, deterministically; <see cref="SoundBank"/> says when.
 /// </summary>
 public sealed class SynthBuffer
 {

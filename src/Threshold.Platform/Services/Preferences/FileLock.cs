@@ -19,12 +19,14 @@ public sealed class FileLock : IDisposable
 
     /// <summary>
     /// Takes the lock at <paramref name="path"/>. Returns the held lock, or null with <paramref name="heldElsewhere"/>
-    /// true when another process (or another lock object) holds it, or false when the lock file cannot be made at all.
+    /// true when another process (or another lock object) holds it, or with <paramref name="failure"/> saying why the
+    /// lock file cannot be opened at all.
     /// </summary>
-    public static FileLock? TryTake(string path, out bool heldElsewhere)
+    public static FileLock? TryTake(string path, out bool heldElsewhere, out string? failure)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         heldElsewhere = false;
+        failure = null;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -44,6 +46,7 @@ public sealed class FileLock : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            failure = exception.Message;
             return null;
         }
     }

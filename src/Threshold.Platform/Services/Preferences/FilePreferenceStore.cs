@@ -16,13 +16,16 @@ namespace Threshold.Platform.Services.Preferences;
 /// the new one, never a torn file. A file that is a link is read and written through to its target, so the link
 /// stays a link.</para>
 /// <para>A missing file starts empty. A file that is empty, truncated, larger than <see cref="MaximumFileBytes"/>,
-/// not UTF-8, not a JSON object, or holds a value that is not an integer starts empty with one warning, and is
-/// renamed aside (to "name.bad-timestamp") so the player's data can still be recovered by hand.</para>
+/// not UTF-8 or not a JSON object starts empty with one warning, and is renamed aside (to "name.bad-timestamp") so
+/// the player's data can still be recovered by hand. A JSON object some of whose values are not 32-bit integers
+/// keeps every other key: the warning names the keys dropped, the file is renamed aside the same way, and the keys
+/// kept are written back at once.</para>
 /// <para>What could not be read is never replaced: a file that cannot be read (no permission, a dangling link),
-/// a read-only file and a file that another copy of the game holds (through the lock file beside it) turn saving
-/// off for the run, with one warning that says why; the game plays on with what could be read, or on defaults.
-/// When the folder cannot be written the values stay in memory for this run and one error is logged until a save
-/// succeeds again.</para>
+/// a read-only file, a file that another copy of the game holds (through the lock file beside it) and a file whose
+/// lock cannot be taken at all, so that another copy may be writing it, turn saving off for the run, with one
+/// warning that says why; the game plays on with what could be read, or on defaults. When the folder cannot be
+/// written the values stay in memory for this run and one error is logged until a save succeeds again.
+/// <see cref="Trouble"/> says which of these holds, for the player to be told.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -72,8 +75,32 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Why this run does not save, as said of the file ("is read-only"), or null when it saves.</summary>
     public string? NotSavingReason { get; private set; }
 
+    /// <summary>What <see cref="NotSavingReason"/> means for the player, when it is set.</summary>
+    private SaveTrouble NotSavingTrouble { get; set; }
+
     /// <summary>Another copy of the game holds the file: the other files beside it are that copy's too.</summary>
     public bool InUseElsewhere { get; private set; }
+
+    /// <summary>
+    /// The lock beside the file cannot be taken, so this copy of the game cannot know whether another one runs on the
+    /// same folder: it keeps its hands off the other files beside it as well.
+    /// </summary>
+    public bool LockUnavailable { get; private set; }
+
+    /// <inheritdoc/>
+    public SaveTrouble Trouble
+    {
+        get
+        {
+            if (NotSavingReason is not null)
+            {
+                return NotSavingTrouble;
+            }
+
+            ReportQueuedOutcome();
+            return _saveFailureReported ? SaveTrouble.CannotWrite : SaveTrouble.None;
+        }
+    }
 
     /// <summary>The number of keys stored.</summary>
     public int Count => _values.Count;
@@ -148,13 +175,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return null;
         }
 
-        var held = FileLock.TryTake(LockPath, out bool heldElsewhere);
+        var held = FileLock.TryTake(LockPath, out bool heldElsewhere, out string? failure);
         if (heldElsewhere)
         {
             InUseElsewhere = true;
-            NotSavingReason = "is in use by another copy of the game";
+            StopSaving(SaveTrouble.InUseElsewhere, "is in use by another copy of the game");
         }
-        else if (held is not null)
+        else if (held is null)
+        {
+            // Without the lock two copies of the game would both write the file, and the log and journal beside it.
+            LockUnavailable = true;
+            StopSaving(SaveTrouble.CannotLock, $"cannot be locked against a second copy of the game ({LockPath}: {failure})");
+        }
+        else
         {
             RemoveLeftoverTemporaries();
         }
@@ -180,11 +213,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 return target.FullName;
             }
 
-            TurnSavingOff($"is a link to {target?.FullName ?? file.LinkTarget}, which is not a file that exists");
+            TurnSavingOff(SaveTrouble.Unreadable, $"is a link to {target?.FullName ?? file.LinkTarget}, which is not a file that exists");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            TurnSavingOff($"is a link that cannot be followed ({exception.Message})");
+            TurnSavingOff(SaveTrouble.Unreadable, $"is a link that cannot be followed ({exception.Message})");
         }
 
         return null;
@@ -194,7 +227,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         if (Directory.Exists(TargetPath))
         {
-            TurnSavingOff("is a folder");
+            TurnSavingOff(SaveTrouble.Unreadable, "is a folder");
             return;
         }
 
@@ -205,18 +238,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
 
         string? problem;
+        var dropped = new List<string>();
         try
         {
             Access access = Permissions();
             if (access == Access.None)
             {
-                TurnSavingOff("cannot be read: its permissions forbid it");
+                TurnSavingOff(SaveTrouble.Unreadable, "cannot be read: its permissions forbid it");
                 return;
             }
 
-            if (access == Access.Read)
+            if (access == Access.Read && NotSavingReason is null)
             {
-                NotSavingReason ??= "is read-only";
+                StopSaving(SaveTrouble.ReadOnly, "is read-only");
             }
 
             long size = new FileInfo(TargetPath).Length;
@@ -224,11 +258,17 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             size = Math.Max(size, bytes.Length);
             problem = size > MaximumFileBytes
                 ? $"it is {size.ToString(CultureInfo.InvariantCulture)} bytes, far more than preferences take"
-                : Parse(bytes);
+                : Parse(bytes, dropped);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            TurnSavingOff($"cannot be read ({exception.Message})");
+            TurnSavingOff(SaveTrouble.Unreadable, $"cannot be read ({exception.Message})");
+            return;
+        }
+
+        if (problem is null && dropped.Count > 0)
+        {
+            KeepTheRest(dropped);
             return;
         }
 
@@ -241,7 +281,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         _values.DeleteAll();
         if (NotSavingReason is null)
         {
-            _log.Write(LogLevel.Warning, $"Preferences file {Path} is unusable ({problem}); starting with no preferences; {KeepAside()}.");
+            _log.Write(LogLevel.Warning, $"Preferences file {Path} is unusable ({problem}); starting with no preferences; {KeepAside(out _)}.");
         }
         else
         {
@@ -286,8 +326,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         return buffer[..length];
     }
 
-    // Fills the values and returns null, or returns what is wrong with the bytes.
-    private string? Parse(byte[] bytes)
+    // Fills the values and returns null, or returns what is wrong with the bytes as a whole; keys whose values
+    // cannot be kept are named in dropped (as "" when the key itself cannot be read).
+    private string? Parse(byte[] bytes, List<string> dropped)
     {
         ReadOnlySpan<byte> text = bytes;
         if (text.StartsWith("\uFEFF"u8))
@@ -316,12 +357,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                string? key = KeyOf(property);
+                if (key is null)
                 {
-                    return $"the value of \"{property.Name}\" is not a 32-bit integer";
+                    dropped.Add("");
                 }
-
-                _values.Store(property.Name, value);
+                else if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                {
+                    dropped.Add(key);
+                }
+                else
+                {
+                    _values.Store(key, value);
+                }
             }
 
             return null;
@@ -330,17 +378,70 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         {
             return $"it is not valid JSON: {exception.Message}";
         }
+    }
+
+    private static string? KeyOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
         catch (InvalidOperationException)
         {
             // A key escaped into half of a character ("\ud800") cannot become text.
-            return "a key is not valid text";
+            return null;
         }
     }
 
-    private void TurnSavingOff(string reason)
+    // The file is an object with some values that are not integers: what could be read is kept, and what could not
+    // is kept aside with the rest of the file.
+    private void KeepTheRest(List<string> dropped)
     {
-        NotSavingReason = reason;
+        string damage = Damage(dropped);
+        string rest = _values.Count == 1 ? "the 1 other key" : $"the {_values.Count.ToString(CultureInfo.InvariantCulture)} other keys";
+        if (NotSavingReason is not null)
+        {
+            _log.Write(LogLevel.Warning, $"Preferences file {Path} is damaged ({damage}) and {NotSavingReason}; playing on {rest}; {SavingOff}, and the file is left as it is.");
+            return;
+        }
+
+        string aside = KeepAside(out bool kept);
+        _log.Write(LogLevel.Warning, $"Preferences file {Path} is damaged ({damage}); playing on {rest}; {aside}.");
+        // Until the next change the keys kept would live in memory only.
+        if (kept)
+        {
+            Save();
+        }
+    }
+
+    private static string Damage(List<string> dropped)
+    {
+        string[] named = [.. dropped.Where(static key => key.Length > 0).Select(static key => $"\"{key}\"")];
+        int unreadable = dropped.Count - named.Length;
+        var parts = new List<string>(2);
+        if (named.Length > 0)
+        {
+            parts.Add(named.Length == 1 ? $"the value of {named[0]} is not a 32-bit integer" : $"the values of {string.Join(", ", named)} are not 32-bit integers");
+        }
+
+        if (unreadable > 0)
+        {
+            parts.Add(unreadable == 1 ? "a key is not valid text" : $"{unreadable.ToString(CultureInfo.InvariantCulture)} keys are not valid text");
+        }
+
+        return string.Join(" and ", parts);
+    }
+
+    private void TurnSavingOff(SaveTrouble trouble, string reason)
+    {
+        StopSaving(trouble, reason);
         _log.Write(LogLevel.Warning, $"Preferences file {Path} {reason}; playing on defaults; {SavingOff}, and the file is left as it is.");
+    }
+
+    private void StopSaving(SaveTrouble trouble, string reason)
+    {
+        NotSavingTrouble = trouble;
+        NotSavingReason = reason;
     }
 
     // The warning for a file that could be read but must not be written.
@@ -352,8 +453,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private string KeepAside()
+    private string KeepAside(out bool kept)
     {
+        kept = false;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string aside = $"{TargetPath}.bad-{stamp}";
         for (int attempt = 1; File.Exists(aside); attempt++)
@@ -364,6 +466,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             File.Move(TargetPath, aside);
+            kept = true;
             return $"the file is kept as {aside}";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

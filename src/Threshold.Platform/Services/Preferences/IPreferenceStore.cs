@@ -15,4 +15,7 @@ public interface IPreferenceStore
 
     /// <summary>Forgets every key.</summary>
     void DeleteAll();
+
+    /// <summary>Why changes are not being saved at the moment, or <see cref="SaveTrouble.None"/> when they are.</summary>
+    SaveTrouble Trouble { get; }
 }

@@ -9,6 +9,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public int Count => _values.Count;
 
     /// <inheritdoc/>
+    /// <remarks>Nothing outlives this store anyway; a test sets it to play a game whose file cannot be saved.</remarks>
+    public SaveTrouble Trouble { get; set; }
+
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

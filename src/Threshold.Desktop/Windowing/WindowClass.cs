@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Threshold.Desktop.Windowing;
+
+/// <summary>
+/// Gives the window the class the X desktop expects ("threshold", "Threshold": the program's name, then the
+/// application's), by which window managers, docks and rules know it. The window takes its instance name from
+/// RESOURCE_NAME when it is set, as the X conventions have it, and from its title otherwise; a name the player
+/// set is left alone.
+/// </summary>
+public static class WindowClass
+{
+    public const string Instance = "threshold";
+
+    /// <summary>Call before the window opens.</summary>
+    public static void Name()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _ = setenv("RESOURCE_NAME", Instance, 0);
+        }
+    }
+
+    // The window is made in native code, which reads the process's own environment.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPStr)] string name, [MarshalAs(UnmanagedType.LPStr)] string value, int overwrite);
+}
