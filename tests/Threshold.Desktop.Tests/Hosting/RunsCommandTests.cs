@@ -32,12 +32,14 @@ public sealed class RunsCommandTests : IDisposable
     public void TheOpenRunOfTwoLaunchesIsListedWithTheFiguresTheRunsReported()
     {
         int rooms = 0;
+        double seconds = 0d;
         foreach (string seed in new[] { "1", "2" })
         {
             (int exitCode, string printed) = Run("--headless", "--autoplay", "--seed", seed, "--seconds", "90", "--stats");
             Assert.Equal(0, exitCode);
             JsonElement stats = JsonDocument.Parse(printed[printed.IndexOf('{')..]).RootElement;
             rooms += stats.GetProperty("roomsCleared").GetInt32();
+            seconds += stats.GetProperty("gameSeconds").GetDouble();
         }
 
         (int code, string json) = Run("--runs", "--json");
@@ -46,7 +48,7 @@ public sealed class RunsCommandTests : IDisposable
         Assert.True(run.GetProperty("open").GetBoolean());
         Assert.Equal(rooms, run.GetProperty("rooms").GetInt32());
         Assert.Equal(1, run.GetProperty("seed").GetInt32());
-        Assert.InRange(run.GetProperty("seconds").GetDouble(), 179d, 181d);
+        Assert.InRange(run.GetProperty("seconds").GetDouble(), seconds - 0.1d, seconds + 0.1d);
         Assert.True(run.GetProperty("kills").EnumerateObject().Sum(k => k.Value.GetInt32()) > 0);
         Assert.True(run.GetProperty("shots").GetProperty("Blaster").GetInt32() >= run.GetProperty("hits").GetProperty("Blaster").GetInt32());
         // Each perk taken completes a level, which the analytics journal keeps as a witness of its own.
