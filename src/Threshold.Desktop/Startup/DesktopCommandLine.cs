@@ -166,6 +166,24 @@ public static class DesktopCommandLine
         HelpName = "LIST",
     };
 
+    private static readonly Option<string> SoundLogOption = new("--sound-log")
+    {
+        Description = "Write every sound the mix starts, ends, cuts short or loops, at its sample, to this file (JSON lines).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> SoundCheckOption = new("--sound-check")
+    {
+        Description = "Play the sound check's short scripted scene in the window, then exit (with --sound-log for its analysis).",
+    };
+
+    private static readonly Option<string> CheckSoundOption = new("--check-sound")
+    {
+        Description = "Judge a WAV recording of the sound check against its --sound-log; exit 0 when it passes.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
     private static readonly Option<string> CheckScreenshotOption = new("--check-screenshot")
     {
         Description = "Exit 0 when the PNG file shows a picture, 1 when it is blank or a single colour.",
@@ -267,6 +285,8 @@ public static class DesktopCommandLine
             RenderPasses = result.GetValue(PassesOption),
             Runs = result.GetValue(RunsOption),
             Json = result.GetValue(JsonOption),
+            SoundLog = result.GetValue(SoundLogOption),
+            SoundCheck = result.GetValue(SoundCheckOption),
         };
 
         if (Given(BotSkillOption))
@@ -416,6 +436,11 @@ public static class DesktopCommandLine
             options = options with { AdFailures = failures ?? AdFailureOptions.None };
         }
 
+        if (Given(CheckSoundOption))
+        {
+            options = options with { CheckSound = result.GetValue(CheckSoundOption) };
+        }
+
         if (Given(CheckScreenshotOption))
         {
             options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
@@ -441,7 +466,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption, SoundLogOption, SoundCheckOption })
             {
                 if (Given(windowOnly))
                 {
@@ -475,6 +500,11 @@ public static class DesktopCommandLine
         if (options.RenderPasses && !options.RenderBench)
         {
             errors.Add("--passes belongs to --render-bench");
+        }
+
+        if (options.CheckSound is not null && (options.SoundLog is null || result.Tokens.Count != 4))
+        {
+            errors.Add("--check-sound takes --sound-log LOG and nothing else");
         }
 
         if (options.Crowd is not null && !options.RenderBench)
@@ -514,6 +544,9 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            SoundLogOption,
+            SoundCheckOption,
+            CheckSoundOption,
             CrowdOption,
             RunsOption,
             JsonOption,
