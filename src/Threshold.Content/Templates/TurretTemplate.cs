@@ -75,7 +75,7 @@ public static class TurretTemplate
         turret._Rotator = rotator.Transform;
         turret._FirePoint = firePoint.Transform;
         turret._muzzleFX = [flash];
-        turret._audioSource = root.AddComponent<AudioSource>();
+        turret._audioSource = WorldSound.On(root);
         turret._transformInSound = SoundBank.Get("TurretDeploy");
         turret._transformOutSound = SoundBank.Get("TurretFold");
         turret._shootSound = SoundBank.Get("TurretShot");

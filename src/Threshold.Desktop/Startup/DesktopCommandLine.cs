@@ -156,6 +156,24 @@ public static class DesktopCommandLine
         HelpName = "LIST",
     };
 
+    private static readonly Option<string> SoundLogOption = new("--sound-log")
+    {
+        Description = "Write every sound the mix starts, ends, cuts short or loops, at its sample, to this file (JSON lines).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> SoundCheckOption = new("--sound-check")
+    {
+        Description = "Play the sound check's short scripted scene in the window, then exit (with --sound-log for its analysis).",
+    };
+
+    private static readonly Option<string> CheckSoundOption = new("--check-sound")
+    {
+        Description = "Judge a WAV recording of the sound check against its --sound-log; exit 0 when it passes.",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
     private static readonly Option<string> CheckScreenshotOption = new("--check-screenshot")
     {
         Description = "Exit 0 when the PNG file shows a picture, 1 when it is blank or a single colour.",
@@ -255,6 +273,8 @@ public static class DesktopCommandLine
             Stats = result.GetValue(StatsOption),
             RenderBench = result.GetValue(RenderBenchOption),
             RenderPasses = result.GetValue(PassesOption),
+            SoundLog = result.GetValue(SoundLogOption),
+            SoundCheck = result.GetValue(SoundCheckOption),
         };
 
         if (Given(BotSkillOption))
@@ -404,6 +424,11 @@ public static class DesktopCommandLine
             options = options with { AdFailures = failures ?? AdFailureOptions.None };
         }
 
+        if (Given(CheckSoundOption))
+        {
+            options = options with { CheckSound = result.GetValue(CheckSoundOption) };
+        }
+
         if (Given(CheckScreenshotOption))
         {
             options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
@@ -429,7 +454,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption, SoundLogOption, SoundCheckOption })
             {
                 if (Given(windowOnly))
                 {
@@ -458,6 +483,11 @@ public static class DesktopCommandLine
         if (options.RenderPasses && !options.RenderBench)
         {
             errors.Add("--passes belongs to --render-bench");
+        }
+
+        if (options.CheckSound is not null && (options.SoundLog is null || result.Tokens.Count != 4))
+        {
+            errors.Add("--check-sound takes --sound-log LOG and nothing else");
         }
 
         if (options.Crowd is not null && !options.RenderBench)
@@ -497,6 +527,9 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            SoundLogOption,
+            SoundCheckOption,
+            CheckSoundOption,
             CrowdOption,
         };
         return root;

@@ -74,6 +74,15 @@ public sealed record DesktopOptions
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
 
+    /// <summary>Where the mix writes its record of sounds (<c>--sound-log</c>); null writes none.</summary>
+    public string? SoundLog { get; init; }
+
+    /// <summary>Plays the sound check's scripted scene instead of a game, then exits.</summary>
+    public bool SoundCheck { get; init; }
+
+    /// <summary>Not a game option: judges a recording of the sound check against <see cref="SoundLog"/>.</summary>
+    public string? CheckSound { get; init; }
+
     /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
     public string? CheckScreenshot { get; init; }
 
