@@ -1,4 +1,5 @@
 using Threshold.Desktop.Devices;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
@@ -22,18 +23,18 @@ public sealed class GameSession : IDisposable
     public const string GameScene = "Game";
 
     private readonly FileLogSink? _logFile;
-    private readonly FilePreferenceStore _preferences;
+    private readonly FilePreferenceStore? _preferences;
     private readonly DesktopServices _outside;
     private readonly RunHistoryFile _runs;
 
-    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
+    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore? file, IPreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
         IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
         Keyboard = keyboard;
         _runs = runs;
         Engine = engine;
         _logFile = logFile;
-        _preferences = preferences;
+        _preferences = file;
         Preferences = preferences;
         _outside = outside;
         FrameAnswers = frameAnswers;
@@ -49,11 +50,21 @@ public sealed class GameSession : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>Records this run into the replays folder; null when the run is not recorded.</summary>
+    public RunRecorder? Recorder { get; private set; }
+
+    /// <summary>When a recording is played, the outside services' answers it gives at its ticks.</summary>
+    public ReplayedAnswers? ReplayAnswers { get; private set; }
+
     /// <summary>The system's keyboard layout that names the keys, in a window; null names them as an American keyboard does.</summary>
     public IDesktopKeyboardLayout? Keyboard { get; }
 
-    /// <summary>Builds the session; null with a message when the command line asks for what the game lacks.</summary>
-    public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error)
+    /// <summary>
+    /// Builds the session; null with a message when the command line asks for what the game lacks. With
+    /// <paramref name="replay"/> the game starts from the recording's start state instead of the player's saved
+    /// one, which it never touches, and the outside services answer as the recording says.
+    /// </summary>
+    public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error, RecordingHeader? replay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
@@ -61,30 +72,31 @@ public sealed class GameSession : IDisposable
         // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
-        var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
-        bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
+        FilePreferenceStore? file = replay is null ? new FilePreferenceStore(dataDirectory.PreferencesFile, early) : null;
+        IPreferenceStore preferences = file is null ? StartOf(replay!) : file;
+        bool othersFiles = file is null || file.InUseElsewhere || file.LockUnavailable;
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
         early.Release(log);
-        if (othersFiles)
+        if (othersFiles && file is not null)
         {
-            log.Write(LogLevel.Information, preferences.InUseElsewhere
+            log.Write(LogLevel.Information, file.InUseElsewhere
                 ? $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running."
                 : $"The log file and the analytics journal in {dataDirectory.Path} are left alone too, since another copy of the game may be writing them.");
         }
 
-        if (options.ResetProgress)
+        if (options.ResetProgress && file is not null)
         {
-            preferences.DeleteAll();
-            log.Write(LogLevel.Information, preferences.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
+            file.DeleteAll();
+            log.Write(LogLevel.Information, file.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
         }
 
         CodeWarmup.Start();
         var services = new EngineServices { Preferences = preferences, Log = log };
         // A second copy reads the history for its records but leaves the writing to the first.
-        var runs = new RunHistoryFile(dataDirectory.RunsFile, log, readOnly: preferences.InUseElsewhere);
+        var runs = new RunHistoryFile(dataDirectory.RunsFile, log, readOnly: file is null || file.InUseElsewhere);
         services.Set<IRunHistory>(runs);
 
         // The bindings are the player's, and the hints and the help name what they put on each control.
@@ -95,9 +107,13 @@ public sealed class GameSession : IDisposable
         services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings, () => bindings.Layout));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
-        FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
-        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
-        var engine = new Engine(services, options.Seed ?? Environment.TickCount)
+        FrameClockAnswers? frameAnswers = replay is null && (options.Headless || options.Frames is not null) ? new FrameClockAnswers() : null;
+        ReplayedAnswers? replayed = replay is null ? null : new ReplayedAnswers();
+        IAnswerScheduler answers = replayed ?? (IAnswerScheduler?)frameAnswers ?? WorkerThread.Instance;
+        bool record = file is not null && RunRecording.Wanted(options, preferences);
+        RecordedAnswers? recorded = record ? new RecordedAnswers(answers) : null;
+        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, recorded ?? answers);
+        var engine = new Engine(services, replay?.Seed ?? options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
@@ -105,8 +121,9 @@ public sealed class GameSession : IDisposable
 
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
+        RunRecording.Switch(engine);
 
-        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
+        var session = new GameSession(engine, logFile, file, preferences, outside, frameAnswers, keyboard, runs) { ReplayAnswers = replayed };
         int roomCount = ContentBridge.Install(engine, options);
         if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
         {
@@ -121,14 +138,30 @@ public sealed class GameSession : IDisposable
         }
 
         string? first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
+        if (record)
+        {
+            session.Recorder = RunRecording.Start(engine, options, file!, dataDirectory, recorded!, outside.Overlay, log);
+        }
+
         if (first is not null)
         {
             engine.Scenes.LoadNow(first);
         }
 
         // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
-        preferences.SaveInBackground();
+        file?.SaveInBackground();
         return session;
+    }
+
+    private static MemoryPreferenceStore StartOf(RecordingHeader replay)
+    {
+        var start = new MemoryPreferenceStore();
+        foreach ((string key, int value) in replay.Preferences)
+        {
+            start.SetInt(key, value);
+        }
+
+        return start;
     }
 
     public void Dispose()
@@ -139,11 +172,13 @@ public sealed class GameSession : IDisposable
             statistics.Save();
         }
 
+        Recorder?.Dispose();
+
         _runs.Dispose();
         _outside.Dispose();
         Keyboard?.Dispose();
         // The last changes are written before the log closes, so a failure to write them is still logged.
-        _preferences.Dispose();
+        _preferences?.Dispose();
         _logFile?.Dispose();
     }
 }

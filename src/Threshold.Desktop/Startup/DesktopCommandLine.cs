@@ -191,6 +191,17 @@ public static class DesktopCommandLine
         Hidden = true,
     };
 
+    private static readonly Option<string> ReplayOption = new("--replay")
+    {
+        Description = "Play a recording from the replays folder (or anywhere): space pauses, [ and ] change the speed, Esc leaves.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> NoRecordOption = new("--no-record")
+    {
+        Description = "Do not record this run into the replays folder.",
+    };
+
     private static readonly RootCommand Root = BuildRoot();
 
     private static int Whole(ArgumentResult result, string option)
@@ -287,6 +298,8 @@ public static class DesktopCommandLine
             Json = result.GetValue(JsonOption),
             SoundLog = result.GetValue(SoundLogOption),
             SoundCheck = result.GetValue(SoundCheckOption),
+            Replay = result.GetValue(ReplayOption),
+            NoRecord = result.GetValue(NoRecordOption),
         };
 
         if (Given(BotSkillOption))
@@ -474,7 +487,7 @@ public static class DesktopCommandLine
                 }
             }
 
-            if (options.Seconds is null && options.Frames is null)
+            if (options.Seconds is null && options.Frames is null && options.Replay is null)
             {
                 errors.Add("--headless needs --seconds S or --frames N to know when to stop");
             }
@@ -489,6 +502,17 @@ public static class DesktopCommandLine
             if (options.Stats && options.Frames is null)
             {
                 errors.Add("--stats needs --frames N with a window, or add --headless");
+            }
+        }
+
+        if (options.Replay is not null)
+        {
+            foreach (Option startState in new Option[] { AutoplayOption, RoomOption, SeedOption, ResetProgressOption, TesterOption, SecondsOption, AdsFailOption })
+            {
+                if (Given(startState))
+                {
+                    errors.Add($"{startState.Name} cannot be used with --replay: a recording plays from its own start");
+                }
             }
         }
 
@@ -550,6 +574,8 @@ public static class DesktopCommandLine
             CrowdOption,
             RunsOption,
             JsonOption,
+            ReplayOption,
+            NoRecordOption,
         };
         return root;
     }

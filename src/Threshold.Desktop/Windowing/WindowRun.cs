@@ -88,7 +88,7 @@ public static class WindowRun
         // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
         int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
         TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
-        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen);
+        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen, recorder: session.Recorder);
         var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
