@@ -33,16 +33,26 @@ public sealed class ByteSink(int capacity)
 
     public void VarInt(long value) => VarUInt((ulong)((value << 1) ^ (value >> 63)));
 
-    public void Single(float value)
-    {
-        BinaryPrimitives.WriteSingleLittleEndian(Buffer.AsSpan(Length), value);
-        Length += 4;
-    }
-
     public void UInt64(ulong value)
     {
         BinaryPrimitives.WriteUInt64LittleEndian(Buffer.AsSpan(Length), value);
         Length += 8;
+    }
+
+    /// <summary>
+    /// A float in as few bytes as it needs: a whole number (a mouse's counts, a released axis) as one or two, any
+    /// other value exactly, in five.
+    /// </summary>
+    public void Compact(float value)
+    {
+        if (value == MathF.Round(value) && MathF.Abs(value) < 1 << 20 && !(value == 0f && float.IsNegative(value)))
+        {
+            long whole = (long)value;
+            VarUInt((ulong)((whole << 1) ^ (whole >> 63)) << 1);
+            return;
+        }
+
+        VarUInt(((ulong)(uint)BitConverter.SingleToInt32Bits(value) << 1) | 1);
     }
 
     /// <summary>A float as the step of its bits from the one before: small for a finger that moved a little.</summary>

@@ -52,15 +52,6 @@ public ref struct ByteSource(ReadOnlySpan<byte> bytes)
         return value <= (ulong)maximum ? (int)value : Fail();
     }
 
-    public float Single()
-    {
-        if (_at + 4 > _bytes.Length)
-            return Fail();
-        float value = BinaryPrimitives.ReadSingleLittleEndian(_bytes[_at..]);
-        _at += 4;
-        return value;
-    }
-
     public ulong UInt64()
     {
         if (_at + 8 > _bytes.Length)
@@ -68,6 +59,15 @@ public ref struct ByteSource(ReadOnlySpan<byte> bytes)
         ulong value = BinaryPrimitives.ReadUInt64LittleEndian(_bytes[_at..]);
         _at += 8;
         return value;
+    }
+
+    public float Compact()
+    {
+        ulong raw = VarUInt();
+        ulong rest = raw >> 1;
+        if ((raw & 1) == 0)
+            return (long)(rest >> 1) ^ -(long)(rest & 1);
+        return rest <= uint.MaxValue ? BitConverter.Int32BitsToSingle((int)(uint)rest) : Fail();
     }
 
     public float SingleAfter(float before)

@@ -8,8 +8,8 @@ using Threshold.Platform.Timing;
 namespace Threshold.Desktop.Recording;
 
 /// <summary>
-/// Plays a recording without a window, as fast as the machine allows, and with --stats prints the figures that the
-/// recorded run printed. Exit 0 when it played as recorded (to its end, or to the last whole second of a file cut
+/// Plays a recording without a window, as fast as the machine allows, its frames scheduled as a display of --fps Hz
+/// would draw them, and with --stats prints the figures that the recorded run printed. Exit 0 when it played as recorded (to its end, or to the last whole second of a file cut
 /// short), 3 when the game came out otherwise, 2 when the file is no recording.
 /// </summary>
 public static class HeadlessReplay
@@ -27,7 +27,7 @@ public static class HeadlessReplay
 
         Engine engine = replay.Session.Engine;
         ReplayPlayer player = replay.Player;
-        RunReport report = BotRun.Play(engine, long.MaxValue, TickPacer.ForFixedRate(Clock.TicksPerSecond), replay.Bot,
+        RunReport report = BotRun.Play(engine, long.MaxValue, TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps)), replay.Bot,
             () => engine.Audio.Recording?.Clear(), () => signals.Requested || !player.Advance(), player.BeforeTick);
         if (options.Stats)
         {

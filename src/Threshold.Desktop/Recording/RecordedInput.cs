@@ -104,7 +104,7 @@ public sealed class RecordedInput
         if ((flags & Axes) != 0)
         {
             for (int i = 0; i < _axes.Length; i++)
-                sink.Single(_axes[i]);
+                sink.Compact(_axes[i]);
         }
 
         if ((flags & MousePosition) != 0)
@@ -115,12 +115,12 @@ public sealed class RecordedInput
 
         if ((flags & MouseDelta) != 0)
         {
-            sink.Single(_mouseDelta.X);
-            sink.Single(_mouseDelta.Y);
+            sink.Compact(_mouseDelta.X);
+            sink.Compact(_mouseDelta.Y);
         }
 
         if ((flags & Wheel) != 0)
-            sink.Single(_wheel);
+            sink.Compact(_wheel);
         if ((flags & Touches) != 0)
             WriteTouches(before, sink);
         if ((flags & Connected) != 0)
@@ -153,7 +153,7 @@ public sealed class RecordedInput
         {
             for (int i = 0; i < _axes.Length; i++)
             {
-                float value = source.Single();
+                float value = source.Compact();
                 float min = AxisList[i] is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
                 if (!(value >= min && value <= 1f))
                     return false;
@@ -164,9 +164,9 @@ public sealed class RecordedInput
         if ((flags & MousePosition) != 0)
             _mousePosition = new Vector2(source.SingleAfter(_mousePosition.X), source.SingleAfter(_mousePosition.Y));
         if ((flags & MouseDelta) != 0)
-            _mouseDelta = new Vector2(source.Single(), source.Single());
+            _mouseDelta = new Vector2(source.Compact(), source.Compact());
         if ((flags & Wheel) != 0)
-            _wheel = source.Single();
+            _wheel = source.Compact();
         if ((flags & Touches) != 0 && !ReadTouches(ref source))
             return false;
         if ((flags & Connected) != 0)
@@ -189,7 +189,8 @@ public sealed class RecordedInput
                 return false;
         }
 
-        return source.Whole && float.IsFinite(_mousePosition.X) && float.IsFinite(_mousePosition.Y);
+        return source.Whole && float.IsFinite(_mousePosition.X) && float.IsFinite(_mousePosition.Y)
+            && float.IsFinite(_mouseDelta.X) && float.IsFinite(_mouseDelta.Y) && float.IsFinite(_wheel);
     }
 
     private static byte Pack(bool held, bool pressed, bool released) =>
@@ -256,8 +257,8 @@ public sealed class RecordedInput
             sink.SingleAfter(touch.Position.Y, was.Y);
             if (!follows)
             {
-                sink.Single(touch.Delta.X);
-                sink.Single(touch.Delta.Y);
+                sink.Compact(touch.Delta.X);
+                sink.Compact(touch.Delta.Y);
             }
         }
     }
@@ -274,7 +275,7 @@ public sealed class RecordedInput
                 return false;
             Vector2 was = PositionOf((int)id);
             var position = new Vector2(source.SingleAfter(was.X), source.SingleAfter(was.Y));
-            Vector2 delta = (phase & DeltaFollowsPosition) != 0 ? position - was : new Vector2(source.Single(), source.Single());
+            Vector2 delta = (phase & DeltaFollowsPosition) != 0 ? position - was : new Vector2(source.Compact(), source.Compact());
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(delta.X) || !float.IsFinite(delta.Y))
                 return false;
             for (int j = 0; j < i; j++)

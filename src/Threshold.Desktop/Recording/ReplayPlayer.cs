@@ -22,6 +22,7 @@ public sealed class ReplayPlayer : IDisposable
     private readonly List<(byte Tag, int Start, int Length)> _second = new();
     private byte[] _bytes = new byte[RecordingFormat.MaximumRecordBytes];
     private int _next;
+    private bool _tickReady;
 
     /// <param name="hostKeys">The desktop's own keys (the pause menu's), run on each written input as the recorded
     /// run ran them on the devices' input.</param>
@@ -55,10 +56,13 @@ public sealed class ReplayPlayer : IDisposable
 
     /// <summary>
     /// Plays what comes before the next tick and makes its input ready for <see cref="BeforeTick"/>; false when the
-    /// recording has no more ticks to play (see <see cref="Outcome"/>).
+    /// recording has no more ticks to play (see <see cref="Outcome"/>). Asked again before that tick ran, it says
+    /// the same.
     /// </summary>
     public bool Advance()
     {
+        if (_tickReady)
+            return true;
         while (Outcome == ReplayOutcome.Playing)
         {
             if (_next == _second.Count && !ReadSecond())
@@ -70,6 +74,7 @@ public sealed class ReplayPlayer : IDisposable
                 case RecordingFormat.TickTag:
                     if (!_input.ReadChanges(payload))
                         return Stop(ReplayOutcome.Damaged);
+                    _tickReady = true;
                     return true;
                 case RecordingFormat.InterfaceTag or RecordingFormat.HoldTag:
                     if (!_input.ReadChanges(payload))
@@ -129,6 +134,9 @@ public sealed class ReplayPlayer : IDisposable
     /// <summary>Writes the input of the tick that <see cref="Advance"/> made ready, just before the tick.</summary>
     public void BeforeTick()
     {
+        if (!_tickReady)
+            throw new InvalidOperationException("No tick of the recording is ready: ask Advance first.");
+        _tickReady = false;
         _input.Restore(_engine.Input);
         _hostKeys?.Invoke(_engine);
     }
