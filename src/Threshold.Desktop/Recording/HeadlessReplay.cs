@@ -25,7 +25,8 @@ public static class HeadlessReplay
             return refused;
         }
 
-        Engine engine = replay.Session.Engine;
+        using GameSession session = replay.Session;
+        Engine engine = session.Engine;
         ReplayPlayer player = replay.Player;
         RunReport report = BotRun.Play(engine, long.MaxValue, TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps)), replay.Bot,
             () => engine.Audio.Recording?.Clear(), () => signals.Requested || !player.Advance(), player.BeforeTick);

@@ -106,7 +106,7 @@ public sealed class ReplayStart : IDisposable
     {
         ArgumentNullException.ThrowIfNull(error);
         ReplayOutcome outcome = Player.Outcome;
-        if (outcome != ReplayOutcome.Finished)
+        if (outcome is ReplayOutcome.CutShort or ReplayOutcome.Damaged or ReplayOutcome.Diverged)
         {
             error.WriteLine(Player.Summary);
         }
@@ -119,10 +119,10 @@ public sealed class ReplayStart : IDisposable
         };
     }
 
+    /// <summary>Closes the file; the session is its host's to dispose.</summary>
     public void Dispose()
     {
         Player.Dispose();
-        Session.Dispose();
         _file.Dispose();
     }
 }
