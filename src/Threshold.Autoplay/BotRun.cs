@@ -5,12 +5,15 @@ using Threshold.Autoplay.Skill;
 using Threshold.Content;
 using Threshold.Platform;
 using Threshold.Platform.Hosting;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Autoplay;
 
 /// <summary>
-/// Plays the real game without a window at a fixed frame time, as fast as the machine allows, optionally with the
-/// bot at the controls, and reports what happened and what each frame cost.
+/// Plays the real game without a window, tick by tick, as fast as the machine allows, optionally with the bot at
+/// the controls, and reports what happened and what each tick cost. The frames of a display of a given rate are
+/// scheduled as the window would draw them (nothing is drawn); the game sees only its ticks, so the rate changes
+/// nothing of what happens.
 /// </summary>
 public sealed class BotRun
 {
@@ -21,21 +24,28 @@ public sealed class BotRun
     public RunReport Execute()
     {
         EngineServices services = _options.Services ?? new EngineServices();
-        var host = new HeadlessHost(_options.Seed, _options.FrameTime, services);
+        var host = new HeadlessHost(_options.Seed, Clock.TickLength, services);
         Engine engine = host.Engine;
         engine.RethrowExceptions = false;
         GameContent.Install(engine);
         host.Load("Boot");
-        long frames = (long)Math.Ceiling(_options.Seconds / (double)_options.FrameTime);
-        return Play(engine, frames, _options.FrameTime, _options.Autoplay ? new AutoplayBot(engine, _options.Seed, _options.Skill) : null);
+        long frames = (long)Math.Ceiling(_options.Seconds * _options.FramesPerSecond - 1e-4);
+        return Play(engine, frames, TickPacer.ForFixedRate(_options.FramesPerSecond), _options.Autoplay ? new AutoplayBot(engine, _options.Seed, _options.Skill) : null);
     }
 
+    /// <summary>Runs <paramref name="ticks"/> ticks of a game whose first scene is loaded, a frame of a 60 Hz display each.</summary>
+    public static RunReport Play(Engine engine, long ticks, AutoplayBot? bot, Action? afterTick = null) =>
+        Play(engine, ticks, TickPacer.ForFixedRate(Clock.TicksPerSecond), bot, afterTick);
+
     /// <summary>
-    /// Runs <paramref name="frames"/> frames of a game whose first scene is loaded, measuring each; fewer when
-    /// <paramref name="stopRequested"/> says so between two frames.
+    /// Runs <paramref name="frames"/> frames of a display paced by <paramref name="pacer"/> in a game whose first scene
+    /// is loaded: each frame runs the ticks it owes, and each tick is measured; fewer when
+    /// <paramref name="stopRequested"/> says so between two ticks. The bot decides before each tick, as part of the
+    /// game's own step; <paramref name="afterTick"/> runs after each.
     /// </summary>
-    public static RunReport Play(Engine engine, long frames, float frameTime, AutoplayBot? bot, Action? afterFrame = null, Func<bool>? stopRequested = null)
+    public static RunReport Play(Engine engine, long frames, TickPacer pacer, AutoplayBot? bot, Action? afterTick = null, Func<bool>? stopRequested = null)
     {
+        ArgumentNullException.ThrowIfNull(pacer);
         var observer = new GameObserver(engine);
         var difficulty = new DifficultyObserver(engine);
         var stats = new FrameStatistics();
@@ -45,35 +55,43 @@ public sealed class BotRun
         int firstHalfPeak = 0;
         long heapAtStart = LiveHeap();
         var heapEveryTenMinutes = new List<long>();
-        long framesPerTenMinutes = (long)Math.Round(600d / frameTime);
+        const long ticksPerTenMinutes = 600L * Clock.TicksPerSecond;
         for (long i = 0; i < frames; i++)
         {
             if (stopRequested?.Invoke() == true)
                 break;
             if (i == frames / 2)
                 firstHalfPeak = stats.PeakLiveObjects;
-            // Between frames, so that the collection is not counted in any frame's cost.
-            if (i > 0 && i % framesPerTenMinutes == 0)
-                heapEveryTenMinutes.Add(LiveHeap());
-            if (bot is not null)
-                botCost.Measure(bot, frameTime);
-            stats.Measure(engine, frameTime);
-            afterFrame?.Invoke();
-            int perksBefore = observer.PerksChosen;
-            observer.AfterFrame();
-            difficulty.AfterTick();
-            // The frame in which a perk was chosen is the one that built the next room.
-            if (observer.PerksChosen != perksBefore)
-                roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
+            int owed = pacer.NextFrame();
+            for (int t = 0; t < owed; t++)
+            {
+                if (t > 0 && stopRequested?.Invoke() == true)
+                    break;
+                // Between ticks, so that the collection is not counted in any tick's cost.
+                if (stats.Frames > 0 && stats.Frames % ticksPerTenMinutes == 0)
+                    heapEveryTenMinutes.Add(LiveHeap());
+                if (bot is not null)
+                    botCost.Measure(bot, Clock.TickLength);
+                stats.Measure(engine, Clock.TickLength);
+                afterTick?.Invoke();
+                int perksBefore = observer.PerksChosen;
+                observer.AfterFrame();
+                difficulty.AfterTick();
+                // The tick in which a perk was chosen is the one that built the next room.
+                if (observer.PerksChosen != perksBefore)
+                    roomChanges.Add(stats.LastMicroseconds, stats.LastBytes);
+            }
         }
         clock.Stop();
         long heapAtEnd = LiveHeap();
         return new RunReport
         {
-            Frames = stats.Frames,
+            Frames = frames,
+            Ticks = stats.Frames,
             GameSeconds = Math.Round(engine.Clock.GameTime, 3),
             RoomsCleared = observer.RoomsCleared,
             LongestSecondsWithoutClear = Math.Round(observer.LongestSecondsWithoutClear(engine.Clock.GameTime), 1),
+            LongestWithoutClearAfter = observer.StillestOfLongestStretch(engine.Clock.GameTime).ToString(),
             RoomsPerTenMinutes = observer.ClearedPerSpan(600d, engine.Clock.GameTime),
             Deaths = observer.Deaths,
             VisitsByRoom = [.. difficulty.VisitsByRoom],
@@ -121,7 +139,8 @@ public sealed record BotRunOptions
 {
     public float Seconds { get; init; } = 60f;
     public int Seed { get; init; } = 1;
-    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>The rate of the display whose frames are scheduled; the game ticks at 60 Hz whatever it is.</summary>
+    public int FramesPerSecond { get; init; } = Clock.TicksPerSecond;
     public bool Autoplay { get; init; } = true;
 
     /// <summary>How well the bot plays.</summary>

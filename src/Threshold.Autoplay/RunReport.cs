@@ -5,10 +5,17 @@ namespace Threshold.Autoplay;
 /// <summary>What a headless run did and what it cost, printed as one JSON object.</summary>
 public sealed record RunReport
 {
+    /// <summary>Frames of the display the run was paced for (none is drawn headless).</summary>
     [JsonPropertyName("frames")] public long Frames { get; init; }
+
+    /// <summary>Game ticks run; the per-frame cost figures below are per tick.</summary>
+    [JsonPropertyName("ticks")] public long Ticks { get; init; }
     [JsonPropertyName("gameSeconds")] public double GameSeconds { get; init; }
     [JsonPropertyName("roomsCleared")] public int RoomsCleared { get; init; }
     [JsonPropertyName("longestSecondsWithoutClear")] public double LongestSecondsWithoutClear { get; init; }
+
+    /// <summary>Where that stretch stood still: the event after which nothing happened for longest in it.</summary>
+    [JsonPropertyName("longestWithoutClearAfter")] public string LongestWithoutClearAfter { get; init; } = "";
     [JsonPropertyName("roomsPerTenMinutes")] public int[] RoomsPerTenMinutes { get; init; } = [];
     [JsonPropertyName("deaths")] public int Deaths { get; init; }
     [JsonPropertyName("visitsByRoom")] public int[] VisitsByRoom { get; init; } = [];

@@ -6,9 +6,9 @@ public static class Tuning
     // ----- Enemies -----
 
     // Goblins are quick and fragile, bugs slower and tougher; the skeleton keeps its distance and shoots.
-    // A melee blow every 52 frames at the constructor's 15 would take over a minute to kill a player of 1000: 60 and
-    // 45 make a goblin standing in reach a threat within ten seconds or so. The paces are the constructors' own: the
-    // melee counter reaches 0.5 every 52 ticks, the archer's reaches 3 in some 300 (5 s) between arrows.
+    // A melee blow every 52 ticks at the constructor's 15 would take over a minute to kill a player of 1000: 60 and
+    // 45 make a goblin standing in reach a threat within ten seconds or so. The paces are the constructors' own: 0.5
+    // for that blow, and 3 for the archer, whose counter takes some 300 ticks (5 s) to reach it between arrows.
     // A room starts fair: an enemy strolls while it has not seen the player (1.4, 1.2 and 0.8 units a second) and
     // the archer sees 12 units, so that from where the rooms place them none reaches a player who stays at the
     // spawn point within three seconds; once they have seen the player, they run and shoot at full pace.

@@ -4,18 +4,24 @@ namespace Threshold.Platform;
 
 public sealed partial class Engine
 {
-    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds.</summary>
+    /// <summary>Runs one tick: <see cref="Clock.TickLength"/> seconds of real time, the game's own frame.</summary>
+    public void Tick() => Tick(Clock.TickLength);
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds (hosts run <see cref="Tick()"/>).</summary>
     public void Tick(float realDeltaTime)
     {
         if (!(realDeltaTime >= 0f) || float.IsInfinity(realDeltaTime))
             throw new ArgumentOutOfRangeException(nameof(realDeltaTime), realDeltaTime, "A frame lasts a finite, non-negative time.");
         MakeCurrent();
 
+        // The tick's number is taken first, so that whatever moves from here on is seen as moved in this tick.
+        Clock.FrameCount++;
+        Clock.InterfaceFrameCount++;
+
         // 1. Work from other threads.
         MainThread.Drain(_reportPostedException);
 
         // 2. Time.
-        Clock.FrameCount++;
         Clock.UnscaledDeltaTime = MathF.Min(realDeltaTime, Clock.MaximumDeltaTime);
         Clock.DeltaTime = Clock.UnscaledDeltaTime * Clock.TimeScale;
         Clock.GameTime += Clock.DeltaTime;
@@ -68,6 +74,25 @@ public sealed partial class Engine
         Effects.Simulate(Clock.DeltaTime);
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
+        Physics.SampleDrawnBodies(Clock.Accumulator / Clock.FixedDeltaTime);
+        Input.EndFrame();
+    }
+
+    /// <summary>
+    /// A drawn frame in which the host holds the game (a pause menu, the help): no tick runs, so game time, waits,
+    /// sequences and every per-tick pace stand still, while the interface answers the frame's input: pointer events
+    /// reach the menus' buttons and sliders, and components that answer while held (<see cref="Core.IAnswersWhileHeld"/>)
+    /// get their update and late update. The input's edges are used up as a tick would use them.
+    /// </summary>
+    public void InterfaceFrame()
+    {
+        MakeCurrent();
+        Clock.InterfaceFrameCount++;
+        Interface.Process(Input);
+        RunPendingStarts();
+        _updates.ForEach(_callHeldUpdate);
+        _lateUpdates.ForEach(_callHeldLateUpdate);
+        ProcessDestroys();
         Input.EndFrame();
     }
 

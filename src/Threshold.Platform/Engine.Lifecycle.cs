@@ -60,6 +60,7 @@ public sealed partial class Engine
         }
         else if (!was && now)
         {
+            obj.Transform.SnapDrawnPose();
             foreach (Component c in obj.Components.ToArray())
                 RequestActivation(c);
         }
@@ -73,6 +74,7 @@ public sealed partial class Engine
     {
         if (!obj.ActiveInHierarchy)
             return;
+        obj.Transform.SnapDrawnPose();
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             RequestActivation(components[i]);

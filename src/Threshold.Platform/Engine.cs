@@ -14,7 +14,7 @@ using Threshold.Platform.UI;
 namespace Threshold.Platform;
 
 /// <summary>
-/// One running game: its objects, clock, systems and services. <see cref="Tick"/> runs a frame in a fixed order.
+/// One running game: its objects, clock, systems and services. <see cref="Tick()"/> runs a frame in a fixed order.
 /// </summary>
 public sealed partial class Engine
 {
@@ -25,12 +25,15 @@ public sealed partial class Engine
     private readonly Action<Component> _callUpdate;
     private readonly Action<Component> _callLateUpdate;
     private readonly Action<Component> _callFixedUpdate;
+    private readonly Action<Component> _callHeldUpdate;
+    private readonly Action<Component> _callHeldLateUpdate;
     private readonly Action<Exception> _reportPostedException;
     private int _objectHoles;
 
     public Engine(EngineServices? services = null, int seed = 0)
     {
         Services = services ?? new EngineServices();
+        Seed = seed;
         Random = new RandomGenerator(seed);
         Clock = new Clock();
         MainThread = new MainThreadDispatcher();
@@ -49,6 +52,8 @@ public sealed partial class Engine
         _callUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallUpdate()); };
         _callLateUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallLateUpdate()); };
         _callFixedUpdate = c => { if (c.State.Started) Guard(c, static x => x.CallFixedUpdate()); };
+        _callHeldUpdate = c => { if (c is IAnswersWhileHeld && c.State.Started) Guard(c, static x => x.CallUpdate()); };
+        _callHeldLateUpdate = c => { if (c is IAnswersWhileHeld && c.State.Started) Guard(c, static x => x.CallLateUpdate()); };
         _reportPostedException = e => ReportException(e, null);
         MakeCurrent();
     }
@@ -63,6 +68,9 @@ public sealed partial class Engine
     public EngineServices Services { get; }
 
     public RandomGenerator Random { get; }
+
+    /// <summary>The seed the engine's generator started from, which a run's record keeps.</summary>
+    public int Seed { get; }
 
     public Clock Clock { get; }
 
@@ -92,7 +100,10 @@ public sealed partial class Engine
 
     public DisplaySettings Display { get; } = new();
 
-    /// <summary>The devices' state for the coming frame; the host fills it before <see cref="Tick"/>.</summary>
+    /// <summary>Where the renderer draws each transform between the last two ticks; the host starts each drawn frame.</summary>
+    public DrawnPoses Poses { get; } = new();
+
+    /// <summary>The devices' state for the coming frame; the host fills it before <see cref="Tick()"/>.</summary>
     public InputState Input { get; }
 
     /// <summary>Exceptions thrown by game code and caught by the engine (see <see cref="RethrowExceptions"/>).</summary>

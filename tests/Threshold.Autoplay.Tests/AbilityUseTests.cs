@@ -18,7 +18,7 @@ public class AbilityUseTests
         bool superHit = false;
         int fewestBalls = int.MaxValue;
 
-        BotRun.Play(host.Engine, 60 * 20, 1f / 60f, bot, () =>
+        BotRun.Play(host.Engine, 60 * 20, bot, () =>
         {
             PlayerMovement? player = EngineObject.Alive(GameManager.Instance) ? GameManager.Instance!._player : null;
             if (player is null || !EngineObject.Alive(player))

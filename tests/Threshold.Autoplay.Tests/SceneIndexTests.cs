@@ -23,7 +23,7 @@ public class SceneIndexTests
         int roomsSeen = 0;
         RoomManager? room = null;
 
-        BotRun.Play(engine, frames: 90 * 60, host.FrameTime, bot, () =>
+        BotRun.Play(engine, ticks: 90 * 60, bot, () =>
         {
             index.Update();
             Assert.Equal(engine.FindObjectsOfType<Enemy>(), InPlay(index.Enemies));

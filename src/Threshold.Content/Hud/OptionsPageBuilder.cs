@@ -16,7 +16,7 @@ public sealed class OptionsPageBuilder
     private const float RowHeight = 80f;
     private const float FirstRowY = 250f;
     private const float KeyRowHeight = 62f;
-    private const int KeyRowsPerColumn = 9;
+    private const float KeyRowsSpace = 9 * KeyRowHeight;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color TabOn = HudColors.Gold;
@@ -101,14 +101,18 @@ public sealed class OptionsPageBuilder
 
     private void KeyRows(OptionsPage page, Transform tab, ControlBindingStore bindings)
     {
+        // Two columns share the bindings, as many rows in each as it takes, closer together when there are more.
+        ControlBinding[] rebindable = [.. bindings.Rebindable];
+        int perColumn = Math.Max(1, (rebindable.Length + 1) / 2);
+        float rowHeight = Math.Min(KeyRowHeight, KeyRowsSpace / perColumn);
         int index = 0;
-        foreach (ControlBinding binding in bindings.Rebindable)
+        foreach (ControlBinding binding in rebindable)
         {
-            int column = index / KeyRowsPerColumn;
-            int row = index % KeyRowsPerColumn;
+            int column = index / perColumn;
+            int row = index % perColumn;
             float x = column == 0 ? -460f : 460f;
-            float y = FirstRowY - 20f - row * KeyRowHeight;
-            SceneObject rowObject = UiFactory.Rect(binding.Control, tab, Centre, new Vector2(x, y), new Vector2(900f, KeyRowHeight - 6f));
+            float y = FirstRowY - 20f - row * rowHeight;
+            SceneObject rowObject = UiFactory.Rect(binding.Control, tab, Centre, new Vector2(x, y), new Vector2(900f, rowHeight - 6f));
             Image back = UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
             Transform r = rowObject.Transform;
             Text action = UiFactory.Label("Action", r, Centre, new Vector2(-250f, 0f), new Vector2(380f, 50f), binding.Action.ToUpperInvariant(), 30f);
@@ -127,7 +131,7 @@ public sealed class OptionsPageBuilder
             Heading(tab, x + 70f, "KEY OR MOUSE");
             Heading(tab, x + 320f, "GAMEPAD");
         }
-        TextButton("Reset", tab, new Vector2(0f, FirstRowY - 20f - KeyRowsPerColumn * KeyRowHeight - 2f), new Vector2(420f, 60f), "RESET TO DEFAULTS", 32f, HudColors.Off)
+        TextButton("Reset", tab, new Vector2(0f, FirstRowY - 20f - KeyRowsSpace - 2f), new Vector2(420f, 60f), "RESET TO DEFAULTS", 32f, HudColors.Off)
             .Button.OnClick.AddListener(page.ResetBindings);
     }
 

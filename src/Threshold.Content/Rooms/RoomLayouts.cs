@@ -6,9 +6,10 @@ namespace Threshold.Content.Rooms;
 /// The eight rooms of the chapter in play order. Each teaches one thing before the next adds to it: two goblins
 /// among pillars, then a bug and a first archer, a poison cistern, an archer gallery, a sunken hall, a crypt of
 /// pillars, a forge with two galleries, and a bastion where three archers hold the high ground over a crowd. The
-/// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door. Each
-/// room names the three perks its door offers: survival first, then damage and mobility, with the strongest heals
-/// before the crowded last rooms.
+/// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door; no pool
+/// lies on the first steps in and no charger stands within two steps of its sight of the spawn point, so that a
+/// restart is no trap either. Each room names the three perks its door offers: survival first, then damage and
+/// mobility, with the strongest heals before the crowded last rooms.
 /// </summary>
 public static class RoomLayouts
 {
@@ -37,7 +38,8 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 3.5f, 16.5f)
             .Door(PerkType.Heath_25, PerkType.IncreaseDamage, PerkType.MoveSpeed);
 
-    // A low brick cellar of barrels and a tall shelf: the bug comes round the shelf while the archer shoots.
+    // A low brick cellar of barrels and a tall shelf: the bug comes round the shelf while the first archer shoots,
+    // alone behind its crate at the back; a second goblin and bug wait by the side walls.
     private static RoomLayout Cellar() =>
         new RoomLayout("Cellar", Palette("#7A4A3A", "#4A3428", "#8A5A32", "#2E1E14", "#FF9A4A", "#3C2E28", "#1E1410", 12f, 44f))
             .Cover(-7f, 8f, -3f, 8.8f, 2.6f)
@@ -50,24 +52,28 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, -5f, 12f)
             .Enemy(EnemyType.Bug, 4f, 13f)
             .Enemy(EnemyType.Skeleton, 0f, 17f)
+            .Enemy(EnemyType.Goblin, 7.5f, 17.5f)
+            .Enemy(EnemyType.Bug, -7.5f, 14.5f)
             .Door(PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce);
 
-    // Green-tinged stone round a pool of poison; a low ledge at the back gives one archer a step up.
+    // Green-tinged stone beside a pool of poison along the left wall, the first pool, which the way round passes; a
+    // low ledge at the back gives the one archer a step up.
     private static RoomLayout Cistern() =>
         new RoomLayout("Cistern", Palette("#6E7C6A", "#46524A", "#3C4A3A", "#243026", "#FFC27A", "#34443A", "#1C2A20", 10f, 40f))
-            .Pool(-8.5f, 5f, -3f, 12f)
+            .Pool(-9.5f, 5f, -5.5f, 11f)
             .Pillar(-2f, 5f).Pillar(-2f, 12f).Pillar(5f, 8f)
             .Platform(3f, 15f, 9.5f, 19.5f, 1f, RampSide.Back, 6.5f)
             .Cover(-6f, 15f, -4.6f, 16.2f, 1f)
             .Torch(-10f, 8f).Torch(-10f, 16f).Torch(10f, 6f).Torch(10f, 14f)
             .ChestAt(-8f, 18f)
             .Enemy(EnemyType.Bug, -6f, 14f)
-            .Enemy(EnemyType.Goblin, 4.5f, 12f)
-            .Enemy(EnemyType.Skeleton, -3f, 17.5f)
+            .Enemy(EnemyType.Goblin, 4.5f, 12.8f)
+            .Enemy(EnemyType.Goblin, -3f, 17.5f)
             .Enemy(EnemyType.Skeleton, 6f, 17.5f)
             .Door(PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk);
 
-    // Cold iron and racks of arms; two archers on a gallery at the back left, its ramp facing the hall.
+    // Cold iron and racks of arms; an archer on a gallery at the back left, its ramp facing the hall, and a second
+    // one on the floor behind the rack at the right, each with melee company.
     private static RoomLayout Armory() =>
         new RoomLayout("Armory", Palette("#6A7078", "#3E4248", "#3C4046", "#23262A", "#FFB870", "#343A44", "#181C24", 12f, 44f))
             .Platform(-10f, 14f, -3.5f, 20f, 1.5f, RampSide.Right, 16f)
@@ -81,10 +87,11 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4f, 13f)
             .Enemy(EnemyType.Bug, 1f, 15f)
             .Enemy(EnemyType.Skeleton, -8f, 17f)
-            .Enemy(EnemyType.Skeleton, -5.5f, 18.5f)
+            .Enemy(EnemyType.Skeleton, 8.5f, 16.5f)
+            .Enemy(EnemyType.Goblin, -5.5f, 18.5f)
             .Door(PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor);
 
-    // A sunken floor with poison at its bottom, reached by two ramps; archers watch it from the far corners.
+    // A sunken floor with poison at its bottom, reached by two ramps; an archer watches it from the far left corner.
     private static RoomLayout SunkenHall() =>
         new RoomLayout("Sunken hall", Palette("#8A7A64", "#58503E", "#6A4A2C", "#30261C", "#FFA858", "#40382C", "#241C14", 12f, 46f))
             .SunkenPit(-5f, 6f, 5f, 14f, 1.2f, RampSide.Back)
@@ -94,50 +101,53 @@ public static class RoomLayouts
             .Torch(-10f, 4f).Torch(-10f, 16f).Torch(10f, 4f).Torch(10f, 16f).Torch(0f, 20f)
             .ChestAt(-4.5f, 18.8f)
             .Enemy(EnemyType.Goblin, -3f, 13f)
-            .Enemy(EnemyType.Bug, 3f, 12.5f)
+            .Enemy(EnemyType.Bug, 3f, 13.3f)
             .Enemy(EnemyType.Goblin, 6f, 17f)
             .Enemy(EnemyType.Bug, -6f, 17f)
             .Enemy(EnemyType.Skeleton, -8.5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 18.5f)
+            .Enemy(EnemyType.Bug, 2f, 17.5f)
+            .Enemy(EnemyType.Goblin, 8.5f, 18.5f)
             .Door(PerkType.Heath_25, PerkType.SuperHitSpeed, PerkType.MoveSpeed);
 
-    // Pale bone stone in violet haze: two rows of pillars, coffins for cover, archers on a dais before the door.
+    // Pale bone stone in violet haze: two rows of pillars, coffins for cover, a dais before the door and archers in
+    // the far corners, out of reach of the first steps in: on the dais they saw a restarted player at once.
     private static RoomLayout Crypt() =>
         new RoomLayout("Crypt", Palette("#B4AC9C", "#6A6470", "#4E4656", "#2A2630", "#FFC890", "#3E3848", "#241E30", 9f, 38f))
             .Pillar(-6f, 5f).Pillar(-6f, 9.5f).Pillar(-6f, 14f)
             .Pillar(6f, 5f).Pillar(6f, 9.5f).Pillar(6f, 14f)
             .Cover(-3.2f, 7f, -1.8f, 9.4f, 1f).Cover(1.8f, 10f, 3.2f, 12.4f, 1f)
-            .Platform(-4f, 14.5f, 4f, 17.5f, 1f, RampSide.Back, 0f)
-            .Pool(-9.5f, 11f, -7.5f, 17f).Pool(7.5f, 2f, 9.5f, 8f)
+            .Platform(-4f, 15.5f, 4f, 18.5f, 1f, RampSide.Back, 0f)
+            .Pool(-9.5f, 11f, -7.5f, 17f).Pool(7.5f, 9f, 9.5f, 12.5f)
             .Torch(-10f, 7f).Torch(-10f, 17f).Torch(10f, 11f).Torch(10f, 18f).Torch(-4f, 20f)
             .ChestAt(7.5f, 18.5f)
-            .Enemy(EnemyType.Goblin, -4f, 12f)
-            .Enemy(EnemyType.Goblin, 3.5f, 13.2f)
-            .Enemy(EnemyType.Bug, -8f, 8f)
-            .Enemy(EnemyType.Bug, 8f, 13f)
-            .Enemy(EnemyType.Skeleton, -2f, 17f)
-            .Enemy(EnemyType.Skeleton, 2f, 17f)
-            .Enemy(EnemyType.Skeleton, -7.5f, 19f)
+            .Enemy(EnemyType.Goblin, -4f, 14f)
+            .Enemy(EnemyType.Goblin, 3.5f, 14f)
+            .Enemy(EnemyType.Bug, -4.5f, 15.5f)
+            .Enemy(EnemyType.Bug, 8f, 14.5f)
+            .Enemy(EnemyType.Skeleton, -8.5f, 19f)
+            .Enemy(EnemyType.Skeleton, 5f, 19.3f)
+            .Enemy(EnemyType.Bug, 0f, 17f)
             .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo);
 
-    // Soot-black iron under red fire: a gallery on each side with an archer, a crowd of melee on the floor.
+    // Soot-black iron under red fire: a gallery on each side with an archer at its far end, a crowd of melee on the
+    // floor. The pool lies at the back right, so that the first steps after a restart stay dry.
     private static RoomLayout Forge() =>
         new RoomLayout("Forge", Palette("#4A3A36", "#2E2624", "#7A2A1A", "#1A1212", "#FF7A3A", "#3A2422", "#2A120C", 10f, 40f))
             .Platform(-10f, 8f, -6.5f, 17f, 1.5f, RampSide.Right, 9.8f)
             .Platform(6.5f, 8f, 10f, 17f, 1.5f, RampSide.Left, 9.8f)
             .Cover(-2.5f, 8f, -1f, 9.5f, 1.1f).Cover(1f, 11f, 2.5f, 12.5f, 1.1f)
             .Pillar(-3f, 15.5f, 1.2f).Pillar(3f, 15.5f, 1.2f)
-            .Pool(-2f, 3.5f, 2f, 5.5f)
+            .Pool(2.5f, 17f, 5f, 19f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 18.5f).Torch(10f, 18.5f).Torch(-3f, 20f).Torch(3f, 20f)
             .ChestAt(-7.5f, 19f)
-            .Enemy(EnemyType.Goblin, -4f, 12f)
+            .Enemy(EnemyType.Goblin, -4f, 13.8f)
             .Enemy(EnemyType.Goblin, 4f, 14f)
             .Enemy(EnemyType.Bug, 0f, 14f)
             .Enemy(EnemyType.Bug, -4.5f, 17f)
-            .Enemy(EnemyType.Bug, 5f, 12.5f)
-            .Enemy(EnemyType.Skeleton, -8.5f, 14f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 14f)
-            .Enemy(EnemyType.Skeleton, 0f, 18f)
+            .Enemy(EnemyType.Bug, 5f, 13.5f)
+            .Enemy(EnemyType.Skeleton, -8.5f, 16.3f)
+            .Enemy(EnemyType.Skeleton, 8.5f, 16.3f)
+            .Enemy(EnemyType.Bug, 0f, 18f)
             .Door(PerkType.Armor, PerkType.AddCurrentPerk, PerkType.DashForce);
 
     // The last hall, higher than the rest: two galleries flank the door with three archers (a fourth made the
@@ -151,15 +161,15 @@ public static class RoomLayouts
             .Pillar(-3f, 6f, 1.2f).Pillar(3f, 6f, 1.2f)
             .Cover(-1.2f, 9f, 1.2f, 9.6f, 1.1f)
             .Cover(-8.5f, 4f, -7f, 5.5f, 1f).Cover(7f, 4f, 8.5f, 5.5f, 1f)
-            .Pool(-9.5f, 7f, -6.5f, 9f).Pool(6.5f, 7f, 9.5f, 9f)
+            .Pool(-9.5f, 9.5f, -7f, 11.5f).Pool(7f, 9.5f, 9.5f, 11.5f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 11f).Torch(10f, 11f).Torch(-7f, 20f).Torch(7f, 20f)
             .ChestAt(0f, 17.5f)
             .Enemy(EnemyType.Goblin, -2.5f, 13.5f)
             .Enemy(EnemyType.Goblin, 2.5f, 13.5f)
             .Enemy(EnemyType.Goblin, 0f, 16f)
-            .Enemy(EnemyType.Bug, -5f, 11f)
-            .Enemy(EnemyType.Bug, 5f, 11f)
-            .Enemy(EnemyType.Bug, 0f, 12.5f)
+            .Enemy(EnemyType.Bug, -5f, 12.5f)
+            .Enemy(EnemyType.Bug, 5f, 12.5f)
+            .Enemy(EnemyType.Bug, 0f, 13.2f)
             .Enemy(EnemyType.Goblin, 8.8f, 11.5f)
             .Enemy(EnemyType.Skeleton, -7f, 17f)
             .Enemy(EnemyType.Skeleton, 5.5f, 18.5f)

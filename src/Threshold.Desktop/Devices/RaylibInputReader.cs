@@ -67,9 +67,12 @@ public sealed class RaylibInputReader : IDisposable
 
     /// <param name="captureAllowed">False while a desktop overlay needs the pointer.</param>
     /// <param name="reshaped">The window was moved or resized since the last frame.</param>
+    /// <remarks>
+    /// What was read adds to what the input already holds: the presses, releases, mouse movement and wheel of
+    /// frames that ran no tick wait there for the next tick, which takes them and clears them.
+    /// </remarks>
     public void Read(InputState input, int screenWidth, int screenHeight, bool captureAllowed = true, bool reshaped = false)
     {
-        input.BeginFrame();
         input.SetScreenSize(screenWidth, screenHeight);
         _rawButtons?.Poll();
 

@@ -2,12 +2,14 @@ using System.Text.Json;
 using Threshold.Autoplay;
 using Threshold.Desktop.Startup;
 using Threshold.Platform;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game without a window at a fixed frame time (see <see cref="HeadlessPace"/>), with sounds going to the
-/// silent recorder, for soak tests and figures. With --stats it prints one JSON object when it ends.
+/// Runs the game without a window, with sounds going to the silent recorder, for soak tests and figures: the frames
+/// of a display of --fps Hz are scheduled (see <see cref="HeadlessPace"/>) and each runs the game ticks it owes. With
+/// --stats it prints one JSON object when it ends.
 /// </summary>
 public static class HeadlessRun
 {
@@ -25,13 +27,14 @@ public static class HeadlessRun
         using (session)
         {
             Engine engine = session.Engine;
-            float frameTime = HeadlessPace.FrameTime(options.Fps);
+            var pacer = TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps));
             long frames = options.Frames ?? HeadlessPace.Frames(options.Seconds!.Value, options.Fps);
             AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
-            RunReport report = BotRun.Play(engine, frames, frameTime, bot, () =>
+            RunReport report = BotRun.Play(engine, frames, pacer, bot, () =>
             {
-                session.FrameAnswers?.Advance(frameTime);
-                session.Overlay.Update(frameTime, closeRequested: false);
+                // The outside services answer on the game's clock, so that a seeded run is the same at every rate.
+                session.FrameAnswers?.Advance(Clock.TickLength);
+                session.Overlay.Update(Clock.TickLength, closeRequested: false);
                 engine.Audio.Recording?.Clear();
             }, () => signals.Requested);
             if (options.Stats)

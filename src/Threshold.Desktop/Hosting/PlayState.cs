@@ -1,3 +1,4 @@
+using Threshold.Content.Hud;
 using Threshold.Game;
 using Threshold.Platform;
 using Threshold.Platform.Core;
@@ -13,6 +14,10 @@ internal static class PlayState
     /// </summary>
     public static bool IsPlaying(Engine engine) =>
         GameManager.Instance is { } game && EngineObject.Alive(game) && !game._StopGame && engine.Clock.TimeScale > 0f;
+
+    /// <summary>True while the pause menu, or the options opened from it, holds the game: no tick runs then.</summary>
+    public static bool IsHeld(Engine engine) =>
+        PauseMenu.Instance is { IsHolding: true } menu && EngineObject.Alive(menu) && ReferenceEquals(menu.Engine, engine);
 
     /// <summary>The room the player is in, counting from 0; -1 before the game scene stands.</summary>
     public static int Room() => GameManager.Instance is { } game && EngineObject.Alive(game) ? game._RoomID : -1;

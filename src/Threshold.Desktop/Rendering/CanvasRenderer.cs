@@ -17,7 +17,6 @@ public sealed class CanvasRenderer : IDisposable
 {
     private const int Quads = 0x0007;
     private const int RadialSegments = 48;
-    private const float LineSpacing = 1.15f;
 
     private readonly FontAtlas _font;
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -115,7 +114,7 @@ public sealed class CanvasRenderer : IDisposable
 
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
-            _mapping = Mapping.World(canvas.Transform.LocalToWorld);
+            _mapping = Mapping.World(canvas.Engine.Poses.World(canvas.Transform));
             for (int i = 0; i < _graphics.Count; i++)
             {
                 Draw(_graphics[i], canvas);
@@ -304,6 +303,7 @@ public sealed class CanvasRenderer : IDisposable
             return;
         }
 
+        TextFit.Fit(text.Value, size, rect.Width, rect.Height, _font, out size, out bool wrap);
         Rlgl.SetTexture(_font.Texture.Id);
         Rlgl.Begin(Quads);
         if (text.Outline)
@@ -317,34 +317,26 @@ public sealed class CanvasRenderer : IDisposable
                 {
                     if (dx != 0 || dy != 0)
                     {
-                        EmitText(text, frame, rect, size, dx * width, dy * width);
+                        EmitText(text, frame, rect, size, wrap, dx * width, dy * width);
                     }
                 }
             }
         }
 
         SetColour(colour);
-        EmitText(text, frame, rect, size, 0f, 0f);
+        EmitText(text, frame, rect, size, wrap, 0f, 0f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    // Lays the lines out in canvas units measured from the rectangle's top-left, then places every glyph
-    // through the frame.
-    private void EmitText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, float size, float shiftX, float shiftY)
+    // Lays the lines out in canvas units measured from the rectangle's top-left, shrunk or wrapped to fit the
+    // rectangle, then places every glyph through the frame.
+    private void EmitText(Text text, in Frame frame, Threshold.Platform.UI.Rect rect, float size, bool wrap, float shiftX, float shiftY)
     {
         string value = text.Value;
         float scale = size / _font.BaseSize;
-        float lineHeight = size * LineSpacing;
-        int lines = 1;
-        foreach (char c in value)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
+        float lineHeight = size * TextFit.LineSpacing;
+        int lines = TextFit.LineCount(value, size, rect.Width, wrap, _font);
         float blockHeight = lines * lineHeight;
         TextAlignment alignment = text.Alignment;
         float top = alignment switch
@@ -358,13 +350,8 @@ public sealed class CanvasRenderer : IDisposable
         float lineTop = top + (lineHeight - size) * 0.5f;
         while (start <= value.Length)
         {
-            int end = value.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = value.Length;
-            }
-
-            float lineWidth = Measure(value, start, end, scale);
+            int end = TextFit.LineEnd(value, start, size, rect.Width, wrap, _font);
+            float lineWidth = TextFit.Width(value, start, end, size, _font);
             float left = alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
@@ -391,17 +378,6 @@ public sealed class CanvasRenderer : IDisposable
             lineTop += lineHeight;
             start = end + 1;
         }
-    }
-
-    private float Measure(string value, int start, int end, float scale)
-    {
-        float width = 0f;
-        for (int i = start; i < end; i++)
-        {
-            width += _font.Lookup(value[i]).Advance * scale;
-        }
-
-        return width;
     }
 
     private void EmitGlyph(in Frame frame, Threshold.Platform.UI.Rect rect, float x, float y, float w, float h, Rectangle source)

@@ -32,7 +32,7 @@ internal sealed class EffectDrawer : IDisposable
     public void Draw(EffectsSystem scene, Camera camera)
     {
         QuadCount = 0;
-        Vector3 viewPosition = camera.Transform.Position;
+        Vector3 viewPosition = DrawnTransforms.Position(scene, camera.Transform);
         _shader.SetFrame(viewPosition, scene.Fog);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -113,7 +113,7 @@ internal sealed class EffectDrawer : IDisposable
 
             PlatformColor tint = system.Material?.Color ?? PlatformColor.White;
             bool local = system.SimulateInLocalSpace;
-            Matrix4x4 toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            Matrix4x4 toWorld = local ? DrawnTransforms.World(scene, system.Transform) : Matrix4x4.Identity;
             Platform.Mathematics.Curve? sizeCurve = system.SizeOverLifetime;
             Platform.Mathematics.Gradient? colourGradient = system.ColorOverLifetime;
             foreach (ref readonly Particle particle in system.Particles)
@@ -196,7 +196,7 @@ internal sealed class EffectDrawer : IDisposable
 
             PlatformColor tint = line.Material?.Color ?? PlatformColor.White;
             ReadOnlySpan<Vector3> positions = line.Positions;
-            Matrix4x4 toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+            Matrix4x4 toWorld = line.UseWorldSpace ? Matrix4x4.Identity : DrawnTransforms.World(scene, line.Transform);
             int count = positions.Length + (line.Loop ? 1 : 0);
             _ribbon.Begin();
             for (int i = 0; i < count; i++)

@@ -6,10 +6,11 @@ namespace Threshold.Desktop.Rendering;
 /// DejaVu Sans rasterised once at a large size into one texture with mipmaps, so that it reads at any size;
 /// glyphs are looked up by code point without allocating. Characters it lacks draw as '?'.
 /// </summary>
-public sealed unsafe class FontAtlas : IDisposable
+public sealed unsafe class FontAtlas : IDisposable, IGlyphAdvances
 {
     public const string FontFile = "Assets/Fonts/DejaVuSans.ttf";
-    private const int RasterSize = 64;
+    /// <summary>The size the glyphs are rasterised at, and so the size their metrics are given for.</summary>
+    public const int RasterSize = 64;
 
     private readonly Dictionary<int, int> _glyphByCodepoint = new();
     private readonly int _fallback;
@@ -17,25 +18,8 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas(string baseDirectory)
     {
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        for (int c = 160; c < 384; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        for (int c = 0x400; c < 0x460; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E, 0x00D7, 0x20AC]);
         string path = Path.Combine(baseDirectory, FontFile);
-        int[] points = codepoints.ToArray();
+        int[] points = Codepoints();
         _font = File.Exists(path) ? Raylib.LoadFontEx(path, RasterSize, points, points.Length) : Raylib.GetFontDefault();
         IsBundledFont = File.Exists(path) && _font.GlyphCount > 0;
         if (!IsBundledFont)
@@ -67,6 +51,31 @@ public sealed unsafe class FontAtlas : IDisposable
     public Font Font => _font;
 
     public float BaseSize => _font.BaseSize;
+
+    public float Advance(char c) => Lookup(c).Advance;
+
+    /// <summary>The characters the atlas holds: Latin, Cyrillic, and the arrows and marks the interface uses.</summary>
+    public static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (int c = 160; c < 384; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (int c = 0x400; c < 0x460; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        codepoints.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E, 0x00D7, 0x20AC]);
+        return codepoints.ToArray();
+    }
 
     public Glyph Lookup(int codepoint)
     {

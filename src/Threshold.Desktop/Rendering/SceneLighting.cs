@@ -45,7 +45,7 @@ internal sealed class SceneLighting
                 {
                     bestSun = strength;
                     SunColour = colour;
-                    SunDirection = light.Transform.Forward;
+                    SunDirection = DrawnTransforms.Forward(scene, light.Transform);
                 }
 
                 continue;
@@ -58,7 +58,7 @@ internal sealed class SceneLighting
             }
 
             // Lights whose reach comes closest to the camera matter most on screen.
-            Vector3 position = light.Transform.Position;
+            Vector3 position = DrawnTransforms.Position(scene, light.Transform);
             float score = Vector3.Distance(position, viewPosition) - light.Range;
             Insert(position, colour, light.Range, score);
         }

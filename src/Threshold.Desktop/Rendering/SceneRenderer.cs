@@ -187,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
     {
         EffectsSystem scene = engine.Effects;
         float aspect = (float)width / height;
-        Matrix4x4 worldToCamera = DrawnWorldToCamera(camera);
+        Matrix4x4 worldToCamera = DrawnWorldToCamera(scene, camera);
         Matrix4x4.Invert(worldToCamera, out Matrix4x4 cameraToWorld);
         Matrix4x4 view = ViewMatrices.View(worldToCamera);
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
@@ -240,9 +240,10 @@ public sealed class SceneRenderer : IDisposable
 
     // Where a draw reads its object's placement and the view its camera's: the one place that decides which pose
     // of a moving thing is drawn.
-    private static Matrix4x4 DrawnWorld(Threshold.Platform.Core.Transform transform) => transform.LocalToWorld;
+    // Everything is drawn between the game's last two ticks, so motion is smooth at any display rate.
+    private static Matrix4x4 DrawnWorld(EffectsSystem scene, Threshold.Platform.Core.Transform transform) => DrawnTransforms.World(scene, transform);
 
-    private static Matrix4x4 DrawnWorldToCamera(Camera camera) => camera.WorldToCameraMatrix;
+    private static Matrix4x4 DrawnWorldToCamera(EffectsSystem scene, Camera camera) => DrawnTransforms.WorldToCamera(scene, camera);
 
     /// <summary>
     /// A software rasteriser builds the machine code of a program at the first draw that uses it, and again for
@@ -345,7 +346,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Matrix4x4 world = DrawnWorld(renderer.Transform);
+            Matrix4x4 world = DrawnWorld(scene, renderer.Transform);
             float scale = MathF.Sqrt(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));

@@ -50,6 +50,9 @@ public sealed class FullscreenSwitch
             || (input.IsKeyPressed(Key.Enter) && (input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt)))))
         {
             _option.Set(_option.IsOn ? 0 : 1);
+            // The press waits in the input for the next tick; taken here, a frame without a tick cannot switch back.
+            input.TakeKeyPress(Key.F11);
+            input.TakeKeyPress(Key.Enter);
         }
 
         // The window changed: what was asked for arrived, or the window manager acted on its own.

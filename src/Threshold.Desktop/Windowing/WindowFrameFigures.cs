@@ -30,6 +30,9 @@ public sealed class WindowFrameFigures
 
     public int Multisampling { get; set; }
 
+    /// <summary>Game ticks run over the frames.</summary>
+    public long Ticks { get; set; }
+
     public string? Renderer { get; set; }
 
     /// <summary>Ends one frame at the moment its picture was handed to the window, with the room it showed.</summary>
@@ -58,6 +61,7 @@ public sealed class WindowFrameFigures
         var report = new
         {
             frames = _count,
+            ticks = Ticks,
             meanFrameMs = Math.Round(mean, 3),
             medianFrameMs = Percentile(sorted, 0.5),
             p95FrameMs = Percentile(sorted, 0.95),

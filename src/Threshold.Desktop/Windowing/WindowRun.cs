@@ -11,6 +11,7 @@ using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
 using Threshold.Platform;
 using Threshold.Platform.Services.Logging;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Desktop.Windowing;
 
@@ -56,12 +57,6 @@ public static class WindowRun
         modes.Opened();
         fullscreen.Opened();
         using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
-        RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
-        if (audio is not null)
-        {
-            engine.Audio.Backend = audio;
-        }
-
         var canvases = new CanvasRenderer(AppContext.BaseDirectory);
         if (!canvases.HasBundledFont)
         {
@@ -79,6 +74,7 @@ public static class WindowRun
         var navigator = new PadNavigator();
         engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
+        using var sound = DesktopSound.Open(engine, options, shell);
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
@@ -88,9 +84,12 @@ public static class WindowRun
         engine.Input.Scheme = scheme.Scheme;
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
 
-        // A run of a set number of frames steps the game at a fixed frame time, so that its pictures and
-        // figures do not depend on the speed of the machine.
-        float fixedStep = options.Frames is not null ? 1f / (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0f;
+        // The game ticks at 60 Hz whatever the display's rate. A run of a set number of frames stands for a display
+        // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
+        int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
+        TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
+        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen);
+        var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
         int exitCode = 0;
@@ -99,18 +98,18 @@ public static class WindowRun
         {
             if (idle.Rest(Raylib.IsWindowMinimized()))
             {
-                audio?.Update();
+                sound.Update();
                 continue;
             }
 
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            float frameTime = fixedStep > 0f ? fixedStep : Raylib.GetFrameTime();
+            float frameTime = fixedRate > 0 ? 1f / fixedRate : Raylib.GetFrameTime();
             device.Poll();
-            session.FrameAnswers?.Advance(frameTime);
 
             // While an advertisement covers the game the player's input goes to the overlay alone.
             bool overlayOpen = adView.HandleInput(frameTime, width, height);
+            bool helpChanged = false;
             if (overlayOpen)
             {
                 if (!overlayWasOpen)
@@ -130,6 +129,8 @@ public static class WindowRun
                     engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
 
+                // The devices add to what the input holds until a tick takes it, so that a press or a mouse
+                // movement between two ticks is seen by the next one, once.
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
                 input.Read(engine.Input, width, height, captureAllowed: !help.Visible, reshaped: device.Reshaped);
                 scheme.Update(engine.Input);
@@ -141,22 +142,10 @@ public static class WindowRun
                 }
 
                 help.Update(engine.Input);
-
-                // The help holds the game as the menu does; the press that opened or closed it is its own, and
-                // so is the press that closed an advertisement.
-                if (!helpWasVisible && !help.Visible && !overlayWasOpen)
-                {
-                    pauseKeys.Update(engine, fingers);
-                    if (navigator.Update(engine, frameTime))
-                    {
-                        fingers.SkipPressesThisFrame();
-                    }
-
-                    fingers.Apply(engine);
-                    bot?.BeforeFrame(frameTime);
-                }
+                helpChanged = help.Visible != helpWasVisible;
             }
 
+            bool overlayJustClosed = overlayWasOpen && !overlayOpen;
             overlayWasOpen = overlayOpen;
             session.Keyboard?.Poll();
             modes.Update();
@@ -166,15 +155,21 @@ public static class WindowRun
             engine.Effects.SetScreenSize(width, height);
 
             // A full-screen advertisement holds the game as it does on a phone, where the game leaves the
-            // foreground: enemies do not fight a player who cannot see them. The ad's answers wait in the
-            // main-thread queue and arrive with the first frame after it closes.
-            if (!overlayOpen && !help.Visible)
-            {
-                engine.Tick(frameTime);
-            }
+            // foreground: enemies do not fight a player who cannot see them. The help and the pause menu hold it
+            // too. Held, no tick runs at all; the ad's answers wait in the main-thread queue for the next tick.
+            // The press that closed an advertisement is the overlay's, as the press that opened or closed the help is
+            // the help's.
+            driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged || overlayJustClosed);
 
-            audio?.Update();
+            sound.Update();
             engine.Audio.Recording?.Clear();
+
+            // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
+            engine.Poses.Begin(driver.DrawFraction);
+            if (!driver.Held)
+            {
+                lookAhead.Apply(engine, driver.DrawFraction);
+            }
 
             Raylib.BeginDrawing();
             sampled?.Begin(width, height);
@@ -190,7 +185,7 @@ public static class WindowRun
                 engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
             }
 
-            bool last = options.Frames is { } frames && frame >= frames;
+            bool last = options.Frames is { } frames && PlayedFrames(pacer, frames, frame);
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -215,6 +210,7 @@ public static class WindowRun
             figures.Draws = renderer.MeshDrawCount;
             figures.Triangles = renderer.TriangleCount;
             figures.Multisampling = samples;
+            figures.Ticks = pacer.Ticks;
             figures.Renderer = GlInfo.Renderer();
             Console.WriteLine(figures.ToJson());
         }
@@ -224,14 +220,21 @@ public static class WindowRun
         session.Dispose();
         renderer.Dispose();
         canvases.Dispose();
-        audio?.Dispose();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-        }
-
+        sound.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// A run of a set number of frames ends when the game has played that many frames of its display: frames that
+    /// an advertisement, the help or the pause menu held do not count, as their number depends on the rate while
+    /// the game stands still in them, so the same picture comes out at every rate. A run held for a minute beyond
+    /// its frames ends anyway.
+    /// </summary>
+    private static bool PlayedFrames(TickPacer pacer, int frames, int drawn)
+    {
+        long ticks = (long)frames * Clock.TicksPerSecond / pacer.FramesPerSecond;
+        return (pacer.Frames >= frames && pacer.Ticks >= ticks) || drawn >= frames + (60L * pacer.FramesPerSecond);
     }
 
     /// <summary>
@@ -285,20 +288,5 @@ public static class WindowRun
 
         samples = target.Samples;
         return target;
-    }
-
-    private static RaylibAudioBackend? OpenAudio(ILogSink log)
-    {
-        AlsaErrorSilencer.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
-        {
-            return new RaylibAudioBackend();
-        }
-
-        log.Write(LogLevel.Warning, "No audio device could be opened; the game runs silent.");
-        return null;
     }
 }

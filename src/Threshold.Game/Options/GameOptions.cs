@@ -29,6 +29,7 @@ public sealed class GameOptions
         GamepadSensitivity = Add(new OptionSetting("opt.look.pad", "Gamepad look sensitivity", OptionPage.Controls, 100,
             [25, 40, 50, 60, 70, 80, 90, 100, 110, 125, 150, 175, 200, 250, 300], OptionSetting.Percent));
         InvertGamepadY = Add(Switch("opt.look.padInvertY", "Invert gamepad Y", OptionPage.Controls, false));
+        SmoothLook = Add(Switch("opt.look.smooth", "Smooth mouse and stick look", OptionPage.Controls, false));
         StickDeadZone = Add(new OptionSetting("opt.pad.deadZone", "Stick dead zone", OptionPage.Controls, 15,
             OptionSetting.Range(0, 50, 5), OptionSetting.Percent));
 
@@ -47,6 +48,7 @@ public sealed class GameOptions
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
         EffectsVolume = Add(new OptionSetting("opt.sound.effects", "Effects volume", OptionPage.Sound, 100,
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
+        MonoSound = Add(Switch("opt.sound.mono", "Mono sound", OptionPage.Sound, false));
     }
 
     /// <summary>Raised after any option changed, with the option.</summary>
@@ -57,6 +59,9 @@ public sealed class GameOptions
     public OptionSetting InvertMouseY { get; }
 
     public OptionSetting GamepadSensitivity { get; }
+
+    /// <summary>The mouse and the right stick turn the view smoothed like a finger (off: as the hand moves, at once).</summary>
+    public OptionSetting SmoothLook { get; }
 
     public OptionSetting InvertGamepadY { get; }
 
@@ -75,6 +80,9 @@ public sealed class GameOptions
     public OptionSetting MusicVolume { get; }
 
     public OptionSetting EffectsVolume { get; }
+
+    /// <summary>Both ears hear the same, for one speaker or one ear.</summary>
+    public OptionSetting MonoSound { get; }
 
     /// <summary>Every option, in the order the page lists them.</summary>
     public IReadOnlyList<OptionSetting> All => _all;

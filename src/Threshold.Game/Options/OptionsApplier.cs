@@ -88,6 +88,10 @@ public sealed class OptionsApplier : Component
         {
             lookPad.InvertGamepadY = setting.IsOn;
         }
+        else if (setting == o.SmoothLook)
+        {
+            lookPad.SmoothMouseAndStick = setting.IsOn;
+        }
         else if (setting == o.MasterVolume)
         {
             Engine.Audio.MasterVolume = setting.Fraction;
@@ -99,6 +103,10 @@ public sealed class OptionsApplier : Component
         else if (setting == o.EffectsVolume)
         {
             Engine.Audio.EffectsVolume = setting.Fraction;
+        }
+        else if (setting == o.MonoSound)
+        {
+            Engine.Audio.Mono = setting.IsOn;
         }
     }
 

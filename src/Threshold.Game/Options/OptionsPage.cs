@@ -7,7 +7,7 @@ namespace Threshold.Game.Options;
 /// Without the mouse: the bumpers change tabs, the d-pad or the arrow keys pick a row and step its value, and
 /// A or Enter steps a value or asks a binding for its key.
 /// </summary>
-public sealed class OptionsPage : Component
+public sealed class OptionsPage : Component, IAnswersWhileHeld
 {
     public const string PressAKey = "PRESS A KEY";
 
@@ -93,7 +93,7 @@ public sealed class OptionsPage : Component
         StopListening();
         ListeningFor = control;
         // The click that asked for the wait must not be taken as the answer.
-        _listenFrom = Engine.Clock.FrameCount + 1;
+        _listenFrom = Engine.Clock.InterfaceFrameCount + 1;
         message.Value = $"{_bindings.Get(control).Action}: press a key or mouse button (Esc or the pad's B cancels).";
         RefreshBindings();
     }
@@ -127,7 +127,7 @@ public sealed class OptionsPage : Component
         InputState input = Engine.Input;
         if (ListeningFor is not null)
         {
-            if (Engine.Clock.FrameCount >= _listenFrom)
+            if (Engine.Clock.InterfaceFrameCount >= _listenFrom)
                 TakeAnswer(input);
             return;
         }

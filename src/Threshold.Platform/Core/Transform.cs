@@ -20,7 +20,25 @@ public sealed class Transform
     private bool _dirty = true;
     private bool _inverseDirty = true;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    // What the renderer needs to draw between two ticks: the local pose this transform had when the tick that
+    // last moved it began, and the tick from which on it is drawn where it is (spawned, activated, re-parented).
+    private int _movedTick = -1;
+    private int _snapTick;
+    private Vector3 _tickStartPosition;
+    private Quaternion _tickStartRotation = Quaternion.Identity;
+    private Vector3 _tickStartScale = Vector3.One;
+    private int _drawnStamp = -1;
+    private bool _drawnMoves;
+    private Matrix4x4 _drawnWorld;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _snapTick = owner.Engine.Clock.FrameCount;
+    }
+
+    /// <summary>A dynamic body on this root transform, whose drawn pose follows its physics steps.</summary>
+    internal Physics.Rigidbody? DrawnBody;
 
     public SceneObject SceneObject { get; }
 
@@ -55,6 +73,7 @@ public sealed class Transform
         {
             if (SameBits(value, _localPosition))
                 return;
+            RecordTickStart();
             _localPosition = value;
             Invalidate();
         }
@@ -68,6 +87,7 @@ public sealed class Transform
             var rotation = Quaternion.Normalize(value);
             if (SameBits(rotation, _localRotation))
                 return;
+            RecordTickStart();
             _localRotation = rotation;
             Invalidate();
         }
@@ -80,6 +100,7 @@ public sealed class Transform
         {
             if (SameBits(value, _localScale))
                 return;
+            RecordTickStart();
             _localScale = value;
             Invalidate();
         }
@@ -235,7 +256,72 @@ public sealed class Transform
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
         Invalidate();
+        SnapDrawnPose();
         SceneObject.Engine.PropagateActivation(SceneObject);
+    }
+
+    /// <summary>
+    /// Draws this transform where it is until it next moves, instead of between its last two ticks: for an object
+    /// that was just placed (spawned, activated, re-parented) and must not be seen sweeping in from where it was.
+    /// </summary>
+    public void SnapDrawnPose() => _snapTick = SceneObject.Engine.Clock.FrameCount;
+
+    internal bool SnapsIn(int tick) => _snapTick == tick;
+
+    /// <summary>
+    /// The world matrix to draw with: the local pose between the one at the start of the last tick and the
+    /// current one, <paramref name="poses"/>' fraction of the way, under the parent's drawn matrix. A transform that
+    /// did not move in the last tick, under parents that did not either, is drawn with its world matrix as it is.
+    /// </summary>
+    internal Matrix4x4 DrawnLocalToWorld(DrawnPoses poses)
+    {
+        if (_drawnStamp == poses.Stamp)
+            return _drawnWorld;
+        _drawnStamp = poses.Stamp;
+        int tick = SceneObject.Engine.Clock.FrameCount;
+        Matrix4x4 parentDrawn = Matrix4x4.Identity;
+        bool parentMoves = false;
+        if (Parent is not null)
+        {
+            parentDrawn = Parent.DrawnLocalToWorld(poses);
+            parentMoves = Parent._drawnMoves;
+        }
+
+        bool overridden = poses.TryGetRotation(this, out Quaternion overrideRotation);
+        Vector3 position = _localPosition;
+        Quaternion rotation = _localRotation;
+        Vector3 scale = _localScale;
+        bool moves = false;
+        if (Parent is null && DrawnBody is { } body && body.TryGetDrawnPose(tick, poses.Fraction, out Vector3 bodyPosition, out Quaternion bodyRotation))
+        {
+            position = bodyPosition;
+            rotation = bodyRotation;
+            moves = true;
+        }
+        else if (_movedTick == tick && _snapTick != tick && poses.Fraction < 1f
+            && Vector3.DistanceSquared(_tickStartPosition, _localPosition) <= DrawnPoses.TeleportDistance * DrawnPoses.TeleportDistance)
+        {
+            float f = poses.Fraction;
+            position = Vector3.Lerp(_tickStartPosition, _localPosition, f);
+            rotation = Quaternion.Slerp(_tickStartRotation, _localRotation, f);
+            scale = Vector3.Lerp(_tickStartScale, _localScale, f);
+            moves = true;
+        }
+        if (overridden)
+        {
+            rotation = overrideRotation;
+            moves = true;
+        }
+
+        _drawnMoves = moves || parentMoves;
+        if (!_drawnMoves)
+        {
+            _drawnWorld = LocalToWorld;
+            return _drawnWorld;
+        }
+        Matrix4x4 local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        _drawnWorld = Parent is null ? local : local * parentDrawn;
+        return _drawnWorld;
     }
 
     public void SetSiblingIndex(int index)
@@ -291,6 +377,7 @@ public sealed class Transform
         Parent = parent;
         parent._children.Add(this);
         Invalidate();
+        SnapDrawnPose();
     }
 
     internal void Detach()
@@ -310,6 +397,18 @@ public sealed class Transform
     private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static bool SameBits(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    // The first change of a tick keeps the pose the tick started from, for drawing between the two.
+    private void RecordTickStart()
+    {
+        int tick = SceneObject.Engine.Clock.FrameCount;
+        if (_movedTick == tick)
+            return;
+        _movedTick = tick;
+        _tickStartPosition = _localPosition;
+        _tickStartRotation = _localRotation;
+        _tickStartScale = _localScale;
+    }
 
     private void Invalidate()
     {

@@ -31,6 +31,8 @@ internal sealed class ButtonSet(int count)
             Set(i, false);
     }
 
+    public void ClearPress(int i) => _pressed[i] = false;
+
     public void ClearEdges()
     {
         Array.Clear(_pressed);

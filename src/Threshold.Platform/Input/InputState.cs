@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Threshold.Platform.Input;
 
 /// <summary>
-/// The devices' state for one frame, filled by the host before the frame runs. Held states persist; the
-/// edges (pressed, released), the mouse delta and wheel, and touch phases belong to one frame and are cleared
-/// by the engine after it. Pointer positions are window pixels with the origin at the top-left, y down.
+/// The devices' state for the next tick, filled by the host between ticks. Held states persist; the edges (pressed,
+/// released), the mouse delta and wheel, and touch phases gather until a tick takes them and are cleared by the
+/// engine after it, so that each is seen by exactly one tick however many frames the display draws in between.
+/// Pointer positions are window pixels with the origin at the top-left, y down.
 /// </summary>
 public sealed class InputState
 {
@@ -107,8 +108,22 @@ public sealed class InputState
 
     // ----- Writing (hosts) -----
 
-    /// <summary>Starts the host's writing of a frame; clears what belonged to the last frame if the engine has not.</summary>
+    /// <summary>
+    /// Drops the edges, movement and finger phases that no tick has taken yet: for input that something outside the
+    /// game used up (a press that closed the help, the press that opened the pause menu).
+    /// </summary>
     public void BeginFrame() => ClearFrame();
+
+    /// <summary>
+    /// The host used this key's press itself (a window shortcut): no tick sees it, and a frame that runs no tick does
+    /// not offer it to the host a second time.
+    /// </summary>
+    public void TakeKeyPress(Key key)
+    {
+        if (key is Key.None or Key.Shift or Key.Control or Key.Alt)
+            throw new ArgumentException($"Hosts take physical keys, not {key}.", nameof(key));
+        _keys.ClearPress(KeyIndex(key));
+    }
 
     public void SetKey(Key key, bool down)
     {

@@ -24,11 +24,21 @@ public sealed partial class PhysicsWorld
         _contactPairs.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
             StepBody(_bodies[i], deltaTime);
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].RecordStep();
         Sync();
         FindTriggerPairs();
         QueueContactEvents();
         QueueTriggerEvents();
         DispatchEvents();
+    }
+
+    /// <summary>At the end of a tick: each body's pose to draw, <paramref name="stepFraction"/> of a step after its last step.</summary>
+    internal void SampleDrawnBodies(float stepFraction)
+    {
+        int tick = Engine.Clock.FrameCount;
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i].SampleTick(tick, stepFraction);
     }
 
     private void StepBody(Rigidbody body, float dt)

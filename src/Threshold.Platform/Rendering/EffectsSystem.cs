@@ -9,7 +9,7 @@ public sealed class EffectsSystem
 {
     internal EffectsSystem(Engine engine) => Engine = engine;
 
-    internal Engine Engine { get; }
+    public Engine Engine { get; }
 
     public DrawableList<Camera> Cameras { get; } = new();
 

@@ -6,6 +6,12 @@ public sealed class Clock
     /// <summary>The longest frame the game clock accepts unless the game asks otherwise: a longer frame counts as this.</summary>
     public const float DefaultMaximumDeltaTime = 1f / 3f;
 
+    /// <summary>The game advances in ticks of this many seconds (times the time scale) on every screen.</summary>
+    public const float TickLength = 1f / 60f;
+
+    /// <summary>Ticks in one second of real time.</summary>
+    public const int TicksPerSecond = 60;
+
     public float DeltaTime { get; internal set; }
 
     public float UnscaledDeltaTime { get; internal set; }
@@ -15,7 +21,11 @@ public sealed class Clock
 
     public float UnscaledTime { get; internal set; }
 
+    /// <summary>Ticks run since the engine started (a tick is the game's frame).</summary>
     public int FrameCount { get; internal set; }
+
+    /// <summary>Frames in which the interface answered: every tick, and every frame the host held the game without one.</summary>
+    public int InterfaceFrameCount { get; internal set; }
 
     /// <summary>Physics steps run since the engine started.</summary>
     public int PhysicsStepCount { get; internal set; }

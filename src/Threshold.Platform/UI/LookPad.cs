@@ -1,27 +1,28 @@
 using System.Numerics;
 using Threshold.Platform.Core;
 using Threshold.Platform.Input;
+using Threshold.Platform.Timing;
 
 namespace Threshold.Platform.UI;
 
 /// <summary>
-/// The look pad: turns finger movement (and the desktop's mouse and gamepad) into a smoothed look delta, x to
-/// the right and y up. Once per frame, on the first read, it takes the look finger (the first touch that no
-/// other control claimed, kept for as long as it lasts) and its movement in pixels since the previous frame
-/// (zero when it did not move, including the frame it lifts), times the sensitivity and a sixtieth of a second:
-/// the raw delta. With no look source at all the raw delta keeps its last value. The smoothed delta moves toward the
-/// raw delta by min(1, frame time × smoothness) of the difference and is returned. The frame's movement is
-/// taken at the pad's update (or at an earlier read), so the HUD may read the pad late in the frame or after it.
+/// The look pad: turns finger movement (and the desktop's mouse and gamepad) into a look delta, x to the right and
+/// y up. Once per tick, on the first read, it takes the look finger (the first touch that no other control claimed,
+/// kept for as long as it lasts) and its movement in pixels since the previous tick (zero when it did not move,
+/// including the tick it lifts), times the sensitivity and a sixtieth of a second: the raw delta. With no look source
+/// at all the raw delta keeps its last value. The finger's delta is smoothed: it moves toward the raw delta by
+/// min(1, tick time × smoothness) of the difference. The mouse and the right stick are not smoothed unless
+/// <see cref="SmoothMouseAndStick"/> is set: a hand on a mouse expects the view to turn as far as the hand moved, at
+/// once. The tick's movement is taken at the pad's update (or at an earlier read), so the HUD may read the pad late
+/// in the tick or after it.
 /// </summary>
 /// <remarks>
-/// Neither the finger nor the mouse is multiplied by the frame time: both report how far the hand moved, and
-/// scaling that by the frame time turned the view twice as far at 30 frames per second as at 60 for the same
-/// drag. Their pixels are scaled by the fixed <see cref="MouseReferenceFrameTime"/> (1/60 s) instead, which
-/// gives the same turn as before at 60 frames per second and the same turn for the same movement at any frame
-/// rate (the smoothing only spreads the turn over a few frames; it never changes its total). The mouse is a look
-/// source while the cursor is locked, and while it drags with the left button on no other control when the
-/// cursor is free. A gamepad's right stick is a rate: full deflection turns like
-/// <see cref="GamepadPixelsPerSecond"/> mouse pixels each second, so it takes the frame time.
+/// Neither the finger nor the mouse is multiplied by the tick time: both report how far the hand moved since the
+/// last tick. Their pixels are scaled by the fixed <see cref="MouseReferenceFrameTime"/> (1/60 s) instead, which
+/// gives the same turn for the same movement at any display rate. The mouse is a look source while the cursor is
+/// locked, and while it drags with the left button on no other control when the cursor is free. A gamepad's right
+/// stick is a rate: full deflection turns like <see cref="GamepadPixelsPerSecond"/> mouse pixels each second, so it
+/// takes the tick time.
 /// </remarks>
 public sealed class LookPad : Component
 {
@@ -30,7 +31,10 @@ public sealed class LookPad : Component
     [DoNotClone] private bool _tracking;
     [DoNotClone] private int _fingerId;
     [DoNotClone] private Vector2 _raw;
+    [DoNotClone] private Vector2 _rawFinger;
+    [DoNotClone] private Vector2 _rawDevices;
     [DoNotClone] private Vector2 _smoothed;
+    [DoNotClone] private Vector2 _unsmoothed;
     [DoNotClone] private int _frame = -1;
     [DoNotClone] private int _capturedFrame = -1;
     [DoNotClone] private bool _hasSource;
@@ -82,7 +86,10 @@ public sealed class LookPad : Component
     /// <summary>Pushing the right stick up looks down.</summary>
     public bool InvertGamepadY { get; set; }
 
-    /// <summary>The smoothed delta with the configured smoothness and sensitivity.</summary>
+    /// <summary>The mouse and the right stick are smoothed like the finger (off: they turn the view as they move).</summary>
+    public bool SmoothMouseAndStick { get; set; }
+
+    /// <summary>The look delta with the configured smoothness and sensitivity.</summary>
     public Vector2 LookDelta => GetLookDelta(Smoothness, 0f);
 
     /// <summary>The raw delta of the current frame (after the frame's first read).</summary>
@@ -100,20 +107,59 @@ public sealed class LookPad : Component
     {
         int frame = Engine.Clock.FrameCount;
         if (frame == _frame)
-            return _smoothed;
+            return _smoothed + _unsmoothed;
         _frame = frame;
         Capture();
         float dt = Engine.Clock.DeltaTime;
         float s = sensitivity > 0f ? sensitivity : Sensitivity;
         if (_hasSource)
         {
-            _raw = _fingerPixels * s * MouseReferenceFrameTime
-                + _mousePixels * s * MouseReferenceFrameTime
-                + _gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime;
+            _rawFinger = _fingerPixels * s * MouseReferenceFrameTime;
+            _rawDevices = (_mousePixels * s * MouseReferenceFrameTime)
+                + (_gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime);
+            _raw = _rawFinger + _rawDevices;
         }
         float step = MathF.Min(1f, MathF.Max(0f, dt * smoothness));
-        _smoothed += (_raw - _smoothed) * step;
-        return _smoothed;
+        if (SmoothMouseAndStick)
+        {
+            _smoothed += (_raw - _smoothed) * step;
+            _unsmoothed = Vector2.Zero;
+        }
+        else
+        {
+            _smoothed += (_rawFinger - _smoothed) * step;
+            _unsmoothed = _rawDevices;
+        }
+        return _smoothed + _unsmoothed;
+    }
+
+    /// <summary>
+    /// The look delta that the mouse and the right stick will give once the next tick reads them: the mouse
+    /// movement the input holds and no tick has taken yet, and the stick held for <paramref name="tickFraction"/> of
+    /// a tick. The desktop turns the drawn view by it ahead of the game, so a hand on the mouse sees the turn in the
+    /// frame it makes it. Zero while the pad smooths these devices, whose turn the next tick spreads out.
+    /// </summary>
+    public Vector2 PreviewDeviceDelta(float sensitivity, float tickFraction)
+    {
+        if (SmoothMouseAndStick || !SceneObject.ActiveInHierarchy || !Enabled)
+            return Vector2.Zero;
+        InputState input = Engine.Input;
+        float s = sensitivity > 0f ? sensitivity : Sensitivity;
+        Vector2 delta = Vector2.Zero;
+        if (UseMouse && MouseLooks(input, Engine.Interface))
+        {
+            Vector2 mouse = FlipY(input.MouseDelta) * MouseScale;
+            if (InvertMouseY)
+                mouse.Y = -mouse.Y;
+            delta += mouse * s * MouseReferenceFrameTime;
+        }
+        if (UseGamepad && input.GamepadConnected)
+        {
+            float y = input.GetGamepadAxis(GamepadAxis.RightY);
+            Vector2 stick = new Vector2(input.GetGamepadAxis(GamepadAxis.RightX), InvertGamepadY ? -y : y) * GamepadScale;
+            delta += stick * (GamepadPixelsPerSecond * Clock.TickLength * Math.Clamp(tickFraction, 0f, 1f)) * s * MouseReferenceFrameTime;
+        }
+        return delta;
     }
 
     /// <summary>Takes the frame's movement while the input still holds it, so a read after the frame sees it too.</summary>
@@ -124,7 +170,10 @@ public sealed class LookPad : Component
         _tracking = false;
         _mouseLooked = false;
         _raw = Vector2.Zero;
+        _rawFinger = Vector2.Zero;
+        _rawDevices = Vector2.Zero;
         _smoothed = Vector2.Zero;
+        _unsmoothed = Vector2.Zero;
     }
 
     /// <summary>Reads this frame's look sources once; without any source the raw delta keeps its value.</summary>

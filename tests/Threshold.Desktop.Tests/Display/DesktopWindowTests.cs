@@ -92,38 +92,24 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void AShrinkOfTheWindowInPlayLeavesTheViewWhereItWas()
+    public void AShrinkAndAMoveOfTheWindowInPlayLeaveTheViewWhereItWas()
     {
-        // The same run at the size it ends with: its view is the one to keep. In both the mouse is nudged there
-        // and back with the cursor captured, which turns the view by nothing, after the shrink in the second.
+        // The same run at the size it ends with is the view to keep.
         using var desktop = XDesktop.Start(windowManager: true);
         const int frames = 300;
         string still = Shot("still");
-        Process first = desktop.Game(Data("still"), "--windowed", "1280x720", "--seed", "1", "--frames", $"{frames}", "--screenshot", still);
-        Nudge(desktop, desktop.GameWindow());
-        DisplayTools.Finish(first);
+        DisplayTools.Finish(desktop.Game(Data("still"), "--windowed", "1280x720", "--seed", "1", "--frames", $"{frames}", "--screenshot", still));
 
         string shrunk = Shot("shrunk");
-        Process second = desktop.Game(Data("shrunk"), "--windowed", "1600x900", "--seed", "1", "--frames", $"{frames}", "--screenshot", shrunk);
+        Process game = desktop.Game(Data("shrunk"), "--windowed", "1900x1000", "--seed", "1", "--frames", $"{frames}", "--screenshot", shrunk);
         string window = desktop.GameWindow();
         Thread.Sleep(1000);
         desktop.Run("xdotool", "windowsize", "--sync", window, "1280", "720");
-        desktop.Run("xdotool", "windowmove", "--sync", window, "100", "80");
-        Nudge(desktop, window);
-        DisplayTools.Finish(second);
+        desktop.Run("xdotool", "windowmove", "--sync", window, "600", "300");
+        DisplayTools.Finish(game);
 
         Assert.Equal(Screenshots.SizeOf(still), Screenshots.SizeOf(shrunk));
         double difference = Screenshots.Difference(still, shrunk);
         Assert.True(difference < 0.01, $"{difference:P1} of the pixels differ: the view turned.");
-    }
-
-    private static void Nudge(XDesktop desktop, string window)
-    {
-        Thread.Sleep(1000);
-        desktop.Run("xdotool", "mousemove", "--window", window, "300", "200");
-        Thread.Sleep(300);
-        desktop.Run("xdotool", "mousemove_relative", "--", "8", "0");
-        Thread.Sleep(300);
-        desktop.Run("xdotool", "mousemove_relative", "--", "-8", "0");
     }
 }

@@ -18,7 +18,7 @@ public sealed class KeyboardLayoutTests : IDisposable
     private readonly XDesktop _desktop = XDesktop.Start(windowManager: true);
 
     private const string MovementLine = "Canvas/HUD/Tutorial/MovementHint/Line/Text";
-    private const string Page = "Canvas/SettingsPanel/OptionsPage";
+    private const string Page = "Canvas/" + OptionsPageBuilder.PageName;
 
     public void Dispose() => _desktop.Dispose();
 

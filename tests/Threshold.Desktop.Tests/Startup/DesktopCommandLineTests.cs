@@ -167,7 +167,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--msaa 8", "--msaa 8")]
     [InlineData("--msaa on", "--msaa on")]
     [InlineData("--autoplay --bot-skill wizard", "--bot-skill wizard")]
-    [InlineData("--headless --seconds 40000000", "at most 35791395")]
+    [InlineData("--headless --seconds 40000000", "at most 35791394")]
     [InlineData("--headless --seconds 40000000 --fps 1000", "at most 2147483")]
     [InlineData("--headless --seconds 1e30", "longer than a run can count")]
     public void BadValuesAreRefusedNamingTheCulprit(string line, string culprit)
@@ -191,6 +191,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--json", "belongs to --runs")]
     [InlineData("--crowd 4", "belongs to --render-bench")]
     [InlineData("--render-bench --crowd 1", "out of range")]
     [InlineData("--render-bench --crowd 9", "out of range")]
@@ -241,7 +242,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--headless --seconds 15", 15f)]
     [InlineData("--headless --seconds 2e1", 20f)]
     [InlineData("--headless --seconds 35791394", 35791394f)]
-    [InlineData("--headless --seconds 40000000 --fps 30", 40000000f)]
+    [InlineData("--headless --seconds 35791394 --fps 30", 35791394f)]
     public void SecondsAreReadTheSameOnEveryMachineUpToTheLongestRun(string line, float expected)
     {
         Assert.Equal(expected, Accepted(line).Seconds);
@@ -252,14 +253,13 @@ public sealed class DesktopCommandLineTests
     [InlineData(30, 2.5f, 75L)]
     [InlineData(0, 1f, 60L)]
     [InlineData(3, 600f, 1800L)]
-    [InlineData(1, 600f, 1800L)]
-    [InlineData(2, 600f, 1800L)]
-    [InlineData(60, 35791392f, 2147483408L)]
-    public void AHeadlessRunLastsUntilTheGameClockReachesItsLength(int fps, float seconds, long frames)
+    [InlineData(1, 600f, 600L)]
+    [InlineData(144, 120f, 17280L)]
+    [InlineData(60, 35791392f, 2147483520L)]
+    public void AHeadlessRunSchedulesTheFramesOfItsDisplayUntilTheGameReachesItsLength(int fps, float seconds, long frames)
     {
         Assert.Equal(frames, HeadlessPace.Frames(seconds, fps));
         double step = HeadlessPace.FrameTime(fps);
         Assert.InRange(frames * step, seconds - (seconds * 1e-9) - (step * 1e-4), seconds + step);
-        Assert.True(step <= Threshold.Platform.Timing.Clock.DefaultMaximumDeltaTime);
     }
 }

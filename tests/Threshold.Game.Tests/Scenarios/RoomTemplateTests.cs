@@ -154,6 +154,34 @@ public class RoomTemplateTests
 
     [Theory]
     [MemberData(nameof(RoomIndices))]
+    public void ARestartIsNoTrapNoPoolLiesOnTheFirstStepsInAndNoChargerSeesThem(int index)
+    {
+        var game = new GameHost(p => p.SetInt("_RoomID", index));
+        RoomManager room = game.Room;
+        Vector3 spawn = room._playerSpawnPos.Position;
+        Vector3 forward = room._playerSpawnPos.Forward;
+
+        // The first two steps straight in, as a player who restarts walks them before looking round.
+        foreach (PoisonLake pool in room.GetComponentsInChildren<PoisonLake>())
+        {
+            Bounds area = pool.GetComponent<BoxCollider>()!.Bounds;
+            for (float step = 0f; step <= 6f; step += 0.25f)
+            {
+                Vector3 at = spawn + forward * step;
+                bool inside = at.X > area.Min.X - 0.6f && at.X < area.Max.X + 0.6f && at.Z > area.Min.Z - 0.6f && at.Z < area.Max.Z + 0.6f;
+                Assert.False(inside, $"{pool.SceneObject.Name} lies {step} units ahead of the spawn point");
+            }
+        }
+        foreach (Enemy enemy in room._enemyList.Where(e => e.type != EnemyType.Skeleton))
+        {
+            float distance = Flat(enemy.Transform.Position - spawn);
+            Assert.True(distance > enemy.detectRadius + 2f,
+                $"{enemy.SceneObject.Name} stands {distance} from the spawn point and sees {enemy.detectRadius}: two steps in wake it");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomIndices))]
     public void EveryPlaceThePlayerCanStandIsReachableByTheEnemies(int index)
     {
         var game = new GameHost(p => p.SetInt("_RoomID", index));
