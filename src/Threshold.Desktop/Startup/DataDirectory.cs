@@ -1,6 +1,6 @@
 namespace Threshold.Desktop.Startup;
 
-/// <summary>The folder that holds the player's preferences, the analytics journal and the log.</summary>
+/// <summary>The folder that holds the player's preferences, the analytics journal, the history of runs and the log.</summary>
 public sealed class DataDirectory
 {
     /// <summary>
@@ -15,6 +15,7 @@ public sealed class DataDirectory
     public const string TesterPreferencesFileName = "preferences.tester.json";
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string LogFileName = "threshold.log";
+    public const string RunsFileName = "runs.jsonl";
 
     private const string FolderName = "threshold";
 
@@ -32,6 +33,8 @@ public sealed class DataDirectory
     public string AnalyticsFile => System.IO.Path.Combine(Path, AnalyticsFileName);
 
     public string LogFile => System.IO.Path.Combine(Path, LogFileName);
+
+    public string RunsFile => System.IO.Path.Combine(Path, RunsFileName);
 
     /// <summary>
     /// The folder asked for with --data-dir, else $XDG_DATA_HOME/threshold, else ~/.local/share/threshold.

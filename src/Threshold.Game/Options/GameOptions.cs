@@ -50,6 +50,7 @@ public sealed class GameOptions
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
         EffectsVolume = Add(new OptionSetting("opt.sound.effects", "Effects volume", OptionPage.Sound, 100,
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
+        MonoSound = Add(Switch("opt.sound.mono", "Mono sound", OptionPage.Sound, false));
     }
 
     /// <summary>Raised after any option changed, with the option.</summary>
@@ -84,6 +85,9 @@ public sealed class GameOptions
     public OptionSetting MusicVolume { get; }
 
     public OptionSetting EffectsVolume { get; }
+
+    /// <summary>Both ears hear the same, for one speaker or one ear.</summary>
+    public OptionSetting MonoSound { get; }
 
     /// <summary>Every option, in the order the page lists them.</summary>
     public IReadOnlyList<OptionSetting> All => _all;

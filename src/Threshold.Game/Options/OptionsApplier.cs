@@ -116,6 +116,10 @@ public sealed class OptionsApplier : Component
         {
             Engine.Audio.EffectsVolume = setting.Fraction;
         }
+        else if (setting == o.MonoSound)
+        {
+            Engine.Audio.Mono = setting.IsOn;
+        }
     }
 
     private void ApplyBindings()
