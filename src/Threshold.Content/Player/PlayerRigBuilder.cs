@@ -25,6 +25,8 @@ public sealed partial class PlayerRigBuilder
         var cameraObject = new SceneObject("Camera", head.Transform);
         cameraObject.Tag = "MainCamera";
         Camera camera = cameraObject.AddComponent<Camera>();
+        // The player hears the world from the eyes: sounds to the left are heard on the left.
+        cameraObject.AddComponent<AudioListener>();
         camera.FieldOfView = Tuning.CameraFieldOfView;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 200f;

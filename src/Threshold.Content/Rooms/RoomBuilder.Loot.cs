@@ -80,6 +80,7 @@ public sealed partial class RoomBuilder
         chest._light = light;
         chest._FX = [burst];
         chest._audioSource = chest.SceneObject.AddComponent<AudioSource>();
+        chest._audioSource.Spatial = true;
         chest._delaySound = SoundBank.Get("ChestOpen");
         chest._openSound = SoundBank.Get("ChestLoot");
     }

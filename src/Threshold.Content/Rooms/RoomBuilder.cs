@@ -147,6 +147,7 @@ public sealed partial class RoomBuilder
 
         var audio = new SceneObject("Audio", d);
         door._audioSource = audio.AddComponent<AudioSource>();
+        door._audioSource.Spatial = true;
         door._openDoorSound = _assets.OpenDoor;
         door._closeDoorSound = _assets.CloseDoor;
         door._selectPerkSound = _assets.SelectPerk;

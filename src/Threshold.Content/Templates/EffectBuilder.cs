@@ -71,7 +71,7 @@ internal static class EffectBuilder
     public static void Sound(SceneObject root, string clip)
     {
         AudioSourceControl control = root.AddComponent<AudioSourceControl>();
-        control.audioSource = root.AddComponent<AudioSource>();
+        control.audioSource = WorldSound.On(root);
         control._Sound = SoundBank.Get(clip);
     }
 

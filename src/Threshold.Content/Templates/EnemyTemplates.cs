@@ -86,7 +86,7 @@ public static class EnemyTemplates
         enemy.animator = model.AddComponent<Animator>();
         AnimationEvent events = model.AddComponent<AnimationEvent>();
         events.enemy = enemy;
-        events._audioSource = model.AddComponent<AudioSource>();
+        events._audioSource = WorldSound.On(model);
         events._attackSound = SoundBank.Get(type switch
         {
             EnemyType.Goblin => "Strike",
@@ -120,7 +120,7 @@ public static class EnemyTemplates
         heath.type = Threshold.Game.Type.Fade;
         heath._Heath = tuning.Heath;
         heath._enemy = enemy;
-        heath._audioSource = root.AddComponent<AudioSource>();
+        heath._audioSource = WorldSound.On(root);
         heath._hitSound = SoundBank.Get(type + "Hurt");
         heath._blood = engine.Templates.Get("Blood");
         HealthBar(root, figure.Height, heath);

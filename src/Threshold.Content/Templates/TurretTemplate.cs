@@ -68,14 +68,14 @@ public static class TurretTemplate
         turret._destroyTime = Tuning.TurretLife;
         turret._Radius = Tuning.TurretRadius;
         turret._LayerMask = Tuning.TurretLayers;
-        turret._projectile = engine.Templates.Get(CombatTemplates.BlasterProjectile).GetComponent<Projectile>()!;
+        turret._projectile = engine.Templates.Get(CombatTemplates.TurretProjectile).GetComponent<Projectile>()!;
         turret._root = model;
         turret.deactiveFX = fold;
         turret._Yaxis = mount.Transform;
         turret._Rotator = rotator.Transform;
         turret._FirePoint = firePoint.Transform;
         turret._muzzleFX = [flash];
-        turret._audioSource = root.AddComponent<AudioSource>();
+        turret._audioSource = WorldSound.On(root);
         turret._transformInSound = SoundBank.Get("TurretDeploy");
         turret._transformOutSound = SoundBank.Get("TurretFold");
         turret._shootSound = SoundBank.Get("TurretShot");

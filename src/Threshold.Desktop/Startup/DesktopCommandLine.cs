@@ -127,6 +127,16 @@ public static class DesktopCommandLine
         Description = "At the end of a headless run, print its figures as one JSON object.",
     };
 
+    private static readonly Option<bool> RunsOption = new("--runs")
+    {
+        Description = "Print the history of runs as a table (with --json, as JSON), the open run included, and exit.",
+    };
+
+    private static readonly Option<bool> JsonOption = new("--json")
+    {
+        Description = "With --runs, print the history as JSON.",
+    };
+
     private static readonly Option<string> MsaaOption = new("--msaa")
     {
         Description = "Multisampling of the window: 4, 2 or off (default: off on a software renderer, 4 otherwise).",
@@ -154,6 +164,24 @@ public static class DesktopCommandLine
     {
         Description = "Make the simulated ad services fail: a comma-separated list of " + AdFailureOptions.Words + ".",
         HelpName = "LIST",
+    };
+
+    private static readonly Option<string> SoundLogOption = new("--sound-log")
+    {
+        Description = "Write every sound the mix starts, ends, cuts short or loops, at its sample, to this file (JSON lines).",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> SoundCheckOption = new("--sound-check")
+    {
+        Description = "Play the sound check's short scripted scene in the window, then exit (with --sound-log for its analysis).",
+    };
+
+    private static readonly Option<string> CheckSoundOption = new("--check-sound")
+    {
+        Description = "Judge a WAV recording of the sound check against its --sound-log; exit 0 when it passes.",
+        HelpName = "FILE",
+        Hidden = true,
     };
 
     private static readonly Option<string> CheckScreenshotOption = new("--check-screenshot")
@@ -255,6 +283,10 @@ public static class DesktopCommandLine
             Stats = result.GetValue(StatsOption),
             RenderBench = result.GetValue(RenderBenchOption),
             RenderPasses = result.GetValue(PassesOption),
+            Runs = result.GetValue(RunsOption),
+            Json = result.GetValue(JsonOption),
+            SoundLog = result.GetValue(SoundLogOption),
+            SoundCheck = result.GetValue(SoundCheckOption),
         };
 
         if (Given(BotSkillOption))
@@ -404,6 +436,11 @@ public static class DesktopCommandLine
             options = options with { AdFailures = failures ?? AdFailureOptions.None };
         }
 
+        if (Given(CheckSoundOption))
+        {
+            options = options with { CheckSound = result.GetValue(CheckSoundOption) };
+        }
+
         if (Given(CheckScreenshotOption))
         {
             options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
@@ -429,7 +466,7 @@ public static class DesktopCommandLine
 
         if (options.Headless)
         {
-            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption })
+            foreach (Option windowOnly in new Option[] { WindowedOption, FullscreenOption, ScreenshotOption, TouchOption, SoundLogOption, SoundCheckOption })
             {
                 if (Given(windowOnly))
                 {
@@ -455,9 +492,19 @@ public static class DesktopCommandLine
             }
         }
 
+        if (options.Json && !options.Runs)
+        {
+            errors.Add("--json belongs to --runs");
+        }
+
         if (options.RenderPasses && !options.RenderBench)
         {
             errors.Add("--passes belongs to --render-bench");
+        }
+
+        if (options.CheckSound is not null && (options.SoundLog is null || result.Tokens.Count != 4))
+        {
+            errors.Add("--check-sound takes --sound-log LOG and nothing else");
         }
 
         if (options.Crowd is not null && !options.RenderBench)
@@ -497,7 +544,12 @@ public static class DesktopCommandLine
             MsaaOption,
             RenderBenchOption,
             PassesOption,
+            SoundLogOption,
+            SoundCheckOption,
+            CheckSoundOption,
             CrowdOption,
+            RunsOption,
+            JsonOption,
         };
         return root;
     }

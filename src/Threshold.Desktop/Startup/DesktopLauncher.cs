@@ -27,6 +27,11 @@ public static class DesktopLauncher
             return ScreenshotFileCheck.Run(picture, Console.Out, Console.Error);
         }
 
+        if (options.CheckSound is { } recording)
+        {
+            return Audio.Checking.SoundFileCheck.Run(recording, options.SoundLog!, Console.Out, Console.Error);
+        }
+
         if (options.RenderBench)
         {
             return Benchmarking.RenderBench.Run(options, Console.Out);
@@ -38,6 +43,11 @@ public static class DesktopLauncher
         {
             Console.Error.WriteLine($"threshold: {dataError}");
             return DataDirectory.UnusableExitCode;
+        }
+
+        if (options.Runs)
+        {
+            return RunsReport.Print(dataDirectory, options.Json, Console.Out, Console.Error);
         }
 
         using var signals = CloseSignals.Listen();

@@ -56,6 +56,12 @@ public sealed record DesktopOptions
     /// <summary>Game seconds a headless run lasts.</summary>
     public float? Seconds { get; init; }
 
+    /// <summary>Print the history of runs and exit, without a window.</summary>
+    public bool Runs { get; init; }
+
+    /// <summary>With <see cref="Runs"/>, as JSON.</summary>
+    public bool Json { get; init; }
+
     /// <summary>A headless run prints one JSON object of figures at its end.</summary>
     public bool Stats { get; init; }
 
@@ -73,6 +79,15 @@ public sealed record DesktopOptions
 
     /// <summary>Which simulated ad service fails to load or to show (<c>--ads-fail</c>).</summary>
     public AdFailureOptions AdFailures { get; init; } = AdFailureOptions.None;
+
+    /// <summary>Where the mix writes its record of sounds (<c>--sound-log</c>); null writes none.</summary>
+    public string? SoundLog { get; init; }
+
+    /// <summary>Plays the sound check's scripted scene instead of a game, then exits.</summary>
+    public bool SoundCheck { get; init; }
+
+    /// <summary>Not a game option: judges a recording of the sound check against <see cref="SoundLog"/>.</summary>
+    public string? CheckSound { get; init; }
 
     /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
     public string? CheckScreenshot { get; init; }

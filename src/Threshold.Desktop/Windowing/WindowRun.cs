@@ -57,12 +57,6 @@ public static class WindowRun
         modes.Opened();
         fullscreen.Opened();
         using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
-        RaylibAudioBackend? audio = OpenAudio(engine.Services.Log);
-        if (audio is not null)
-        {
-            engine.Audio.Backend = audio;
-        }
-
         var canvases = new CanvasRenderer(AppContext.BaseDirectory);
         if (!canvases.HasBundledFont)
         {
@@ -80,6 +74,7 @@ public static class WindowRun
         var navigator = new PadNavigator();
         engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
+        using var sound = DesktopSound.Open(engine, options, shell);
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
@@ -103,7 +98,7 @@ public static class WindowRun
         {
             if (idle.Rest(Raylib.IsWindowMinimized()))
             {
-                audio?.Update();
+                sound.Update();
                 continue;
             }
 
@@ -166,7 +161,7 @@ public static class WindowRun
             // the help's.
             driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged || overlayJustClosed);
 
-            audio?.Update();
+            sound.Update();
             engine.Audio.Recording?.Clear();
 
             // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
@@ -202,7 +197,9 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            idle.FrameShown(!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f);
+            // A window that is closing does not nap: the game saves and exits at once.
+            bool closing = shell.QuitRequested || Raylib.WindowShouldClose();
+            idle.FrameShown(!closing && (!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f));
             figures?.FrameShown(PlayState.Room());
             if (last)
             {
@@ -225,12 +222,7 @@ public static class WindowRun
         session.Dispose();
         renderer.Dispose();
         canvases.Dispose();
-        audio?.Dispose();
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-        }
-
+        sound.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -298,20 +290,5 @@ public static class WindowRun
 
         samples = target.Samples;
         return target;
-    }
-
-    private static RaylibAudioBackend? OpenAudio(ILogSink log)
-    {
-        AlsaErrorSilencer.Install();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
-        {
-            return new RaylibAudioBackend();
-        }
-
-        log.Write(LogLevel.Warning, "No audio device could be opened; the game runs silent.");
-        return null;
     }
 }

@@ -41,6 +41,8 @@ public sealed class GameOptions
             OptionSetting.Range(0, 100, 10), StrengthText));
         CrosshairColor = Add(new OptionSetting("opt.view.crosshair", "Crosshair colour", OptionPage.View, 0,
             OptionSetting.Range(0, CrosshairColors.Count - 1, 1), CrosshairColors.NameOf));
+        DamageTint = Add(new OptionSetting("opt.view.damageTint", "Damage tint", OptionPage.View, 100,
+            OptionSetting.Range(0, 100, 10), StrengthText));
 
         MasterVolume = Add(new OptionSetting("opt.sound.master", "Master volume", OptionPage.Sound, 100,
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
@@ -48,6 +50,7 @@ public sealed class GameOptions
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
         EffectsVolume = Add(new OptionSetting("opt.sound.effects", "Effects volume", OptionPage.Sound, 100,
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
+        MonoSound = Add(Switch("opt.sound.mono", "Mono sound", OptionPage.Sound, false));
     }
 
     /// <summary>Raised after any option changed, with the option.</summary>
@@ -74,11 +77,17 @@ public sealed class GameOptions
 
     public OptionSetting CrosshairColor { get; }
 
+    /// <summary>How red the screen flashes when the player is hurt; off, the health bar flashes instead.</summary>
+    public OptionSetting DamageTint { get; }
+
     public OptionSetting MasterVolume { get; }
 
     public OptionSetting MusicVolume { get; }
 
     public OptionSetting EffectsVolume { get; }
+
+    /// <summary>Both ears hear the same, for one speaker or one ear.</summary>
+    public OptionSetting MonoSound { get; }
 
     /// <summary>Every option, in the order the page lists them.</summary>
     public IReadOnlyList<OptionSetting> All => _all;

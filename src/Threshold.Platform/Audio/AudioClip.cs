@@ -3,8 +3,6 @@ namespace Threshold.Platform.Audio;
 /// <summary>A sound as PCM float samples in -1..1, interleaved when stereo. Content synthesises every clip.</summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
-
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -16,7 +14,7 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException($"{samples.Length} samples do not split into {channels} channels.", nameof(samples));
         Name = name;
-        _samples = samples;
+        SamplesArray = samples;
         Channels = channels;
         SampleRate = sampleRate;
     }
@@ -24,14 +22,17 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>Interleaved samples; the clip shares the array it was made from.</summary>
-    public ReadOnlyMemory<float> Samples => _samples;
+    public ReadOnlyMemory<float> Samples => SamplesArray;
+
+    // The mixer reads the array itself on the device's thread, where a span per voice and block would cost.
+    internal float[] SamplesArray { get; }
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => SamplesArray.Length / Channels;
 
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)FrameCount / SampleRate;

@@ -23,6 +23,13 @@ public sealed class AudioSource : Component
     [DoNotClone]
     private readonly List<int> _oneShots = new(4);
 
+    // Where the listener hears the source, worked out at each start and, for sources in the world, after each tick.
+    [DoNotClone]
+    private float _pan;
+
+    [DoNotClone]
+    private float _placeGain = 1f;
+
     /// <summary>The clip that <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
 
@@ -84,6 +91,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// A sound in the world: panned and faded with distance relative to the listener, where the source stands.
+    /// Sources that are not (the player's own sounds, the interface, the music) sound centred at their volume.
+    /// </summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Within this distance of the listener a spatial source is at its full volume.</summary>
+    public float NearDistance
+    {
+        get;
+        set => field = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The near distance must be positive.");
+    } = 4f;
+
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -132,7 +152,8 @@ public sealed class AudioSource : Component
         StopMain();
         _backend = Engine.Audio.Backend;
         _voiceClip = Clip;
-        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), Pitch, Loop);
+        Place();
+        _voice = _backend.Play(Clip, SceneObject.Name, EffectiveVolume(1f), Pitch, Loop, _pan);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -148,7 +169,8 @@ public sealed class AudioSource : Component
             _backend = backend;
         }
         PruneOneShots();
-        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), Pitch, loop: false);
+        Place();
+        int voice = backend.Play(clip, SceneObject.Name, EffectiveVolume(Math.Max(0f, volumeScale)), Pitch, loop: false, _pan);
         if (IsPaused)
             backend.Pause(voice);
         _oneShots.Add(voice);
@@ -189,14 +211,27 @@ public sealed class AudioSource : Component
 
     protected override void OnDisable() => Release();
 
+    // After the tick has moved the source and the camera, the voices follow them.
+    protected override void LateUpdate()
+    {
+        if (!Spatial || _backend is null || (_voice == 0 && _oneShots.Count == 0))
+            return;
+        RefreshVolume();
+        foreach (int v in _oneShots)
+            _backend.SetPan(v, _pan);
+    }
+
     protected override void OnDestroy() => Release();
 
     /// <summary>Sends the source's volume, under the mixer's, to the voice that sounds.</summary>
     internal void RefreshVolume()
     {
         // The main voice follows the mixer; one-shots are short and keep the volume they were started with.
-        if (_backend is not null && _voice != 0)
-            _backend.SetVolume(_voice, EffectiveVolume(1f));
+        if (_backend is null || _voice == 0)
+            return;
+        Place();
+        _backend.SetVolume(_voice, EffectiveVolume(1f));
+        _backend.SetPan(_voice, _pan);
     }
 
     private void Release()
@@ -220,7 +255,15 @@ public sealed class AudioSource : Component
 
     private bool CanSound() => IsActiveAndEnabled && !IsDestroyed;
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale * Engine.Audio.GainOf(Channel);
+    private float EffectiveVolume(float scale) => Mute ? 0f : Volume * scale * _placeGain * Engine.Audio.GainOf(Channel);
+
+    private void Place()
+    {
+        if (Spatial)
+            Engine.Audio.Place(Transform.Position, NearDistance, out _pan, out _placeGain);
+        else
+            (_pan, _placeGain) = (0f, 1f);
+    }
 
     private void StopMain()
     {

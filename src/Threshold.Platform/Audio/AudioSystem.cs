@@ -46,6 +46,33 @@ public sealed class AudioSystem
         set => SetGain(ref field, value);
     } = 1f;
 
+    /// <summary>Both ears hear the same: every sound is centred, sounds in the world only fall off with distance.</summary>
+    public bool Mono
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            foreach (AudioSource source in _sources)
+                source.RefreshVolume();
+        }
+    }
+
+    /// <summary>How a sound at <paramref name="position"/> reaches the listener; centred and whole without one.</summary>
+    public void Place(System.Numerics.Vector3 position, float nearDistance, out float pan, out float gain)
+    {
+        if (Listener is not { } listener || !Core.EngineObject.Alive(listener))
+        {
+            pan = 0f;
+            gain = 1f;
+            return;
+        }
+        pan = Mono ? 0f : SoundPlacement.Pan(listener.Transform, position);
+        gain = SoundPlacement.Gain(listener.Transform, position, nearDistance);
+    }
+
     /// <summary>The mixer's factor for a channel: the master volume times the channel's.</summary>
     public float GainOf(AudioChannel channel) => MasterVolume * (channel == AudioChannel.Music ? MusicVolume : EffectsVolume);
 

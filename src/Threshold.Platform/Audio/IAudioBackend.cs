@@ -7,7 +7,8 @@ namespace Threshold.Platform.Audio;
 public interface IAudioBackend
 {
     /// <param name="sourceName">The name of the object that plays the sound, for diagnostics and recordings.</param>
-    int Play(AudioClip clip, string sourceName, float volume, float pitch, bool loop);
+    /// <param name="pan">-1 is the left ear alone, 0 both, 1 the right alone.</param>
+    int Play(AudioClip clip, string sourceName, float volume, float pitch, bool loop, float pan);
 
     void Stop(int voice);
 
@@ -18,6 +19,8 @@ public interface IAudioBackend
     void SetPitch(int voice, float pitch);
 
     void SetVolume(int voice, float volume);
+
+    void SetPan(int voice, float pan);
 
     void SetLoop(int voice, bool loop);
 

@@ -8,6 +8,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly Func<double> _clock;
     private readonly List<RecordedSound> _sounds = new();
+    private readonly List<RecordedSound> _cut = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Stack<Voice> _free = new();
     private readonly List<int> _ended = new();
@@ -22,6 +23,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public IReadOnlyList<RecordedSound> Sounds => _sounds;
 
+    /// <summary>Sounds that do not loop and were stopped while they still played: a sound a player hears cut off.</summary>
+    public IReadOnlyList<RecordedSound> CutShort => _cut;
+
     public int CountOf(string clipName)
     {
         int n = 0;
@@ -33,9 +37,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return n;
     }
 
-    public void Clear() => _sounds.Clear();
+    public void Clear()
+    {
+        _sounds.Clear();
+        _cut.Clear();
+    }
 
-    public int Play(AudioClip clip, string sourceName, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, string sourceName, float volume, float pitch, bool loop, float pan)
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
@@ -44,16 +52,23 @@ public sealed class RecordingAudioBackend : IAudioBackend
         Voice voice = _free.Count > 0 ? _free.Pop() : new Voice();
         voice.Reset(clip.Length, pitch, loop, now);
         voice.Volume = volume;
+        voice.Pan = pan;
+        var sound = new RecordedSound(id, clip.Name, sourceName ?? "", pitch, volume, loop, now, pan);
+        voice.Sound = sound;
         _voices[id] = voice;
-        _sounds.Add(new RecordedSound(id, clip.Name, sourceName ?? "", pitch, volume, loop, now));
+        _sounds.Add(sound);
         PruneEnded(now);
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out Voice? v))
-            _free.Push(v);
+        if (!_voices.Remove(voice, out Voice? v))
+            return;
+        v.Advance(_clock());
+        if (!v.Loop && !v.Paused && !v.Ended)
+            _cut.Add(v.Sound);
+        _free.Push(v);
     }
 
     public void Pause(int voice)
@@ -89,6 +104,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
             v.Volume = volume;
     }
 
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TryGetValue(voice, out Voice? v))
+            v.Pan = pan;
+    }
+
+    /// <summary>Where a voice sounds now, -1 left to 1 right; 0 once it has ended.</summary>
+    public float PanOf(int voice) => _voices.TryGetValue(voice, out Voice? v) ? v.Pan : 0f;
+
     /// <summary>The volume a voice sounds at now; 0 once it has ended.</summary>
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out Voice? v) ? v.Volume : 0f;
 
@@ -121,7 +145,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
                 _ended.Add(id);
         }
         foreach (int id in _ended)
-            Stop(id);
+        {
+            if (_voices.Remove(id, out Voice? v))
+                _free.Push(v);
+        }
     }
 
     private sealed class Voice
@@ -133,6 +160,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
         public float Pitch { get; set; }
 
         public float Volume { get; set; }
+
+        public float Pan { get; set; }
+
+        public RecordedSound Sound { get; set; }
 
         public bool Loop { get; set; }
 

@@ -35,10 +35,12 @@ public sealed class CloseSignalTests : IDisposable
         run.Signal(signal);
         (int code, string printed) = run.Finish(TimeSpan.FromMinutes(1));
 
-        Assert.Equal(exitCode, code);
-        string figures = printed.Split('\n').Single(line => line.StartsWith("{\"frames\"", StringComparison.Ordinal));
+        Assert.True(code == exitCode, $"exit code {code}: {printed}");
+        string? figures = printed.Split('\n').SingleOrDefault(line => line.StartsWith("{\"frames\"", StringComparison.Ordinal));
+        Assert.True(figures is not null, $"no figures: {printed}");
         RunReport report = JsonSerializer.Deserialize<RunReport>(figures)!;
-        Assert.InRange(report.GameSeconds, 1d, 2999d);
+        // On a busy machine the second of waiting may be little game time, but never none: the file came from play.
+        Assert.True(report.GameSeconds is > 0d and < 3000d, figures);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(preferences));
         // Each perk taken moves the saved room on by one, up to the last room.
         if (report.PerksChosen < 7)

@@ -141,6 +141,43 @@ public sealed class TickDriverTests
         Assert.Equal(6, host.Engine.Clock.FrameCount);
     }
 
+    [Fact]
+    public void AMouseTurnShowsInTheFrameThatReadItAndTheGameLaterTurnsExactlyAsFar()
+    {
+        var pacer = TickPacer.ForFixedRate(144);
+        (HeadlessHost host, TickDriver driver) = Game(pacer, seed: 1, bot: false);
+        Engine engine = host.Engine;
+        engine.Input.Scheme = InputScheme.KeyboardMouse;
+        engine.Input.CursorLocked = true;
+        var lookAhead = new ViewLookAhead();
+        for (int i = 0; i < 144; i++)
+            driver.RunFrame(0f, hostHolds: false);
+        Transform view = GameManager.Instance!._player.camera.Transform;
+
+        Vector3 Drawn()
+        {
+            engine.Poses.Begin(driver.DrawFraction);
+            lookAhead.Apply(engine, driver.DrawFraction);
+            return Vector3.TransformNormal(Vector3.UnitZ, engine.Poses.World(view));
+        }
+
+        Vector3 before = Drawn();
+        // The hand moves between two ticks, in a frame that runs none.
+        while (driver.RunFrame(0f, hostHolds: false) != 0)
+        {
+        }
+
+        engine.Input.AddMouseDelta(new Vector2(60f, 0f));
+        Vector3 shown = Drawn();
+        Assert.True(Vector3.Dot(before, shown) < 0.999f, "the turn shows at once");
+
+        for (int i = 0; i < 144; i++)
+            driver.RunFrame(0f, hostHolds: false);
+        engine.Poses.Begin(1f);
+        var played = Vector3.TransformNormal(Vector3.UnitZ, engine.Poses.World(view));
+        Assert.True(Vector3.Dot(shown, played) > 0.99999f, $"drawn {shown}, played {played}");
+    }
+
     private static Turret SetDownTurret(HeadlessHost host)
     {
         PlayerMovement player = GameManager.Instance!._player;

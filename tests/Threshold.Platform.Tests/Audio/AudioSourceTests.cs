@@ -222,4 +222,61 @@ public class AudioSourceTests
         Assert.Empty(backend.Sounds);
         Assert.False(source.IsPlaying);
     }
+
+    private static (HeadlessHost Host, AudioSource Source, Transform Ears) World()
+    {
+        var host = new HeadlessHost();
+        SceneObject ears = host.Engine.CreateObject("Camera");
+        ears.AddComponent<AudioListener>();
+        SceneObject goblin = host.Engine.CreateObject("Goblin");
+        AudioSource source = goblin.AddComponent<AudioSource>();
+        source.Spatial = true;
+        source.Clip = Clip("grunt", 2f);
+        return (host, source, ears.Transform);
+    }
+
+    [Theory]
+    [InlineData(-3f, 0f, 0f, -SoundPlacement.SidePan, 1f)]
+    [InlineData(3f, 0f, 0f, SoundPlacement.SidePan, 1f)]
+    [InlineData(0f, 0f, 3f, 0f, 1f)]
+    [InlineData(0f, 0f, 12f, 0f, 0.5f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f)]
+    public void ASoundInTheWorldIsPannedAndFadedFromTheListener(float x, float y, float z, float pan, float gain)
+    {
+        (HeadlessHost host, AudioSource source, Transform _) = World();
+        source.Transform.Position = new System.Numerics.Vector3(x, y, z);
+
+        source.Play();
+
+        RecordedSound s = Assert.Single(host.Engine.Audio.Recording!.Sounds);
+        Assert.Equal(pan, s.Pan, 3);
+        Assert.Equal(gain, s.Volume, 3);
+    }
+
+    [Fact]
+    public void APlayingSoundFollowsTheListenerAsItTurns()
+    {
+        (HeadlessHost host, AudioSource source, Transform ears) = World();
+        source.Transform.Position = new System.Numerics.Vector3(0f, 0f, 3f);
+        source.Play();
+        int voice = host.Engine.Audio.Recording!.Sounds[0].Voice;
+
+        ears.Rotate(System.Numerics.Vector3.UnitY, 90f);
+        host.Step();
+
+        Assert.Equal(-SoundPlacement.SidePan, host.Engine.Audio.Recording.PanOf(voice), 3);
+    }
+
+    [Fact]
+    public void MonoAndSourcesOutsideTheWorldSoundCentred()
+    {
+        (HeadlessHost host, AudioSource source, Transform _) = World();
+        source.Transform.Position = new System.Numerics.Vector3(-3f, 0f, 0f);
+        host.Engine.Audio.Mono = true;
+        source.Play();
+        source.Spatial = false;
+        source.PlayOneShot(Clip("click", 0.1f));
+
+        Assert.All(host.Engine.Audio.Recording!.Sounds, s => Assert.Equal(0f, s.Pan));
+    }
 }
