@@ -61,7 +61,8 @@ public sealed class GameSession : IDisposable
         // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
-        var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
+        string preferencesFile = options.Tester ? TesterCopy(dataDirectory, early) : dataDirectory.PreferencesFile;
+        var preferences = new FilePreferenceStore(preferencesFile, early);
         bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
@@ -129,6 +130,30 @@ public sealed class GameSession : IDisposable
         // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
         preferences.SaveInBackground();
         return session;
+    }
+
+    // A tester session plays on a copy of the player's save, made afresh at each tester launch, so that what a
+    // tester grants (the rifle, a room, balls) never reaches the player's own game.
+    private static string TesterCopy(DataDirectory data, DeferredLogSink log)
+    {
+        string copy = data.TesterPreferencesFile;
+        try
+        {
+            if (File.Exists(data.PreferencesFile))
+            {
+                File.Copy(data.PreferencesFile, copy, overwrite: true);
+            }
+            else
+            {
+                File.Delete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"The tester's copy of the save could not be made ({e.Message}); the tester plays on {copy} as it stands.");
+        }
+
+        return copy;
     }
 
     public void Dispose()
