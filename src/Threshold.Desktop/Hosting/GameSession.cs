@@ -72,7 +72,8 @@ public sealed class GameSession : IDisposable
         // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
-        FilePreferenceStore? file = replay is null ? new FilePreferenceStore(dataDirectory.PreferencesFile, early) : null;
+        FilePreferenceStore? file = replay is not null ? null
+            : new FilePreferenceStore(options.Tester ? TesterCopy(dataDirectory, early) : dataDirectory.PreferencesFile, early);
         IPreferenceStore preferences = file is null ? StartOf(replay!) : file;
         bool othersFiles = file is null || file.InUseElsewhere || file.LockUnavailable;
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
@@ -162,6 +163,30 @@ public sealed class GameSession : IDisposable
         }
 
         return start;
+    }
+
+    // A tester session plays on a copy of the player's save, made afresh at each tester launch, so that what a
+    // tester grants (the rifle, a room, balls) never reaches the player's own game.
+    private static string TesterCopy(DataDirectory data, DeferredLogSink log)
+    {
+        string copy = data.TesterPreferencesFile;
+        try
+        {
+            if (File.Exists(data.PreferencesFile))
+            {
+                File.Copy(data.PreferencesFile, copy, overwrite: true);
+            }
+            else
+            {
+                File.Delete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"The tester's copy of the save could not be made ({e.Message}); the tester plays on {copy} as it stands.");
+        }
+
+        return copy;
     }
 
     public void Dispose()

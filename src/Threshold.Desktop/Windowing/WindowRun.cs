@@ -220,7 +220,9 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            idle.FrameShown(!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f);
+            // A window that is closing does not nap: the game saves and exits at once.
+            bool closing = shell.QuitRequested || Raylib.WindowShouldClose();
+            idle.FrameShown(!closing && (!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f));
             figures?.FrameShown(PlayState.Room());
             if (last)
             {
