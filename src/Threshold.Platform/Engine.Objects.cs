@@ -100,7 +100,7 @@ public sealed partial class Engine
         try
         {
             copy = Cloner.CloneTree(this, original, parent);
-            Place(copy, position, rotation);
+            Place(copy, original, position, rotation);
         }
         finally
         {
@@ -116,7 +116,7 @@ public sealed partial class Engine
         try
         {
             SceneObject copy = Cloner.CloneTree(this, original.SceneObject, parent, original, out Component? counterpart);
-            Place(copy, position, rotation);
+            Place(copy, original.SceneObject, position, rotation);
             result = (T)counterpart!;
         }
         finally
@@ -126,8 +126,9 @@ public sealed partial class Engine
         return result;
     }
 
-    private static void Place(SceneObject copy, Vector3? position, Quaternion? rotation)
+    private static void Place(SceneObject copy, SceneObject original, Vector3? position, Quaternion? rotation)
     {
+        copy.Template = original.IsTemplate ? original : original.Template;
         if (position is { } p)
             copy.Transform.Position = p;
         if (rotation is { } r)

@@ -33,6 +33,7 @@ public sealed partial class Engine
     public Engine(EngineServices? services = null, int seed = 0)
     {
         Services = services ?? new EngineServices();
+        Seed = seed;
         Random = new RandomGenerator(seed);
         Clock = new Clock();
         MainThread = new MainThreadDispatcher();
@@ -67,6 +68,9 @@ public sealed partial class Engine
     public EngineServices Services { get; }
 
     public RandomGenerator Random { get; }
+
+    /// <summary>The seed the engine's generator started from, which a run's record keeps.</summary>
+    public int Seed { get; }
 
     public Clock Clock { get; }
 

@@ -17,6 +17,8 @@ public class BotRecoveryTests
     public BotRecoveryTests()
     {
         _host.SetScreenSize(1280, 720);
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        _host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         GameContent.Install(_host.Engine);
         _host.Load("Game");
         _host.Step();

@@ -35,7 +35,10 @@ public sealed partial class HudBuilder
 
         SceneObject look = UiFactory.Stretch("LookPad", h);
         UiFactory.AddImage(look, null, new Color(0f, 0f, 0f, 0f));
-        look.AddComponent<LookPad>().Sensitivity = Tuning.LookPadSensitivity;
+        LookPad lookPad = look.AddComponent<LookPad>();
+        lookPad.Sensitivity = Tuning.LookPadSensitivity;
+        lookPad.FingerScale = Tuning.LookPadFingerScale;
+        lookPad.FingerReferenceWidth = Tuning.LookPadFingerReferenceWidth;
 
         SceneObject stick = UiFactory.Rect("Stick", h, BottomLeft, new Vector2(260f, 260f), new Vector2(300f, 300f));
         UiFactory.AddImage(stick, _assets.ButtonFace, new Color(1f, 1f, 1f, 0.3f));
@@ -190,10 +193,11 @@ public sealed partial class HudBuilder
     {
         SceneObject panel = UiFactory.Stretch("LosePanel", root);
         UiFactory.AddImage(panel, null, new Color(0.2f, 0f, 0f, 0.85f));
-        UiFactory.Label("Title", panel.Transform, Centre, new Vector2(0f, 150f), new Vector2(900f, 140f), "YOU DIED", 110f);
+        UiFactory.Label("Title", panel.Transform, Centre, new Vector2(0f, 440f), new Vector2(900f, 120f), "YOU DIED", 96f);
         // The one way on is drawn solid and warm: a pale see-through face vanished against the enemies behind it.
-        UiFactory.Button("Restart", panel.Transform, Centre, new Vector2(0f, -120f), 220f, _assets.ButtonFace, HudColors.Gold,
-            () => game.RestartGame(true), "RESTART", Icons.Restart, new Color(0.2f, 0.08f, 0.02f, 1f));
+        // The run's summary and the other ways out are laid around it once the records page exists.
+        UiFactory.WideButton("Restart", panel.Transform, Centre, new Vector2(0f, -440f), new Vector2(420f, 96f), _assets.Block, HudColors.Gold,
+            new Color(0.2f, 0.08f, 0.02f, 1f), "RESTART", () => game.RestartGame(true), Icons.Restart);
         return panel;
     }
 }

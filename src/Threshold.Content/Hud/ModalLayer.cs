@@ -11,4 +11,5 @@ public enum ModalLayer
     Perks,
     PauseMenu,
     Options,
+    Records,
 }

@@ -5,7 +5,7 @@ namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The one stack of the game's modal layers: the shop, the tester panel, the settings panel, the lose panel, the
-/// perk choice, the pause menu and the options page. Each layer is drawn above the ones before it and covers the
+/// perk choice, the pause menu, the options page and the records page. Each layer is drawn above the ones before it and covers the
 /// whole screen, so the highest one that shows is the top: it alone answers the back key (which closes it, or on
 /// the lose panel and the perk choice, which cannot be closed, opens the pause menu) and the confirm key.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class ModalLayers : Component
     public SceneObject PerkPanel = null!;
     public PauseMenu Menu = null!;
     public OptionsPage Options = null!;
+    public RecordsPage? Records;
 
     /// <summary>The layers of the loaded game scene (a test's earlier game may still be alive).</summary>
     public static ModalLayers? Instance { get; private set; }
@@ -27,7 +28,7 @@ public sealed class ModalLayers : Component
     {
         get
         {
-            for (ModalLayer layer = ModalLayer.Options; layer > ModalLayer.None; layer--)
+            for (ModalLayer layer = ModalLayer.Records; layer > ModalLayer.None; layer--)
             {
                 if (Shows(layer))
                     return layer;
@@ -45,6 +46,7 @@ public sealed class ModalLayers : Component
         ModalLayer.Perks => PerkPanel.ActiveSelf,
         ModalLayer.PauseMenu => Menu.IsOpen,
         ModalLayer.Options => Options.IsOpen,
+        ModalLayer.Records => Records is { IsOpen: true },
         _ => false,
     };
 
@@ -53,6 +55,9 @@ public sealed class ModalLayers : Component
     {
         switch (Top)
         {
+            case ModalLayer.Records:
+                Records!.Close();
+                break;
             case ModalLayer.Options:
                 Options.Close();
                 break;

@@ -5,7 +5,7 @@ using Threshold.Platform.Services.Preferences;
 namespace Threshold.Content.Hud;
 
 /// <summary>
-/// The pause menu of the desktop game: Resume, Restart room, Options (the options page, over the menu), Help and Quit. It
+/// The pause menu of the desktop game: Resume, Restart room, Options (the options page, over the menu), Records, Help and Quit. It
 /// pauses play as the settings panel does (time stands still, the player and the advertisement timer wait) and
 /// gives back the time scale it found, so a slow motion that was running goes on. The program around the game
 /// (<see cref="IPauseMenuHost"/>) shows the help and quits; while progress is not being saved, Quit asks once
@@ -20,6 +20,7 @@ public sealed class PauseMenu : Component, IAnswersWhileHeld
     public GameManager Game = null!;
     public OptionsPage? OptionsPage;
     public Text QuitLabel = null!;
+    public RecordsPage? Records;
 
     [DoNotClone]
     private bool _quitAsked;
@@ -80,15 +81,31 @@ public sealed class PauseMenu : Component, IAnswersWhileHeld
         }
     }
 
+    /// <summary>Opens the records page in the menu's place; the menu comes back when it closes.</summary>
+    public void ShowRecords()
+    {
+        if (!IsOpen || Records is null)
+        {
+            return;
+        }
+
+        Panel.SetActive(false);
+        Records.Open(() => Panel.SetActive(true));
+    }
+
     public void Help() => Engine.Services.Get<IPauseMenuHost>()?.ShowHelp();
 
-    public void Quit()
+    public void Quit() => Quit(QuitLabel);
+
+    /// <summary>Quits from a button of another panel (the lose panel's), asking on that button's own label.</summary>
+    public void Quit(Text label)
     {
+        ArgumentNullException.ThrowIfNull(label);
         // The run ends with its progress lost: the first press says so on the button, the second leaves.
         if (!_quitAsked && Engine.Services.Preferences.Trouble != SaveTrouble.None)
         {
             _quitAsked = true;
-            QuitLabel.Value = QuitAnywayLabelText;
+            label.Value = QuitAnywayLabelText;
             return;
         }
 

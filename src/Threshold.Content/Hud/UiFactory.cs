@@ -67,6 +67,26 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>
+    /// A wide button of a solid face with its caption written on it, as the menus have; an icon, when given, sits
+    /// as the child "Icon" at the left end of the face.
+    /// </summary>
+    public static Button WideButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Sprite face, Color tint, Color ink, string label, Action onClick, Sprite? icon = null)
+    {
+        SceneObject obj = Rect(name, parent, anchor, position, size);
+        AddImage(obj, face, tint);
+        Button button = obj.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        AddText(Stretch("Label", obj.Transform), label, size.Y * 0.44f, ink);
+        if (icon is not null)
+        {
+            Image picture = Icon(obj.Transform, icon, size.Y * 0.6f, ink);
+            RectTransform.Of(picture.SceneObject).AnchoredPosition = new Vector2((-size.X / 2f) + (size.Y * 0.55f), 0f);
+        }
+        return button;
+    }
+
     /// <summary>A picture centred on its parent that lets touches through to the control under it.</summary>
     public static Image Icon(Transform parent, Sprite icon, float size, Color color)
     {

@@ -1,4 +1,5 @@
 using Threshold.Game;
+using Threshold.Game.Runs;
 
 namespace Threshold.Content.Scenes;
 
@@ -83,6 +84,7 @@ public sealed partial class GameScene
         AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
         AddModalLayers(managers, hud);
+        AddRunFigures(managers, hud);
     }
 
     /// <summary>The stack of the panels over the game, once every one of them is built.</summary>
@@ -110,7 +112,7 @@ public sealed partial class GameScene
     partial void AddCombatManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);
 
     /// <summary>
-    /// The analytics and social managers are made with the first game scene and then survive every reload, so
+    /// The analytics and social managers and the run's statistics are made with the first game scene and then survive every reload, so
     /// a reload does not make them again.
     /// </summary>
     private static void BuildSurvivors(Scene scene)
@@ -119,5 +121,7 @@ public sealed partial class GameScene
             scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         if (!EngineObject.Alive(SocialSdkManager.instance))
             scene.CreateObject("SocialSdkManager").AddComponent<SocialSdkManager>();
+        if (!EngineObject.Alive(RunStatistics.Instance))
+            scene.CreateObject("RunStatistics").AddComponent<RunStatistics>();
     }
 }

@@ -10,6 +10,9 @@ public static class CombatTemplates
 {
     public const string BlasterProjectile = "BlasterProjectile";
     public const string RifleProjectile = "RifleProjectile";
+
+    /// <summary>The turret's shot: the blaster's in all but name, so that a watcher of the scene can tell whose shot it is.</summary>
+    public const string TurretProjectile = "TurretProjectile";
     public const string Arrow = "Arrow";
     public const string Impact = "Impact";
     public const string Blood = "Blood";
@@ -26,6 +29,7 @@ public static class CombatTemplates
         SceneObject impact = ImpactTemplate(engine);
         ProjectileTemplate(engine, BlasterProjectile, Palette.BlasterBody, impact);
         ProjectileTemplate(engine, RifleProjectile, Palette.RifleGlow, impact);
+        ProjectileTemplate(engine, TurretProjectile, Palette.BlasterBody, impact);
         ArrowTemplate(engine);
         BloodTemplate(engine);
         NumbersTemplate(engine);

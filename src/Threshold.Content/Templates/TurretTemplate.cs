@@ -68,7 +68,7 @@ public static class TurretTemplate
         turret._destroyTime = Tuning.TurretLife;
         turret._Radius = Tuning.TurretRadius;
         turret._LayerMask = Tuning.TurretLayers;
-        turret._projectile = engine.Templates.Get(CombatTemplates.BlasterProjectile).GetComponent<Projectile>()!;
+        turret._projectile = engine.Templates.Get(CombatTemplates.TurretProjectile).GetComponent<Projectile>()!;
         turret._root = model;
         turret.deactiveFX = fold;
         turret._Yaxis = mount.Transform;

@@ -89,13 +89,13 @@ public static class RenderBench
             {
                 foreach (RoomUnderTest room in rooms)
                 {
-                    room.GameFps.Add(Measure(room.DrawGame, room.GameCpu));
-                    room.MinimalFps.Add(Measure(room.DrawMinimal, room.MinimalCpu));
+                    room.GameFps.Add(Measure(room.DrawGame, room.GameCpu, room.GameThreadCpu));
+                    room.MinimalFps.Add(Measure(room.DrawMinimal, room.MinimalCpu, room.MinimalThreadCpu));
                     if (options.RenderPasses)
                     {
                         foreach ((string name, RenderPasses passes, bool hud) in LeftOut)
                         {
-                            room.LeftOutFps(name).Add(Measure(() => room.DrawGame(passes, hud), room.LeftOutCpu(name)));
+                            room.LeftOutFps(name).Add(Measure(() => room.DrawGame(passes, hud), room.LeftOutCpu(name), null));
                         }
                     }
                 }
@@ -131,7 +131,7 @@ public static class RenderBench
     /// Frames per second of one draw, and the processor time of the whole program per frame, which the software
     /// rasteriser's threads spend on every pixel: unlike the frame rate it hardly moves with the machine's load.
     /// </summary>
-    private static double Measure(Action draw, List<double> cpuMilliseconds)
+    private static double Measure(Action draw, List<double> cpuMilliseconds, List<double>? threadMilliseconds)
     {
         for (int i = 0; i < WarmFrames; i++)
         {
@@ -140,6 +140,7 @@ public static class RenderBench
 
         using var process = Process.GetCurrentProcess();
         TimeSpan cpu = process.TotalProcessorTime;
+        double thread = ThreadClock.Milliseconds();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -149,6 +150,7 @@ public static class RenderBench
         double seconds = watch.Elapsed.TotalSeconds;
         process.Refresh();
         cpuMilliseconds.Add((process.TotalProcessorTime - cpu).TotalMilliseconds / MeasuredFrames);
+        threadMilliseconds?.Add((ThreadClock.Milliseconds() - thread) / MeasuredFrames);
         return MeasuredFrames / seconds;
     }
 
@@ -202,6 +204,11 @@ public static class RenderBench
         public List<double> GameCpu { get; } = [];
 
         public List<double> MinimalCpu { get; } = [];
+
+        /// <summary>Processor time of the drawing thread alone: the renderer and the library before the rasteriser.</summary>
+        public List<double> GameThreadCpu { get; } = [];
+
+        public List<double> MinimalThreadCpu { get; } = [];
 
         private Dictionary<string, List<double>> WithoutFps { get; } = [];
 
@@ -353,6 +360,8 @@ public static class RenderBench
                 minimalFps = Spread(MinimalFps),
                 gameCpuMsPerFrame = Math.Round(Median(GameCpu), 2),
                 minimalCpuMsPerFrame = Math.Round(Median(MinimalCpu), 2),
+                gameThreadCpuMsPerFrame = Math.Round(Median(GameThreadCpu), 2),
+                minimalThreadCpuMsPerFrame = Math.Round(Median(MinimalThreadCpu), 2),
                 ratio = new
                 {
                     min = Math.Round(ratios.Min(), 3),

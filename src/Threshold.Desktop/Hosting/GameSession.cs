@@ -4,8 +4,10 @@ using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
 using Threshold.Game.Options;
+using Threshold.Game.Runs;
 using Threshold.Platform;
 using Threshold.Platform.Input;
+using Threshold.Platform.Services;
 using Threshold.Platform.Services.Logging;
 using Threshold.Platform.Services.Preferences;
 
@@ -23,13 +25,15 @@ public sealed class GameSession : IDisposable
     private readonly FileLogSink? _logFile;
     private readonly FilePreferenceStore _preferences;
     private readonly DesktopServices _outside;
+    private readonly RunHistoryFile _runs;
     private readonly DesktopOptions _options;
 
     private GameSession(DesktopOptions options, Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside,
-        FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard)
+        FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
         _options = options;
         Keyboard = keyboard;
+        _runs = runs;
         Engine = engine;
         _logFile = logFile;
         _preferences = preferences;
@@ -76,7 +80,8 @@ public sealed class GameSession : IDisposable
         // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
-        var preferences = new FilePreferenceStore(dataDirectory.PreferencesFile, early);
+        string preferencesFile = options.Tester ? TesterCopy(dataDirectory, early) : dataDirectory.PreferencesFile;
+        var preferences = new FilePreferenceStore(preferencesFile, early);
         bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
@@ -99,6 +104,9 @@ public sealed class GameSession : IDisposable
 
         CodeWarmup.Start();
         var services = new EngineServices { Preferences = preferences, Log = log };
+        // A second copy reads the history for its records but leaves the writing to the first.
+        var runs = new RunHistoryFile(dataDirectory.RunsFile, log, readOnly: preferences.InUseElsewhere);
+        services.Set<IRunHistory>(runs);
 
         // The bindings are the player's, and the hints and the help name what they put on each control.
         var bindings = new ControlBindingStore(ControlBindings.For(options.Tester), preferences, log, ControlBindings.Reserved);
@@ -119,7 +127,7 @@ public sealed class GameSession : IDisposable
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
 
-        var session = new GameSession(options, engine, logFile, preferences, outside, frameAnswers, keyboard);
+        var session = new GameSession(options, engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
         if (options.ValidateRoom(ContentBridge.RoomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
@@ -154,8 +162,39 @@ public sealed class GameSession : IDisposable
         _preferences.SaveInBackground();
     }
 
+    // A tester session plays on a copy of the player's save, made afresh at each tester launch, so that what a
+    // tester grants (the rifle, a room, balls) never reaches the player's own game.
+    private static string TesterCopy(DataDirectory data, DeferredLogSink log)
+    {
+        string copy = data.TesterPreferencesFile;
+        try
+        {
+            if (File.Exists(data.PreferencesFile))
+            {
+                File.Copy(data.PreferencesFile, copy, overwrite: true);
+            }
+            else
+            {
+                File.Delete(copy);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"The tester's copy of the save could not be made ({e.Message}); the tester plays on {copy} as it stands.");
+        }
+
+        return copy;
+    }
+
     public void Dispose()
     {
+        // The run in progress is kept for the next launch, as the room reached is.
+        if (Engine.FindObjectOfType<RunStatistics>() is { } statistics)
+        {
+            statistics.Save();
+        }
+
+        _runs.Dispose();
         _outside.Dispose();
         Keyboard?.Dispose();
         // The last changes are written before the log closes, so a failure to write them is still logged.

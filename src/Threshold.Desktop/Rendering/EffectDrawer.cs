@@ -52,6 +52,41 @@ internal sealed class EffectDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Draws a quad of no area with each texture in each blending, so that the rasteriser builds the program for
+    /// every state before play rather than at the first muzzle flash or trail.
+    /// </summary>
+    public void BuildStates()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_shader.Shader);
+        foreach (BlendMode blend in (ReadOnlySpan<BlendMode>)[BlendMode.Alpha, BlendMode.Additive])
+        {
+            Raylib.BeginBlendMode(blend);
+            foreach (uint texture in (ReadOnlySpan<uint>)[_softDot.Id, _white])
+            {
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(Quads);
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    Rlgl.Color4f(1f, 1f, 1f, 0f);
+                    Rlgl.TexCoord2f(0f, 0f);
+                    Rlgl.Vertex3f(0f, 0f, 0f);
+                }
+
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+            }
+
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose()
     {
         Raylib.UnloadTexture(_softDot);

@@ -95,19 +95,9 @@ internal sealed class MeshCache : IDisposable
             return default;
         }
 
-        _remap.Clear();
-        foreach (int index in indices)
-        {
-            _remap.TryAdd(index, _remap.Count);
-        }
-
-        bool indexed = _remap.Count <= ushort.MaxValue;
-        int vertexCount = indexed ? _remap.Count : indices.Length;
-        var mesh = new Raylib_cs.Mesh(vertexCount, indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
+        int used = Remap(indices);
+        bool indexed = used <= ushort.MaxValue;
+        Raylib_cs.Mesh mesh = Allocate(indexed ? used : indices.Length, indices.Length / 3);
         if (indexed)
         {
             foreach ((int from, int to) in _remap)
@@ -142,18 +132,8 @@ internal sealed class MeshCache : IDisposable
             return default;
         }
 
-        _remap.Clear();
-        foreach (int index in indices)
-        {
-            _remap.TryAdd(index, _remap.Count);
-        }
-
-        int used = _remap.Count;
-        var mesh = new Raylib_cs.Mesh(used * 2, indices.Length / 3 * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
+        int used = Remap(indices);
+        Raylib_cs.Mesh mesh = Allocate(used * 2, indices.Length / 3 * 2);
         mesh.AllocTexCoords2();
         mesh.AllocIndices();
         foreach ((int from, int to) in _remap)
@@ -181,6 +161,28 @@ internal sealed class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // Numbers the vertices the faces use in the order they are first met; returns how many there are.
+    private int Remap(ReadOnlySpan<int> indices)
+    {
+        _remap.Clear();
+        foreach (int index in indices)
+        {
+            _remap.TryAdd(index, _remap.Count);
+        }
+
+        return _remap.Count;
+    }
+
+    private static Raylib_cs.Mesh Allocate(int vertexCount, int triangleCount)
+    {
+        var mesh = new Raylib_cs.Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
         return mesh;
     }
 

@@ -261,8 +261,8 @@ public sealed class SceneRenderer : IDisposable
     /// A software rasteriser builds the machine code of a program at the first draw that uses it, and again for
     /// every blending and depth-writing state it is used with: a tenth of a second or more when its disk cache is
     /// empty. In the first frame, every lit program is drawn once in each state a room can ask of it (opaque,
-    /// see-through and glowing), and the outline once, with a triangle of no area, so that no later frame waits
-    /// for a build: the see-through lit surfaces first seen in room 3 stalled the frame that showed them.
+    /// see-through and glowing) with a triangle of no area, and so are the effects' programs, so that no later
+    /// frame waits for a build: the see-through lit surfaces first seen in room 3 stalled the frame that showed them.
     /// </summary>
     private unsafe void BuildPrograms()
     {
@@ -295,6 +295,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         EndDirectDraws();
+        _effects.BuildStates();
         Raylib.UnloadMesh(speck);
         MeshDrawCount = 0;
         TriangleCount = 0;

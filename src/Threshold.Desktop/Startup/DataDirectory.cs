@@ -1,6 +1,6 @@
 namespace Threshold.Desktop.Startup;
 
-/// <summary>The folder that holds the player's preferences, the analytics journal and the log.</summary>
+/// <summary>The folder that holds the player's preferences, the analytics journal, the history of runs and the log.</summary>
 public sealed class DataDirectory
 {
     /// <summary>
@@ -10,8 +10,12 @@ public sealed class DataDirectory
     public const int UnusableExitCode = 1;
 
     public const string PreferencesFileName = "preferences.json";
+
+    /// <summary>A tester session's own copy of the player's preferences.</summary>
+    public const string TesterPreferencesFileName = "preferences.tester.json";
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string LogFileName = "threshold.log";
+    public const string RunsFileName = "runs.jsonl";
 
     private const string FolderName = "threshold";
 
@@ -24,9 +28,13 @@ public sealed class DataDirectory
 
     public string PreferencesFile => System.IO.Path.Combine(Path, PreferencesFileName);
 
+    public string TesterPreferencesFile => System.IO.Path.Combine(Path, TesterPreferencesFileName);
+
     public string AnalyticsFile => System.IO.Path.Combine(Path, AnalyticsFileName);
 
     public string LogFile => System.IO.Path.Combine(Path, LogFileName);
+
+    public string RunsFile => System.IO.Path.Combine(Path, RunsFileName);
 
     /// <summary>
     /// The folder asked for with --data-dir, else $XDG_DATA_HOME/threshold, else ~/.local/share/threshold.

@@ -127,6 +127,16 @@ public static class DesktopCommandLine
         Description = "At the end of a headless run, print its figures as one JSON object.",
     };
 
+    private static readonly Option<bool> RunsOption = new("--runs")
+    {
+        Description = "Print the history of runs as a table (with --json, as JSON), the open run included, and exit.",
+    };
+
+    private static readonly Option<bool> JsonOption = new("--json")
+    {
+        Description = "With --runs, print the history as JSON.",
+    };
+
     private static readonly Option<string> MsaaOption = new("--msaa")
     {
         Description = "Multisampling of the window: 4, 2 or off (default: off on a software renderer, 4 otherwise).",
@@ -280,6 +290,8 @@ public static class DesktopCommandLine
             Stats = result.GetValue(StatsOption),
             RenderBench = result.GetValue(RenderBenchOption),
             RenderPasses = result.GetValue(PassesOption),
+            Runs = result.GetValue(RunsOption),
+            Json = result.GetValue(JsonOption),
             SoundLog = result.GetValue(SoundLogOption),
             SoundCheck = result.GetValue(SoundCheckOption),
         };
@@ -492,6 +504,11 @@ public static class DesktopCommandLine
             }
         }
 
+        if (options.Json && !options.Runs)
+        {
+            errors.Add("--json belongs to --runs");
+        }
+
         if (options.RenderPasses && !options.RenderBench)
         {
             errors.Add("--passes belongs to --render-bench");
@@ -548,6 +565,8 @@ public static class DesktopCommandLine
             SoundCheckOption,
             CheckSoundOption,
             CrowdOption,
+            RunsOption,
+            JsonOption,
             WriteIconOption,
         };
         return root;

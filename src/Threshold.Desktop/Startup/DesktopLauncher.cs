@@ -57,6 +57,11 @@ public static class DesktopLauncher
             return DataDirectory.UnusableExitCode;
         }
 
+        if (options.Runs)
+        {
+            return RunsReport.Print(dataDirectory, options.Json, Console.Out, Console.Error);
+        }
+
         using var signals = CloseSignals.Listen();
         int exitCode = options.Headless
             ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals)

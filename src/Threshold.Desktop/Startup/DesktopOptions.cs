@@ -56,6 +56,12 @@ public sealed record DesktopOptions
     /// <summary>Game seconds a headless run lasts.</summary>
     public float? Seconds { get; init; }
 
+    /// <summary>Print the history of runs and exit, without a window.</summary>
+    public bool Runs { get; init; }
+
+    /// <summary>With <see cref="Runs"/>, as JSON.</summary>
+    public bool Json { get; init; }
+
     /// <summary>A headless run prints one JSON object of figures at its end.</summary>
     public bool Stats { get; init; }
 

@@ -53,6 +53,7 @@ public static class WindowRun
             return 1;
         }
 
+        Raylib.SetWindowTitle(WindowTitle.Text);
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine engine = session.Engine;
         device.Opened(engine.Services.Log);
@@ -194,7 +195,9 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            idle.FrameShown(!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f);
+            // A window that is closing does not nap: the game saves and exits at once.
+            bool closing = shell.QuitRequested || Raylib.WindowShouldClose();
+            idle.FrameShown(!closing && (!Raylib.IsWindowFocused() || help.Visible || engine.Clock.TimeScale == 0f));
             figures?.FrameShown(PlayState.Room());
             if (last)
             {
@@ -242,7 +245,7 @@ public static class WindowRun
     {
         int samples = asked ?? Multisampling.Off;
         Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (Multisampling.WindowSamples(samples) > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
-        Raylib.InitWindow(size.Width, size.Height, WindowTitle.Text);
+        Raylib.InitWindow(size.Width, size.Height, WindowClass.Application);
         if (asked is not null || !Raylib.IsWindowReady())
         {
             return samples;
@@ -253,7 +256,7 @@ public static class WindowRun
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
-            Raylib.InitWindow(size.Width, size.Height, WindowTitle.Text);
+            Raylib.InitWindow(size.Width, size.Height, WindowClass.Application);
         }
 
         return samples;

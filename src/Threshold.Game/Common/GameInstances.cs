@@ -20,5 +20,6 @@ public static class GameInstances
         TutorialControl.instance = null;
         AnalyticsManager.instance = null;
         SocialSdkManager.instance = null;
+        Runs.RunStatistics.Instance = null;
     }
 }

@@ -46,6 +46,12 @@ public sealed class SceneObject : EngineObject
     /// <summary>True for objects of a template tree: they are never given lifecycle calls.</summary>
     public bool IsTemplate => Transform.Root.SceneObject.IsTemplateRoot;
 
+    /// <summary>
+    /// For the root of a spawned copy, the template it was copied from (a copy of a copy names the first
+    /// template), so that a watcher of the scene can tell one kind of shot or effect from another; null otherwise.
+    /// </summary>
+    public SceneObject? Template { get; internal set; }
+
     /// <summary>Survives scene loads (only meaningful on a root object).</summary>
     public bool KeepAcrossLoads { get; private set; }
 

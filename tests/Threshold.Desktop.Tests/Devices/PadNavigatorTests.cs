@@ -81,14 +81,15 @@ public sealed class PadNavigatorTests
         Assert.Equal("Resume", _navigator.Focus!.SceneObject.Name);
 
         var seen = new HashSet<string>();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 7; i++)
         {
             seen.Add(_navigator.Focus!.SceneObject.Name);
             Frame(GamepadButton.DPadDown);
         }
 
-        Assert.Superset(new HashSet<string> { "Resume", "Restart", "Options", "Help", "Quit" }, seen);
+        Assert.Superset(new HashSet<string> { "Resume", "Restart", "Options", "Records", "Help", "Quit" }, seen);
 
+        Frame(GamepadButton.DPadUp);
         Frame(GamepadButton.DPadUp);
         Frame(GamepadButton.DPadUp);
         Assert.Equal("Options", _navigator.Focus!.SceneObject.Name);
@@ -110,5 +111,51 @@ public sealed class PadNavigatorTests
         _host.Step();
         Frame();
         Assert.Null(_navigator.Focus);
+    }
+
+    [Fact]
+    public void ThePadWalksTheChartOfRunsAndEastLeavesThePage()
+    {
+        PauseMenu.Instance!.Open();
+        _host.Step();
+        PauseMenu.Instance.ShowRecords();
+        _host.Step();
+        RecordsPage page = PauseMenu.Instance.Records!;
+        Assert.Single(page.Shown);
+
+        Frame();
+        Assert.Equal("Run1", _navigator.Focus!.SceneObject.Name);
+        Frame(GamepadButton.South);
+        Assert.Equal(0, page.Selected);
+        Frame(GamepadButton.DPadDown);
+        Assert.Equal("Close", _navigator.Focus!.SceneObject.Name);
+
+        Frame(GamepadButton.East);
+        Assert.False(page.IsOpen);
+        Frame();
+        Assert.True(PauseMenu.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void OnTheLosePanelThePadWalksRecordsRestartAndQuitAndEastLeavesTheRecords()
+    {
+        GameManager.Instance!.Lose();
+        _host.Step();
+
+        Frame();
+        Assert.Equal("Records", _navigator.Focus!.SceneObject.Name);
+        Frame(GamepadButton.DPadRight);
+        Assert.Equal("Restart", _navigator.Focus!.SceneObject.Name);
+        Frame(GamepadButton.DPadRight);
+        Assert.Equal("Quit", _navigator.Focus!.SceneObject.Name);
+
+        Frame(GamepadButton.DPadLeft);
+        Frame(GamepadButton.DPadLeft);
+        Frame(GamepadButton.South);
+        RecordsPage page = PauseMenu.Instance!.Records!;
+        Assert.True(page.IsOpen);
+        Frame(GamepadButton.East);
+        Assert.False(page.IsOpen);
+        Assert.True(GameManager.Instance._LoseGame);
     }
 }

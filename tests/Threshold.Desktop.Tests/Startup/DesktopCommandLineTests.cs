@@ -192,6 +192,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
     [InlineData("--write-icon a.png --headless", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
+    [InlineData("--json", "belongs to --runs")]
     [InlineData("--crowd 4", "belongs to --render-bench")]
     [InlineData("--render-bench --crowd 1", "out of range")]
     [InlineData("--render-bench --crowd 9", "out of range")]
