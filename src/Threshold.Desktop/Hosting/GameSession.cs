@@ -1,3 +1,4 @@
+using Threshold.Content;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Recording;
 using Threshold.Desktop.Services;
@@ -26,10 +27,15 @@ public sealed class GameSession : IDisposable
     private readonly FilePreferenceStore? _preferences;
     private readonly DesktopServices _outside;
     private readonly RunHistoryFile _runs;
+    private readonly DesktopOptions _options;
+    private readonly DataDirectory _dataDirectory;
+    private RecordedAnswers? _recordedAnswers;
 
-    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore? file, IPreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
-        IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
+    private GameSession(DesktopOptions options, DataDirectory dataDirectory, Engine engine, FileLogSink? logFile, FilePreferenceStore? file, IPreferenceStore preferences,
+        DesktopServices outside, FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
+        _dataDirectory = dataDirectory;
+        _options = options;
         Keyboard = keyboard;
         _runs = runs;
         Engine = engine;
@@ -50,7 +56,7 @@ public sealed class GameSession : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
-    /// <summary>Records this run into the replays folder; null when the run is not recorded.</summary>
+    /// <summary>Records this run into the replays folder, from the first scene on; null when the run is not recorded.</summary>
     public RunRecorder? Recorder { get; private set; }
 
     /// <summary>When a recording is played, the outside services' answers it gives at its ticks.</summary>
@@ -66,6 +72,22 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error, RecordingHeader? replay = null)
     {
+        GameSession? session = Open(options, dataDirectory, out error, replay);
+        if (session is not null)
+        {
+            session.InstallContent();
+            session.LoadFirstScene();
+        }
+
+        return session;
+    }
+
+    /// <summary>
+    /// The first part of a launch, what the window needs to open the way the player left it: the preferences, the
+    /// log and the engine with its services. The content and the first scene follow, behind the loading screen.
+    /// </summary>
+    public static GameSession? Open(DesktopOptions options, DataDirectory dataDirectory, out string? error, RecordingHeader? replay = null)
+    {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
         error = null;
@@ -80,6 +102,7 @@ public sealed class GameSession : IDisposable
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
+        log.Write(LogLevel.Information, $"Threshold {GameVersion.Text} starts.");
         early.Release(log);
         if (othersFiles && file is not null)
         {
@@ -111,8 +134,7 @@ public sealed class GameSession : IDisposable
         FrameClockAnswers? frameAnswers = replay is null && (options.Headless || options.Frames is not null) ? new FrameClockAnswers() : null;
         ReplayedAnswers? replayed = replay is null ? null : new ReplayedAnswers();
         IAnswerScheduler answers = replayed ?? (IAnswerScheduler?)frameAnswers ?? WorkerThread.Instance;
-        bool record = file is not null && RunRecording.Wanted(options, preferences);
-        RecordedAnswers? recorded = record ? new RecordedAnswers(answers) : null;
+        RecordedAnswers? recorded = file is not null && RunRecording.Wanted(options, preferences) ? new RecordedAnswers(answers) : null;
         var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, recorded ?? answers);
         var engine = new Engine(services, replay?.Seed ?? options.Seed ?? Environment.TickCount)
         {
@@ -124,9 +146,12 @@ public sealed class GameSession : IDisposable
         WindowOptions.Of(engine);
         RunRecording.Switch(engine);
 
-        var session = new GameSession(engine, logFile, file, preferences, outside, frameAnswers, keyboard, runs) { ReplayAnswers = replayed };
-        int roomCount = ContentBridge.Install(engine, options);
-        if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
+        var session = new GameSession(options, dataDirectory, engine, logFile, file, preferences, outside, frameAnswers, keyboard, runs)
+        {
+            ReplayAnswers = replayed,
+            _recordedAnswers = recorded,
+        };
+        if (options.ValidateRoom(ContentBridge.RoomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
             error = roomError;
@@ -138,20 +163,33 @@ public sealed class GameSession : IDisposable
             preferences.SetInt(ContentBridge.RoomKey, room);
         }
 
-        string? first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
-        if (record)
+        return session;
+    }
+
+    /// <summary>Builds the game's content into the engine: its pictures, sounds, meshes and room templates.</summary>
+    public void InstallContent() => ContentBridge.Install(Engine, _options);
+
+    /// <summary>
+    /// Builds the game scene. The boot scene only passes on to it, and did so in the first tick, which then built the
+    /// whole scene: the game scene is built here instead, before the first tick, in the window behind the loading screen.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        string? first = Engine.Scenes.Has(GameScene) ? GameScene : Engine.Scenes.Has(BootScene) ? BootScene : null;
+
+        // The recording starts from the preferences as the scene will find them.
+        if (_recordedAnswers is not null)
         {
-            session.Recorder = RunRecording.Start(engine, options, file!, dataDirectory, recorded!, outside.Overlay, log);
+            Recorder = RunRecording.Start(Engine, _options, _preferences!, _dataDirectory, _recordedAnswers, _outside.Overlay, Engine.Services.Log);
         }
 
         if (first is not null)
         {
-            engine.Scenes.LoadNow(first);
+            Engine.Scenes.LoadNow(first);
         }
 
         // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
-        file?.SaveInBackground();
-        return session;
+        _preferences?.SaveInBackground();
     }
 
     private static MemoryPreferenceStore StartOf(RecordingHeader replay)

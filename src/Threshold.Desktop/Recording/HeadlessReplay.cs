@@ -26,9 +26,11 @@ public static class HeadlessReplay
         }
 
         using GameSession session = replay.Session;
+        session.InstallContent();
+        session.LoadFirstScene();
         Engine engine = session.Engine;
         ReplayPlayer player = replay.Player;
-        RunReport report = BotRun.Play(engine, long.MaxValue, TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps)), replay.Bot,
+        RunReport report = BotRun.Play(engine, long.MaxValue, TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps)), replay.StartBot(),
             () => engine.Audio.Recording?.Clear(), () => signals.Requested || !player.Advance(), player.BeforeTick);
         if (options.Stats)
         {

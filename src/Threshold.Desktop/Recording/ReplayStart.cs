@@ -11,7 +11,7 @@ using Threshold.Platform.Services.Logging;
 namespace Threshold.Desktop.Recording;
 
 /// <summary>
-/// A recording opened for playing, in the window or headless: its header read, the game built from its start state
+/// A recording opened for playing, in the window or headless: its header read, the game opened on its start state
 /// (the player's own saved state left alone), the player of its body and, when the bot played it, the bot, which
 /// plays along so that its own figures come out as they did.
 /// </summary>
@@ -35,7 +35,6 @@ public sealed class ReplayStart : IDisposable
         var pauseKeys = new PauseKeys(bindings);
         var fingers = new BindingFingers(bindings);
         Player = new ReplayPlayer(engine, file, session.ReplayAnswers!, session.Overlay, e => pauseKeys.Update(e, fingers));
-        Bot = header.BotSeed is { } seed ? new AutoplayBot(engine, seed, SkillProfile.Named(header.BotSkill) ?? SkillProfile.Best) : null;
     }
 
     public RecordingHeader Header { get; }
@@ -44,10 +43,12 @@ public sealed class ReplayStart : IDisposable
 
     public ReplayPlayer Player { get; }
 
-    public AutoplayBot? Bot { get; }
+    /// <summary>Once the first scene stands, the bot that played the recording, if one did; it plays along.</summary>
+    public AutoplayBot? StartBot() =>
+        Header.BotSeed is { } seed ? new AutoplayBot(Session.Engine, seed, SkillProfile.Named(Header.BotSkill) ?? SkillProfile.Best) : null;
 
     /// <summary>
-    /// Opens <paramref name="path"/> and builds its game; null when it cannot be played, with the one line that says
+    /// Opens <paramref name="path"/> and opens its game, whose content and first scene the host then builds; null when it cannot be played, with the one line that says
     /// why written to <paramref name="error"/> and the exit code in <paramref name="exitCode"/>.
     /// </summary>
     public static ReplayStart? Open(string path, DesktopOptions options, DataDirectory dataDirectory, TextWriter error, out int exitCode)
@@ -84,7 +85,7 @@ public sealed class ReplayStart : IDisposable
             ResetProgress = false,
             NoRecord = true,
         };
-        var session = GameSession.Create(start, dataDirectory, out string? sessionError, header);
+        var session = GameSession.Open(start, dataDirectory, out string? sessionError, header);
         if (session is null)
         {
             file.Dispose();
