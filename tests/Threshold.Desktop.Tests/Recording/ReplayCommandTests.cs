@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Threshold.Desktop.Recording;
 using Threshold.Desktop.Tests.Hosting;
 
@@ -62,7 +64,11 @@ public sealed class ReplayCommandTests : IDisposable
         File.WriteAllBytes(edited, RecordingEditor.EditTick(bytes, 610, input => input.RestoreTouches([])));
         (int editedCode, string editedPrinted) = Run("--headless", "--replay", edited, "--data-dir", _playing);
         Assert.Equal(3, editedCode);
-        Assert.Contains("replay diverged at tick 660 (game time", editedPrinted, StringComparison.Ordinal);
+        // The first mismatch is at the digest after the edit at the latest; an outside answer the edited game never
+        // asked for shows it earlier.
+        Match diverged = Regex.Match(editedPrinted, @"replay diverged at tick (\d+) \(game time [\d.]+ s\)");
+        Assert.True(diverged.Success, editedPrinted);
+        Assert.InRange(int.Parse(diverged.Groups[1].Value, CultureInfo.InvariantCulture), 611, 660);
     }
 
     [Fact]
