@@ -154,6 +154,15 @@ public static class Tuning
     /// </summary>
     public const float LookPadSensitivity = 5f;
 
+    /// <summary>
+    /// A finger on a phone-sized pad needs more turn per pixel than a mouse: with the settings' default, one drag
+    /// across half the screen turns the view about 108 degrees, so the player turns round with one or two strokes
+    /// on any window. The finger's pixels count as those of a 1920-pixel-wide screen.
+    /// </summary>
+    public const float LookPadFingerScale = 1.5f;
+
+    public const float LookPadFingerReferenceWidth = 1920f;
+
     /// <summary>The desktop feeds keyboard, mouse and gamepad into the on-screen controls, so the HUD always reads them.</summary>
     public const bool TouchControl = true;
 

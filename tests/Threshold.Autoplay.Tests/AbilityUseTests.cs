@@ -12,6 +12,8 @@ public class AbilityUseTests
     {
         var host = new HeadlessHost(1);
         host.Preferences.SetInt("_RoomID", 7);
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         GameContent.Install(host.Engine);
         host.Load("Game");
         var bot = new AutoplayBot(host.Engine, 1);

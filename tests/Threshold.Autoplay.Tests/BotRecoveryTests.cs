@@ -17,6 +17,8 @@ public class BotRecoveryTests
     public BotRecoveryTests()
     {
         _host.SetScreenSize(1280, 720);
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        _host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         GameContent.Install(_host.Engine);
         _host.Load("Game");
         _host.Step();
@@ -54,7 +56,7 @@ public class BotRecoveryTests
     public void ABotStandingInTheChestWhenTheRoomIsClearedStepsOutAndBackInToOpenIt()
     {
         Chest chest = Room._Chest;
-        BoxCollider volume = chest.SceneObject.GetComponents<BoxCollider>().First(b => b.IsTrigger);
+        BoxCollider volume = chest.SceneObject.GetComponentsInChildren<BoxCollider>().First(b => b.IsTrigger);
         Player.Transform.Position = volume.Bounds.Center with { Y = Player.Transform.Position.Y } + (chest.Transform.Forward * 1.2f);
         _host.StepSeconds(0.5f);
         ClearTheRoom();

@@ -28,6 +28,8 @@ public sealed partial class HudBuilder
         fireButton.OnPress.AddListener(() => ui.Shoot(true));
         fireButton.OnRelease.AddListener(() => ui.Shoot(false));
         UiFactory.Icon(fire.Transform, Icons.Fire, 130f, HudColors.Text);
+        // One thumb aims and fires: a drag that starts on the fire button turns the view as well.
+        h.Find("LookPad")!.SceneObject.GetComponent<LookPad>()!.LooksThrough = [fire];
 
         Bar(h, HealthBarPath, new Vector2(230f, -180f), new Vector2(380f, 30f), Palette.HealthRed);
         SceneObject armor = Bar(h, ArmorBarPath, new Vector2(230f, -240f), new Vector2(380f, 20f), Armor);

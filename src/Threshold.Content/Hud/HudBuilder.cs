@@ -35,7 +35,10 @@ public sealed partial class HudBuilder
 
         SceneObject look = UiFactory.Stretch("LookPad", h);
         UiFactory.AddImage(look, null, new Color(0f, 0f, 0f, 0f));
-        look.AddComponent<LookPad>().Sensitivity = Tuning.LookPadSensitivity;
+        LookPad lookPad = look.AddComponent<LookPad>();
+        lookPad.Sensitivity = Tuning.LookPadSensitivity;
+        lookPad.FingerScale = Tuning.LookPadFingerScale;
+        lookPad.FingerReferenceWidth = Tuning.LookPadFingerReferenceWidth;
 
         SceneObject stick = UiFactory.Rect("Stick", h, BottomLeft, new Vector2(260f, 260f), new Vector2(300f, 300f));
         UiFactory.AddImage(stick, _assets.ButtonFace, new Color(1f, 1f, 1f, 0.3f));

@@ -5,7 +5,7 @@ namespace Threshold.Content.Rooms;
 /// <summary>
 /// The eight rooms of the chapter in play order. Each teaches one thing before the next adds to it: two goblins
 /// among pillars, then a bug and a first archer, a poison cistern, an archer gallery, a sunken hall, a crypt of
-/// pillars, a forge with two galleries, and a bastion where three archers hold the high ground over a crowd. The
+/// pillars, a forge with two galleries, and a bastion where two archers hold the high ground over a crowd. The
 /// way in (z 0) and the exit (z 20) stay clear in the middle so that no room traps the player at a door; no pool
 /// lies on the first steps in and no charger stands within two steps of its sight of the spawn point, so that a
 /// restart is no trap either. Each room names the three perks its door offers: survival first, then damage and
@@ -129,30 +129,32 @@ public static class RoomLayouts
             .Enemy(EnemyType.Bug, 0f, 17f)
             .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.RifleAmmo);
 
-    // Soot-black iron under red fire: a gallery on each side with an archer at its far end, a crowd of melee on the
-    // floor. The pool lies at the back right, so that the first steps after a restart stay dry.
+    // Soot-black iron under red fire: a gallery on each side, running to the back wall, with an archer at its far
+    // end, out of sight of the first steps in; a crowd of melee on the floor. The pool lies at the back right, so
+    // that the first steps after a restart stay dry.
     private static RoomLayout Forge() =>
         new RoomLayout("Forge", Palette("#4A3A36", "#2E2624", "#7A2A1A", "#1A1212", "#FF7A3A", "#3A2422", "#2A120C", 10f, 40f))
-            .Platform(-10f, 8f, -6.5f, 17f, 1.5f, RampSide.Right, 9.8f)
-            .Platform(6.5f, 8f, 10f, 17f, 1.5f, RampSide.Left, 9.8f)
+            .Platform(-10f, 10f, -6.5f, 19.5f, 1.5f, RampSide.Right, 11.8f)
+            .Platform(6.5f, 10f, 10f, 19.5f, 1.5f, RampSide.Left, 11.8f)
             .Cover(-2.5f, 8f, -1f, 9.5f, 1.1f).Cover(1f, 11f, 2.5f, 12.5f, 1.1f)
             .Pillar(-3f, 15.5f, 1.2f).Pillar(3f, 15.5f, 1.2f)
             .Pool(2.5f, 17f, 5f, 19f)
             .Torch(-10f, 4f).Torch(10f, 4f).Torch(-10f, 18.5f).Torch(10f, 18.5f).Torch(-3f, 20f).Torch(3f, 20f)
-            .ChestAt(-7.5f, 19f)
+            .ChestAt(-4.5f, 19f)
             .Enemy(EnemyType.Goblin, -4f, 13.8f)
             .Enemy(EnemyType.Goblin, 4f, 14f)
             .Enemy(EnemyType.Bug, 0f, 14f)
             .Enemy(EnemyType.Bug, -4.5f, 17f)
             .Enemy(EnemyType.Bug, 5f, 13.5f)
-            .Enemy(EnemyType.Skeleton, -8.5f, 16.3f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 16.3f)
+            .Enemy(EnemyType.Skeleton, -9f, 19f)
+            .Enemy(EnemyType.Skeleton, 9f, 19f)
             .Enemy(EnemyType.Bug, 0f, 18f)
             .Door(PerkType.Armor, PerkType.AddCurrentPerk, PerkType.DashForce);
 
-    // The last hall, higher than the rest: two galleries flank the door with three archers (a fourth made the
-    // crossfire of 200-damage arrows unwinnable for a fresh player); the crowd comes up the middle, and the
-    // ramps at the galleries' fronts let the player climb to the bows.
+    // The last hall, higher than the rest: two galleries flank the door with two archers (a third, on the right
+    // gallery's front, made the crossfire cost a held-back player almost twice the Forge; a fourth made it
+    // unwinnable); the crowd comes up the middle, and the ramps at the galleries' fronts let the player climb to
+    // the bows.
     private static RoomLayout Bastion() =>
         new RoomLayout("Bastion", Palette("#8C7C72", "#4E4440", "#8A2A2A", "#2A1E1C", "#FFB060", "#443432", "#2A1A18", 12f, 50f))
             .Height(9f)
@@ -173,6 +175,6 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 8.8f, 11.5f)
             .Enemy(EnemyType.Skeleton, -7f, 17f)
             .Enemy(EnemyType.Skeleton, 5.5f, 18.5f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 16f)
+            .Enemy(EnemyType.Goblin, 8.5f, 16f)
             .Door(PerkType.Heath_100, PerkType.IncreaseDamage, PerkType.JumpForce);
 }

@@ -24,6 +24,10 @@ public sealed partial class GameScene
         UI_Blood blood = hud.Canvas.Transform.Find(HudBuilder.BloodPath)!.SceneObject.GetComponent<UI_Blood>()!;
         blood.camTransform = player.camera.Transform;
         player._Blood = blood;
+        SceneObject healthBar = h.Find(HudBuilder.HealthBarPath)!.SceneObject;
+        HurtBarFlash flash = healthBar.AddComponent<HurtBarFlash>();
+        flash.health = player.heath;
+        flash.frame = healthBar.GetComponent<Image>()!;
 
         DI_System indicators = h.Find(HudBuilder.IndicatorsPath)!.SceneObject.GetComponent<DI_System>()!;
         indicators.indicatorPrefab = scene.Engine.Templates.Get(CombatTemplates.DamageIndicator).GetComponent<DamageIndicator>()!;

@@ -2,7 +2,8 @@ namespace Threshold.Content.Tutorial;
 
 /// <summary>
 /// Keeps a second picture of a control (its slot on the keyboard and pad HUD's ability bar) as visible as the
-/// control's lesson group, so that an ability not yet taught stays hidden on both faces of the HUD.
+/// control's lesson group, and as open to touches, so that an ability not yet taught stays hidden and untouchable
+/// on both faces of the HUD.
 /// </summary>
 public sealed class TaughtWith : Component
 {
@@ -13,6 +14,9 @@ public sealed class TaughtWith : Component
     protected override void LateUpdate()
     {
         if (Own is not null && Alive(Lesson))
+        {
             Own.Alpha = Lesson!.Alpha;
+            Own.BlocksRaycasts = Lesson.BlocksRaycasts;
+        }
     }
 }

@@ -87,6 +87,11 @@ public sealed class TutorialBuilder
         HintDeviceUse looking = DeviceUse(look, _control._aimingTutPanel);
         looking.Pad = look.GetComponent<LookPad>();
 
+        LessonTouchGate gate = managers.AddComponent<LessonTouchGate>();
+        gate.Groups = [_control._movementCG, _control._shootCG, _control._jumpCG, _control._superhitCG, _control._dashCG, balls];
+        gate.Hints = [_control._movementTutPanel, _control._shootTutPanel, _control._jumpTutPanel, _control._superhitTutPanel,
+            _control._dashTutPanel, _control._dropballTutPanel];
+
         panels.Transform.SetAsLastSibling();
         return _control;
     }

@@ -95,6 +95,18 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds the programs ahead of the first render (see <see cref="BuildPrograms"/>), in a frame that is covered
+    /// afterwards; the first render then finds them built.
+    /// </summary>
+    public void PreparePrograms()
+    {
+        if (!_programsBuilt && IsValid)
+        {
+            BuildPrograms();
+        }
+    }
+
     /// <summary>Draws the scene into the current frame buffer of the given size.</summary>
     public void Render(Engine engine, int width, int height)
     {

@@ -10,6 +10,9 @@ public sealed class DataDirectory
     public const int UnusableExitCode = 1;
 
     public const string PreferencesFileName = "preferences.json";
+
+    /// <summary>A tester session's own copy of the player's preferences.</summary>
+    public const string TesterPreferencesFileName = "preferences.tester.json";
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string LogFileName = "threshold.log";
     public const string RunsFileName = "runs.jsonl";
@@ -24,6 +27,8 @@ public sealed class DataDirectory
     public string Path { get; }
 
     public string PreferencesFile => System.IO.Path.Combine(Path, PreferencesFileName);
+
+    public string TesterPreferencesFile => System.IO.Path.Combine(Path, TesterPreferencesFileName);
 
     public string AnalyticsFile => System.IO.Path.Combine(Path, AnalyticsFileName);
 

@@ -41,6 +41,8 @@ public sealed class GameOptions
             OptionSetting.Range(0, 100, 10), StrengthText));
         CrosshairColor = Add(new OptionSetting("opt.view.crosshair", "Crosshair colour", OptionPage.View, 0,
             OptionSetting.Range(0, CrosshairColors.Count - 1, 1), CrosshairColors.NameOf));
+        DamageTint = Add(new OptionSetting("opt.view.damageTint", "Damage tint", OptionPage.View, 100,
+            OptionSetting.Range(0, 100, 10), StrengthText));
 
         MasterVolume = Add(new OptionSetting("opt.sound.master", "Master volume", OptionPage.Sound, 100,
             OptionSetting.Range(0, 100, 5), OptionSetting.Percent));
@@ -74,6 +76,9 @@ public sealed class GameOptions
     public OptionSetting HeadBobStrength { get; }
 
     public OptionSetting CrosshairColor { get; }
+
+    /// <summary>How red the screen flashes when the player is hurt; off, the health bar flashes instead.</summary>
+    public OptionSetting DamageTint { get; }
 
     public OptionSetting MasterVolume { get; }
 

@@ -21,6 +21,8 @@ public sealed class OptionsApplier : Component
     [DoNotClone] private Curve? _bobHeight;
     [DoNotClone] private Curve? _bobRoll;
     [DoNotClone] private Curve? _shake;
+    [DoNotClone] private Image? _tint;
+    [DoNotClone] private float _tintAlpha;
 
     public GameOptions Options => _options ?? throw new InvalidOperationException("The options are applied from the first frame on.");
 
@@ -33,6 +35,8 @@ public sealed class OptionsApplier : Component
         _bobHeight = player.curvePos;
         _bobRoll = player.curveRot;
         _shake = blood._shakeCurve;
+        _tint = blood.canvasGroup.SceneObject.GetComponent<Image>();
+        _tintAlpha = _tint?.Color.A ?? 0f;
 
         foreach (OptionSetting setting in _options.All)
             Apply(setting);
@@ -67,6 +71,14 @@ public sealed class OptionsApplier : Component
         else if (setting == o.ShakeStrength)
         {
             blood._shakeCurve = Scaled(_shake!, setting.Fraction);
+        }
+        else if (setting == o.DamageTint)
+        {
+            if (_tint is not null)
+            {
+                Color c = _tint.Color;
+                _tint.Color = new Color(c.R, c.G, c.B, _tintAlpha * setting.Fraction);
+            }
         }
         else if (setting == o.CrosshairColor)
         {

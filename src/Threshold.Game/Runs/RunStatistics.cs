@@ -20,8 +20,9 @@ public sealed class RunStatistics : Component
     private const float ArrowReach = 1.3f;
     private const float PlayerHeight = 2f;
 
-    // An impact sits exactly where its shot ended; a little slack covers the parenting's rounding.
-    private const float ImpactSlack = 0.01f;
+    // An impact is left where its shot ended, on the zone it hit, and rides with that zone as the enemy's animation
+    // moves it later in the same tick: a few centimetres, well inside this reach.
+    private const float ImpactReach = 0.5f;
 
     // A blow lands on what stands within the striker's reach of its hit point; the player's capsule adds its radius.
     private const float MeleeSlack = 0.6f;
@@ -281,24 +282,31 @@ public sealed class RunStatistics : Component
         return -1;
     }
 
-    // A shot that meets a hit zone leaves its impact on the zone at the point it remembers as its last; the
-    // physics may have carried its body a little further before it goes at the end of the tick.
+    // A shot that meets a hit zone leaves its impact on the zone at the point it remembers as its last (the physics
+    // may carry its body a little further before it goes at the end of the tick): the nearest such shot is the one.
     private void CountHit(SceneObject impact)
     {
         Transform? zone = impact.Transform.Parent;
         if (zone is null || zone.SceneObject.GetComponent<HitCollider>() is null)
             return;
         Vector3 at = impact.Transform.Position;
+        int nearest = -1;
+        float nearestSquared = ImpactReach * ImpactReach;
         for (int i = 0; i < _shots.Count; i++)
         {
-            if (Alive(_shots[i]) && Vector3.DistanceSquared(_shots[i].previousPosition, at) <= ImpactSlack * ImpactSlack)
+            float squared = Vector3.DistanceSquared(_shots[i].previousPosition, at);
+            if (Alive(_shots[i]) && squared <= nearestSquared)
             {
-                Current.Hits[_shotWeapon[i]]++;
-                // One impact per shot: the shot is done with.
-                _shots.RemoveAt(i);
-                _shotWeapon.RemoveAt(i);
-                return;
+                nearest = i;
+                nearestSquared = squared;
             }
+        }
+        if (nearest >= 0)
+        {
+            Current.Hits[_shotWeapon[nearest]]++;
+            // One impact per shot: the shot is done with.
+            _shots.RemoveAt(nearest);
+            _shotWeapon.RemoveAt(nearest);
         }
     }
 

@@ -9,7 +9,7 @@ public sealed class TouchControlLabels : IControlLabels
     {
         ControlIds.Move => "the stick",
         ControlIds.Run => "the stick pushed to its edge",
-        ControlIds.Look => "a drag on the right half",
+        ControlIds.Look => "a drag anywhere on the screen",
         ControlIds.Fire => "the fire button",
         ControlIds.Jump => "the jump button",
         ControlIds.Dash => "the dash button",

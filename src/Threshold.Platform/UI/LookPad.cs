@@ -29,6 +29,7 @@ public sealed class LookPad : Component
     /// <summary>The frame time a mouse pixel is weighted with, whatever the actual frame time.</summary>
     public const float MouseReferenceFrameTime = 1f / 60f;
     [DoNotClone] private bool _tracking;
+    [DoNotClone] private bool _trackingShared;
     [DoNotClone] private int _fingerId;
     [DoNotClone] private Vector2 _raw;
     [DoNotClone] private Vector2 _rawFinger;
@@ -74,6 +75,22 @@ public sealed class LookPad : Component
     /// <summary>Mouse pixels per second that a fully deflected right stick stands for.</summary>
     public float GamepadPixelsPerSecond { get; set; } = 1200f;
 
+    /// <summary>
+    /// The finger's gain on top of the pad's sensitivity. With <see cref="FingerReferenceWidth"/> set, a finger's
+    /// pixels count as pixels of a screen that wide, so that the same share of the screen turns the view as far on a
+    /// small window as on a large one.
+    /// </summary>
+    public float FingerScale { get; set; } = 1f;
+
+    /// <summary>The screen width the finger's pixels are counted in; 0 counts them as they are.</summary>
+    public float FingerReferenceWidth { get; set; }
+
+    /// <summary>
+    /// Controls whose fingers may look too: a drag that starts on one of them (the fire button, as in the genre's
+    /// phone games) works the control and turns the view.
+    /// </summary>
+    public IReadOnlyList<SceneObject> LooksThrough { get; set; } = [];
+
     /// <summary>The player's own gain for the mouse, on top of the pad's sensitivity.</summary>
     public float MouseScale { get; set; } = 1f;
 
@@ -114,7 +131,7 @@ public sealed class LookPad : Component
         float s = sensitivity > 0f ? sensitivity : Sensitivity;
         if (_hasSource)
         {
-            _rawFinger = _fingerPixels * s * MouseReferenceFrameTime;
+            _rawFinger = _fingerPixels * FingerGain(Engine.Input.ScreenWidth) * s * MouseReferenceFrameTime;
             _rawDevices = (_mousePixels * s * MouseReferenceFrameTime)
                 + (_gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime);
             _raw = _rawFinger + _rawDevices;
@@ -161,6 +178,10 @@ public sealed class LookPad : Component
         }
         return delta;
     }
+
+    /// <summary>What one pixel of finger movement counts as, on a screen <paramref name="screenWidth"/> pixels wide.</summary>
+    public float FingerGain(int screenWidth) =>
+        FingerScale * (FingerReferenceWidth > 0f && screenWidth > 0 ? FingerReferenceWidth / screenWidth : 1f);
 
     /// <summary>Takes the frame's movement while the input still holds it, so a read after the frame sees it too.</summary>
     protected override void Update() => Capture();
@@ -221,22 +242,51 @@ public sealed class LookPad : Component
         }
     }
 
+    // A finger on a control the pad looks through (the fire button) looks only while no free finger does: a thumb
+    // that holds fire still must not take the look from the other thumb.
     private bool TryGetFinger(InputState input, InterfaceSystem ui, out Touch finger)
     {
         if (_tracking && input.TryGetTouchById(_fingerId, out finger))
+        {
+            if (!_trackingShared)
+                return true;
+            Touch held = finger;
+            if (TryTake(input, ui, shared: false, out finger))
+                return true;
+            finger = held;
             return true;
+        }
         _tracking = false;
+        return TryTake(input, ui, shared: false, out finger) || TryTake(input, ui, shared: true, out finger);
+    }
+
+    private bool TryTake(InputState input, InterfaceSystem ui, bool shared, out Touch finger)
+    {
         IReadOnlyList<Touch> touches = input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
-            if (ui.IsClaimedByOther(touches[i].Id, SceneObject))
+            bool claimed = ui.IsClaimedByOther(touches[i].Id, SceneObject);
+            if (claimed && !(shared && LooksThroughClaimant(ui, touches[i].Id)))
                 continue;
             finger = touches[i];
             _fingerId = finger.Id;
             _tracking = true;
+            _trackingShared = claimed;
             return true;
         }
         finger = default;
+        return false;
+    }
+
+    private bool LooksThroughClaimant(InterfaceSystem ui, int pointerId)
+    {
+        if (ui.GetClaimant(pointerId) is not { } claimant)
+            return false;
+        for (int i = 0; i < LooksThrough.Count; i++)
+        {
+            if (claimant.Transform.IsChildOf(LooksThrough[i].Transform))
+                return true;
+        }
         return false;
     }
 

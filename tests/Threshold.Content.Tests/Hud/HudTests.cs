@@ -12,9 +12,12 @@ namespace Threshold.Content.Tests.Hud;
 
 public class HudTests
 {
-    private static HeadlessHost Game(bool? musicSaved = null)
+    private static HeadlessHost Game(bool? musicSaved = null, bool taught = false)
     {
         var host = new HeadlessHost();
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        if (taught)
+            host.Preferences.SetInt("Tutorial", (int)TutorialType.Final);
         if (musicSaved is bool on)
             host.Preferences.SetInt("_Music", on ? 1 : 0);
         GameContent.Install(host.Engine);
@@ -116,7 +119,7 @@ public class HudTests
     [Fact]
     public void HeldFireSoundsEveryShotWithItsOwnPitch()
     {
-        HeadlessHost host = Game();
+        HeadlessHost host = Game(taught: true);
         host.Input.Press("Canvas/HUD/Fire");
         host.StepSeconds(3f);
         host.Input.Release("Canvas/HUD/Fire");

@@ -99,4 +99,18 @@ public class RecordsPageTests
         _host.StepSeconds(0.5f);
         Assert.False(GameManager.Instance!._LoseGame, "the confirm key restarts: a new game scene is playing");
     }
+
+    [Fact]
+    public void OnTouchTheSettingsPanelOpensThePageAndTheBackKeyReturnsToIt()
+    {
+        SettingManager.Instance!.Active();
+        _host.Step();
+        _host.Input.Tap("Canvas/SettingsPanel/Records");
+        _host.Step();
+        Assert.Equal(ModalLayer.Records, ModalLayers.Instance!.Top);
+
+        ModalLayers.Instance.Back();
+        Assert.Equal(ModalLayer.Settings, ModalLayers.Instance.Top);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

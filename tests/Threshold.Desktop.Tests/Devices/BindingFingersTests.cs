@@ -162,6 +162,8 @@ public sealed class BindingFingersTests
     {
         var host = new HeadlessHost();
         host.SetScreenSize(1920, 1080);
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        host.Preferences.SetInt("Tutorial", (int)Threshold.Game.TutorialType.Final);
         Threshold.Content.GameContent.Install(host.Engine);
         host.Load("Game");
         host.StepSeconds(1f);

@@ -58,6 +58,8 @@ public sealed class DefaultBindingsTests
     {
         var host = new HeadlessHost();
         host.SetScreenSize(1920, 1080);
+        // A player who has been through the tutorial: a control it has not taught yet takes no press.
+        host.Preferences.SetInt("Tutorial", (int)Threshold.Game.TutorialType.Final);
         // A player who owns the rifle and a ball of each kind: every control of the HUD shows.
         host.Preferences.SetInt("Rifle", 1);
         Threshold.Content.GameContent.Install(host.Engine);

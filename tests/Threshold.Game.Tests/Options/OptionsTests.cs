@@ -2,7 +2,9 @@ using System.Numerics;
 using Threshold.Game.Options;
 using Threshold.Platform.Audio;
 using Threshold.Platform.Core;
+using Threshold.Platform.Mathematics;
 using Threshold.Platform.Services.Logging;
+using Threshold.Platform.UI;
 
 namespace Threshold.Game.Tests.Options;
 
@@ -144,6 +146,27 @@ public class OptionsTests
             game.Step();
             Assert.Equal(0f, game.Player.camera.Transform.LocalPosition.Y, 5);
         }
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(50, false)]
+    [InlineData(0, true)]
+    public void TheDamageTintIsAsStrongAsChosenAndOffTheHealthBarFlashesInstead(int tint, bool barFlashes)
+    {
+        var game = new GameHost(p => p.SetInt("opt.view.damageTint", tint));
+        game.Step();
+        Image overlay = game.Player._Blood.canvasGroup.SceneObject.GetComponent<Image>()!;
+        Image bar = game.Host.Require("Canvas/HUD/HealthBar").GetComponent<Image>()!;
+        Color rest = bar.Color;
+
+        game.Player.Hit(100f);
+        game.Step(3);
+
+        Assert.Equal(0.45f * tint / 100f, overlay.Color.A, 4);
+        Assert.Equal(barFlashes, bar.Color != rest);
+        game.StepSeconds(1f);
+        Assert.Equal(rest, bar.Color);
     }
 
     [Fact]

@@ -16,8 +16,10 @@ public class RunFiguresTests
     {
         var game = new GameHost(p => p.SetInt("_RoomID", room));
         Enemy enemy = Fight.First(game, kind);
-        Fight.Still(game);
+        // The target alone moves: its animation carries the zones, and the impacts on them, as a fight does.
+        Fight.Still(game, enemy);
         PlayerMovement player = game.Player;
+        player.heath._Heath = 1e9f;
         if (weapon == WeaponType.Rifle)
         {
             player.ChangeWeapon(1);
@@ -26,29 +28,34 @@ public class RunFiguresTests
         }
         WeaponController gun = player.weaponControllers[(int)weapon];
         player.Transform.Position = enemy.Transform.Position + new Vector3(0f, 0f, -5f);
-        Heath health = enemy.GetComponent<Heath>()!;
-        float startHealth = health._Heath;
 
         Fight.LookAt(game, player.Transform.Position + new Vector3(0f, 30f, 1f));
         for (int i = 0; i < misses; i++)
             Pull(game, gun);
+        // The enemies' health is the witness: a pull whose shot lands on any of them takes some of it.
+        Heath[] all = Fight.Enemies(game).Select(e => e.GetComponent<Heath>()!).ToArray();
+        float startHealth = all.Sum(h => h._Heath);
+        int pulls = 0;
         int hits = 0;
-        while (!enemy.death && hits < 40)
+        while (!enemy.death && pulls < 60)
         {
             Fight.LookAt(game, Fight.Centre(Fight.Zone(enemy, HitType.Body)));
+            float before = all.Sum(h => h._Heath);
             Pull(game, gun);
-            hits++;
+            pulls++;
+            if (all.Sum(h => h._Heath) < before)
+                hits++;
         }
         game.StepSeconds(0.5f);
 
         RunFigures run = RunStatistics.Instance!.Current;
         Assert.True(enemy.death);
-        Assert.Equal(misses + hits, run.Shots[(int)weapon]);
+        Assert.Equal(misses + pulls, run.Shots[(int)weapon]);
         Assert.Equal(hits, run.Hits[(int)weapon]);
         Assert.Equal(0, run.Shots[1 - (int)weapon]);
         Assert.Equal(1, run.Kills[(int)kind]);
         Assert.Equal(1, run.TotalKills);
-        Assert.Equal(startHealth, run.DamageDealt, 1);
+        Assert.Equal(startHealth - all.Sum(h => h._Heath), run.DamageDealt, 1);
     }
 
     [Fact]

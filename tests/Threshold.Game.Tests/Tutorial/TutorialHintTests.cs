@@ -1,5 +1,7 @@
 using System.Numerics;
+using Threshold.Game.Tests.Combat;
 using Threshold.Platform.Input;
+using Threshold.Platform.Mathematics;
 using Threshold.Platform.UI;
 using static Threshold.Game.Tests.Tutorial.TutorialScene;
 
@@ -84,7 +86,7 @@ public class TutorialHintTests
     }
 
     [Fact]
-    public void AFingerOnTheControlBeforeItsHintShowsWorksTheControlAndTeachesNothing()
+    public void AFingerOnTheHiddenControlBeforeItsHintShowsNeitherWorksItNorTeachesIt()
     {
         var game = new GameHost(DoneBefore(TutorialType.Jump, room: 1), firstLaunch: true);
 
@@ -95,7 +97,36 @@ public class TutorialHintTests
 
         Assert.Equal(TutorialType.Jump, Control._type);
         Assert.False(game.Preferences.HasKey("TutorialJump"));
-        Assert.True(game.Player.Transform.Position.Y > ground + 0.2f);
+        Assert.True(game.Player.Transform.Position.Y < ground + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DuringTheAimingLessonADragOnTheHiddenBallRowTurnsTheViewAsADragElsewhereDoes(bool onTheBallRow)
+    {
+        var game = new GameHost(DoneBefore(TutorialType.Aiming), firstLaunch: true);
+        Fight.Still(game);
+        game.StepSeconds(2.5f);
+        Assert.Equal([TutorialType.Aiming], Shown());
+        InputState input = game.Host.Engine.Input;
+        Vector2 start = onTheBallRow
+            ? RectTransform.Of(game.Host.Require("Canvas/HUD/Balls")).ScreenRect.Center
+            : new Vector2(input.ScreenWidth * 0.4f, input.ScreenHeight * 0.5f);
+        float before = game.Player.m_HorizontalAngle;
+
+        input.BeginTouch(900, start);
+        game.Step();
+        for (int i = 1; i <= 15; i++)
+        {
+            input.MoveTouch(900, start - new Vector2(i * 10f, 0f));
+            game.Step();
+        }
+
+        input.EndTouch(900);
+        game.StepSeconds(1f);
+        Assert.True(Mathf.DeltaAngle(before, game.Player.m_HorizontalAngle) < -5f);
+        Assert.Equal(TutorialType.Shoot, Control._type);
     }
 
     [Fact]
@@ -144,5 +175,17 @@ public class TutorialHintTests
             InputScheme.Gamepad => "Left stick",
             _ => TouchControlLabels.Instance.LabelOf(controlId, scheme),
         };
+    }
+
+    [Fact]
+    public void TheTouchLookHintSaysWhereTheLookPadIs()
+    {
+        var game = new GameHost(DoneBefore(TutorialType.Aiming), firstLaunch: true);
+        Rect pad = RectTransform.Of(game.Host.Require("Canvas/HUD/LookPad")).ScreenRect;
+        InputState input = game.Host.Engine.Input;
+        Assert.Equal(new Rect(0f, 0f, input.ScreenWidth, input.ScreenHeight), pad);
+
+        string label = TouchControlLabels.Instance.LabelOf(ControlIds.Look, InputScheme.Touch);
+        Assert.Contains("anywhere", label, StringComparison.Ordinal);
     }
 }
