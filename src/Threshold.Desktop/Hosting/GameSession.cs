@@ -1,4 +1,5 @@
 using Threshold.Content;
+using Threshold.Desktop.Crashes;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Recording;
 using Threshold.Desktop.Services;
@@ -30,6 +31,7 @@ public sealed class GameSession : IDisposable
     private readonly DesktopOptions _options;
     private readonly DataDirectory _dataDirectory;
     private RecordedAnswers? _recordedAnswers;
+    private RecentLogLines _recentLog = null!;
 
     private GameSession(DesktopOptions options, DataDirectory dataDirectory, Engine engine, FileLogSink? logFile, FilePreferenceStore? file, IPreferenceStore preferences,
         DesktopServices outside, FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
@@ -58,6 +60,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Records this run into the replays folder, from the first scene on; null when the run is not recorded.</summary>
     public RunRecorder? Recorder { get; private set; }
+
+    /// <summary>The renderer a crash report names; the window sets it once it knows.</summary>
+    public string Renderer { get; set; } = "none (no window)";
 
     /// <summary>When a recording is played, the outside services' answers it gives at its ticks.</summary>
     public ReplayedAnswers? ReplayAnswers { get; private set; }
@@ -101,7 +106,8 @@ public sealed class GameSession : IDisposable
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
-        ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
+        var recentLog = new RecentLogLines(CrashReport.LogLines);
+        CompositeLogSink log = logFile is null ? new(console, recentLog) : new(console, logFile, recentLog);
         log.Write(LogLevel.Information, $"Threshold {GameVersion.Text} starts.");
         early.Release(log);
         if (othersFiles && file is not null)
@@ -150,7 +156,9 @@ public sealed class GameSession : IDisposable
         {
             ReplayAnswers = replayed,
             _recordedAnswers = recorded,
+            _recentLog = recentLog,
         };
+        CrashReporter.Watch(session, options, dataDirectory);
         if (options.ValidateRoom(ContentBridge.RoomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
@@ -192,6 +200,17 @@ public sealed class GameSession : IDisposable
         _preferences?.SaveInBackground();
     }
 
+    /// <summary>
+    /// Writes the report of a crash into a folder under <paramref name="crashesFolder"/>, with the recording up to the
+    /// fault; the folder, or null with the reason when the disk refuses.
+    /// </summary>
+    public string? WriteCrashReport(string crashesFolder, Exception fault, string optionsText, out string? failure)
+    {
+        Recorder?.Flush();
+        var facts = new CrashFacts { Options = optionsText, Renderer = Renderer, Log = _recentLog.Lines(), Recording = Recorder?.Path };
+        return CrashReport.Write(crashesFolder, fault, facts, DateTime.UtcNow, out failure);
+    }
+
     private static MemoryPreferenceStore StartOf(RecordingHeader replay)
     {
         var start = new MemoryPreferenceStore();
@@ -229,6 +248,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        CrashReporter.Forget(this);
         // The run in progress is kept for the next launch, as the room reached is.
         if (Engine.FindObjectOfType<RunStatistics>() is { } statistics)
         {

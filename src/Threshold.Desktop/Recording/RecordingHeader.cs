@@ -24,6 +24,12 @@ public sealed record RecordingHeader
 
     public string BotSkill { get; init; } = "";
 
+    /// <summary>
+    /// The run had no window. Only then can the bot play along with a playing: in a window the host also moves its
+    /// fingers between ticks (an advertisement lets go of them), which the recording does not keep.
+    /// </summary>
+    public bool Headless { get; init; }
+
     public IReadOnlyList<KeyValuePair<string, int>> Preferences { get; init; } = [];
 
     public byte[] ToBytes()
@@ -32,7 +38,7 @@ public sealed record RecordingHeader
         Text(payload, GameVersion);
         Int(payload, Seed);
         payload.WriteByte((byte)((Tester ? 1 : 0) | (BotSeed is null ? 0 : 2)
-            | (AdFailures.PrimaryLoad ? 4 : 0) | (AdFailures.PrimaryShow ? 8 : 0) | (AdFailures.BackupLoad ? 16 : 0) | (AdFailures.BackupShow ? 32 : 0)));
+            | (AdFailures.PrimaryLoad ? 4 : 0) | (AdFailures.PrimaryShow ? 8 : 0) | (AdFailures.BackupLoad ? 16 : 0) | (AdFailures.BackupShow ? 32 : 0) | (Headless ? 64 : 0)));
         Int(payload, BotSeed ?? 0);
         Text(payload, BotSkill);
         Int(payload, Preferences.Count);
@@ -107,7 +113,7 @@ public sealed record RecordingHeader
         int botSeed = Int(ref source);
         string? skill = Text(ref source);
         int count = Int(ref source);
-        if (count is < 0 or > RecordingFormat.MaximumPreferences || version is null || skill is null || flags > 63)
+        if (count is < 0 or > RecordingFormat.MaximumPreferences || version is null || skill is null || flags > 127)
             return null;
         var preferences = new List<KeyValuePair<string, int>>(count);
         for (int i = 0; i < count; i++)
@@ -128,6 +134,7 @@ public sealed record RecordingHeader
             Tester = (flags & 1) != 0,
             BotSeed = (flags & 2) != 0 ? botSeed : null,
             BotSkill = skill,
+            Headless = (flags & 64) != 0,
             AdFailures = new AdFailureOptions { PrimaryLoad = (flags & 4) != 0, PrimaryShow = (flags & 8) != 0, BackupLoad = (flags & 16) != 0, BackupShow = (flags & 32) != 0 },
             Preferences = preferences,
         };

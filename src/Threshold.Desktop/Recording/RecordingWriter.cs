@@ -24,6 +24,7 @@ public sealed class RecordingWriter : IDisposable
     private readonly int _arrayBytes;
     private volatile bool _closing;
     private volatile bool _failed;
+    private int _waiting;
 
     private RecordingWriter(FileStream file, byte[] header, int arrayBytes, ILogSink log)
     {
@@ -63,6 +64,7 @@ public sealed class RecordingWriter : IDisposable
     {
         if (length > 0 && !_failed)
         {
+            Interlocked.Increment(ref _waiting);
             _full.Enqueue((bytes, length));
             _ready.Release();
         }
@@ -73,6 +75,14 @@ public sealed class RecordingWriter : IDisposable
 
         // A disk slower than the game only costs an array now and then.
         return _empty.TryDequeue(out byte[]? fresh) ? fresh : new byte[_arrayBytes];
+    }
+
+    /// <summary>Waits, a few seconds at most, until what was handed over is in the file (a crash report copies it).</summary>
+    public void Flush()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref _waiting) > 0 && !_failed && waited.Elapsed < TimeSpan.FromSeconds(3))
+            Thread.Sleep(1);
     }
 
     /// <summary>Writes what was handed over and closes the file.</summary>
@@ -117,6 +127,7 @@ public sealed class RecordingWriter : IDisposable
                 }
 
                 _empty.Enqueue(item.Bytes);
+                Interlocked.Decrement(ref _waiting);
             }
 
             if (_closing)

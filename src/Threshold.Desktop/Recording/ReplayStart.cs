@@ -43,9 +43,12 @@ public sealed class ReplayStart : IDisposable
 
     public ReplayPlayer Player { get; }
 
-    /// <summary>Once the first scene stands, the bot that played the recording, if one did; it plays along.</summary>
+    /// <summary>
+    /// Once the first scene stands, the bot that played a headless recording, if one did, to play along; its own
+    /// figures (the loot it saw picked up) then come out as recorded. A window's recording plays without it.
+    /// </summary>
     public AutoplayBot? StartBot() =>
-        Header.BotSeed is { } seed ? new AutoplayBot(Session.Engine, seed, SkillProfile.Named(Header.BotSkill) ?? SkillProfile.Best) : null;
+        Header.BotSeed is { } seed && Header.Headless ? new AutoplayBot(Session.Engine, seed, SkillProfile.Named(Header.BotSkill) ?? SkillProfile.Best) : null;
 
     /// <summary>
     /// Opens <paramref name="path"/> and opens its game, whose content and first scene the host then builds; null when it cannot be played, with the one line that says

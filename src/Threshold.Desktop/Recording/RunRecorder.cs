@@ -83,6 +83,13 @@ public sealed class RunRecorder : IDisposable
     /// <summary>The pause menu took the game before a tick, with the press in this input.</summary>
     public void BeforeHold() => Input(RecordingFormat.HoldTag);
 
+    /// <summary>Puts everything recorded so far into the file, the second in progress too, and waits until it is there.</summary>
+    public void Flush()
+    {
+        HandOver();
+        _writer.Flush();
+    }
+
     /// <summary>Writes what is left and closes the file.</summary>
     public void Dispose()
     {

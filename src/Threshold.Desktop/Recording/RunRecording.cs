@@ -47,6 +47,7 @@ public static class RunRecording
             AdFailures = options.AdFailures,
             BotSeed = options.Autoplay ? options.Seed ?? 1 : null,
             BotSkill = options.Autoplay ? options.BotSkill.Name : "",
+            Headless = options.Headless,
             Preferences = preferences.Snapshot(),
         };
         string folder = dataDirectory.ReplaysFolder;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Threshold.Desktop.Crashes;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Recording;
 using Threshold.Desktop.Windowing;
@@ -64,9 +65,19 @@ public static class DesktopLauncher
         }
 
         using var signals = CloseSignals.Listen();
-        int exitCode = options.Headless
-            ? options.Replay is null ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals) : HeadlessReplay.Run(options, dataDirectory, Console.Out, Console.Error, signals)
-            : WindowRun.Run(options, dataDirectory, signals);
+        int exitCode;
+        try
+        {
+            exitCode = options.Headless
+                ? options.Replay is null ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals) : HeadlessReplay.Run(options, dataDirectory, Console.Out, Console.Error, signals)
+                : WindowRun.Run(options, dataDirectory, signals);
+        }
+        catch (Exception fault) when (CrashReporter.Report(fault, Console.Error, options.Headless ? null : message => CrashScreen.Show(message, waitForPlayer: options.Frames is null, () => signals.Requested)))
+        {
+            // Reported from the filter, before anything unwound.
+            return 1;
+        }
+
         return signals.Requested ? signals.ExitCode : exitCode;
     }
 }

@@ -65,6 +65,7 @@ public static class WindowRun
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine engine = session.Engine;
         device.Opened(engine.Services.Log);
+        session.Renderer = GlInfo.Renderer() ?? "unknown";
         placement.Opened();
         modes.Opened();
         fullscreen.Opened();

@@ -104,6 +104,7 @@ public sealed class ReplayTests : IDisposable
             AdFailures = new() { PrimaryShow = true },
             BotSeed = 9,
             BotSkill = "novice",
+            Headless = true,
             Preferences = [new("_RoomID", 3), new("Coin", 250), new("opt.window.record", 0)],
         };
         using var stream = new MemoryStream(written.ToBytes());

@@ -23,8 +23,12 @@ internal static class ScriptedRun
 {
     public const int Seed = 7;
 
-    /// <summary>Records <paramref name="ticks"/> ticks of scripted play into <paramref name="path"/>; returns the digest after each tick.</summary>
-    public static List<ulong> Record(string path, int ticks, int displayRate = 60)
+    /// <summary>
+    /// Records <paramref name="ticks"/> ticks of scripted play into <paramref name="path"/>; returns the digest after
+    /// each tick. With <paramref name="faultAtTick"/>, a fault is thrown after that tick, once
+    /// <paramref name="whenFaulted"/> has seen the recorder, as the desktop's crash filter sees it before unwinding.
+    /// </summary>
+    public static List<ulong> Record(string path, int ticks, int displayRate = 60, int faultAtTick = 0, Action<RunRecorder>? whenFaulted = null)
     {
         (HeadlessHost host, ControlBindingStore store) = Game();
         Engine engine = host.Engine;
@@ -35,7 +39,16 @@ internal static class ScriptedRun
         using (var recorder = new RunRecorder(engine, writer, answers: null, overlay: null))
         {
             var driver = new TickDriver(engine, TickPacer.ForFixedRate(displayRate), new PauseKeys(store), new BindingFingers(store), new PadNavigator(),
-                afterTick: () => digests.Add(digest.Of(engine)), recorder: recorder);
+                afterTick: () =>
+                {
+                    digests.Add(digest.Of(engine));
+                    if (digests.Count == faultAtTick)
+                    {
+                        whenFaulted?.Invoke(recorder);
+                        throw new InvalidOperationException($"the injected fault at tick {faultAtTick}");
+                    }
+                },
+                recorder: recorder);
             engine.Input.Scheme = InputScheme.KeyboardMouse;
             for (int frame = 0; digests.Count < ticks; frame++)
             {
