@@ -13,7 +13,8 @@ namespace Threshold.Desktop.Loading;
 /// The window's start-up, from the opened session to the first frame of play, behind the loading screen: the content
 /// is built on a thread of its own from the moment the preferences are read, while the window's thread opens the
 /// window, loads the fonts and the icon and builds the programs; then the meshes go to the graphics card, the game
-/// scene is built and the sound device opens. The first room is built by the first tick, with the screen still up.
+/// scene is built, its meshes and pictures are uploaded (the pictures alone took a third of a second of the first
+/// frame) and the sound device opens. The first room is built by the first tick, with the screen still up.
 /// </summary>
 public sealed class WindowStartup : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class WindowStartup : IDisposable
     public const string Programs = "programs";
     public const string Meshes = "meshes";
     public const string Scene = "scene";
+    public const string Pictures = "pictures";
     public const string Sound = "sound";
     public const string FirstRoom = "first room";
 
@@ -31,6 +33,7 @@ public sealed class WindowStartup : IDisposable
         new(Programs, "Shader programs", 20),
         new(Meshes, "Meshes", 25),
         new(Scene, "Scene", 30),
+        new(Pictures, "Pictures", 25),
         new(Sound, "Sound", 5),
         new(FirstRoom, "First room", 15),
     ];
@@ -81,6 +84,11 @@ public sealed class WindowStartup : IDisposable
         });
         _sequence.Note("content (its own thread)", _content.Took);
         _sequence.Run(Scene, _session.LoadFirstScene);
+        _sequence.Run(Pictures, () =>
+        {
+            renderer.UploadScene(_session.Engine);
+            canvases.UploadScene(_session.Engine);
+        });
         return (canvases, renderer);
     }
 
