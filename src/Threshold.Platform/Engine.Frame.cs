@@ -75,6 +75,7 @@ public sealed partial class Engine
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
         Physics.SampleDrawnBodies(Clock.Accumulator / Clock.FixedDeltaTime);
+        Poses.AfterTick();
         Input.EndFrame();
     }
 

@@ -56,7 +56,7 @@ public class BotRecoveryTests
     public void ABotStandingInTheChestWhenTheRoomIsClearedStepsOutAndBackInToOpenIt()
     {
         Chest chest = Room._Chest;
-        BoxCollider volume = chest.SceneObject.GetComponents<BoxCollider>().First(b => b.IsTrigger);
+        BoxCollider volume = chest.SceneObject.GetComponentsInChildren<BoxCollider>().First(b => b.IsTrigger);
         Player.Transform.Position = volume.Bounds.Center with { Y = Player.Transform.Position.Y } + (chest.Transform.Forward * 1.2f);
         _host.StepSeconds(0.5f);
         ClearTheRoom();

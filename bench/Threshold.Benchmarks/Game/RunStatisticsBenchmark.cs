@@ -11,7 +11,9 @@ namespace Threshold.Benchmarks.Game;
 /// What watching the run costs a tick: the bot fights in the busiest room, shooting, throwing and taking hits,
 /// and the run's statistics look at the frame once it has run, as they do from their own after-update step. The
 /// engine's own call of that step is switched off, so the statistics are timed and weighed alone around the one
-/// call the benchmark makes. The figures are printed when the run ends; the aim is no allocation at all.
+/// call the benchmark makes. Made after the tick, that call comes after the frame's destroys, so a shot that hit is
+/// already gone and its hit goes uncounted here: the cost is the figure, not the count. The figures are printed
+/// when the run ends; the aim is no allocation at all.
 /// </summary>
 [MemoryDiagnoser]
 public class RunStatisticsBenchmark
@@ -58,6 +60,6 @@ public class RunStatisticsBenchmark
         RunFigures run = RunStatistics.Instance!.Current;
         Console.WriteLine($"// the statistics' own look at a tick: {_times.MeanMicroseconds:F2} µs mean, {_times.Percentile99Microseconds:F2} µs p99, "
             + $"{(_times.Frames == 0 ? 0 : (double)_bytes / _times.Frames):F2} bytes a tick over {_times.Frames} ticks; "
-            + $"counted {run.TotalShots} shots, {run.TotalHits} hits, {run.TotalBalls} balls, {run.SuperHits} super hits");
+            + $"it saw {run.TotalShots} shots, {run.TotalBalls} balls, {run.SuperHits} super hits and {run.TotalKills} kills");
     }
 }

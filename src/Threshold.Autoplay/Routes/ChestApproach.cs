@@ -67,7 +67,7 @@ public sealed class ChestApproach
 
     private static BoxCollider? TriggerOf(Chest chest)
     {
-        foreach (BoxCollider box in chest.SceneObject.GetComponents<BoxCollider>())
+        foreach (BoxCollider box in chest.SceneObject.GetComponentsInChildren<BoxCollider>())
         {
             if (box.IsTrigger)
             {

@@ -4,12 +4,13 @@ namespace Threshold.Content.Hud;
 
 /// <summary>
 /// The pause menu ("Canvas/PauseMenu"): a dimmed full-screen panel over the HUD with a column of wide buttons,
-/// "Resume", "Restart", "Options", "Records", "Help" and "Quit". The restart button bears the name of the other restart
-/// buttons, so that the restart key reaches it as well.
+/// "Resume", "Restart", "Options", "Records", "Help" and "Quit", and the build's version at the foot. The restart button
+/// bears the name of the other restart buttons, so that the restart key reaches it as well.
 /// </summary>
 public sealed class PauseMenuBuilder
 {
     public const string PanelName = "PauseMenu";
+    public const string VersionName = "Version";
 
     private const float ButtonWidth = 560f;
     private const float ButtonHeight = 100f;
@@ -30,6 +31,9 @@ public sealed class PauseMenuBuilder
         UiFactory.AddImage(panel, null, Backdrop);
         Transform p = panel.Transform;
         UiFactory.Label("Title", p, Centre, new Vector2(0f, 360f), new Vector2(900f, 120f), "PAUSED", 84f);
+
+        Text version = UiFactory.Label(VersionName, p, Centre, new Vector2(0f, -495f), new Vector2(900f, 50f), $"THRESHOLD {GameVersion.Text}", 30f);
+        version.Color = new Color(HudColors.Text.R, HudColors.Text.G, HudColors.Text.B, 0.6f);
 
         PauseMenu menu = hud.Canvas.AddComponent<PauseMenu>();
         menu.Panel = panel;

@@ -35,10 +35,14 @@ public sealed partial class RoomBuilder
 
         // Touching the chest counts from a step in front of it: the volume reaches past the solid box and the
         // ground the enemies keep clear around it.
-        BoxCollider reach = chest.SceneObject.AddComponent<BoxCollider>();
+        // The volume is invisible and larger than the chest, so it lies on the ignore-raycast layer, where it stops no
+        // aim, shot or arrow; it hands the player's touch on to the chest.
+        var reachObject = new SceneObject("Reach", chest.Transform) { Layer = Layers.IgnoreRaycast };
+        BoxCollider reach = reachObject.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Center = new Vector3(0f, 1f, 0f);
         reach.Size = new Vector3(2.6f, 2f, 3f);
+        reachObject.AddComponent<TriggerRelay>().Target = chest.SceneObject;
 
         Animator animator = chest.SceneObject.AddComponent<Animator>();
         animator.Controller = _chestLid ??= ChestLidController();

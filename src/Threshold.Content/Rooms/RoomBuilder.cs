@@ -106,7 +106,9 @@ public sealed partial class RoomBuilder
         float gap = Tuning.PassageWidth;
         var doorObject = new SceneObject("Door", roomRoot);
         doorObject.Transform.LocalPosition = new Vector3(0f, 0f, Tuning.RoomLength + half);
-        doorObject.Layer = Layers.Trigger;
+        // The passage's volumes are invisible: on the ignore-raycast layer they stop neither the aim, nor a shot, nor
+        // an arrow (which the scene keeps off that layer), and still see the player walk in.
+        doorObject.Layer = Layers.IgnoreRaycast;
         BoxCollider volume = doorObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 1.5f, 0.5f);
@@ -153,7 +155,7 @@ public sealed partial class RoomBuilder
         door._selectPerkSound = _assets.SelectPerk;
 
         var ads = new SceneObject("AdsTrigger", d);
-        ads.Layer = Layers.Trigger;
+        ads.Layer = Layers.IgnoreRaycast;
         BoxCollider adsVolume = ads.AddComponent<BoxCollider>();
         adsVolume.IsTrigger = true;
         adsVolume.Center = new Vector3(0f, 1.5f, -0.5f);

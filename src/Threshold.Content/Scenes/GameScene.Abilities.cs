@@ -62,6 +62,8 @@ public sealed partial class GameScene
         Physics.SetLayerCollision(Layers.Throwable, Layers.Default, true);
         Physics.SetLayerCollision(Layers.Throwable, Layers.Environment, true);
         Physics.SetLayerCollision(Layers.Throwable, Layers.HitZone, true);
+        // Arrows break on what they touch; the invisible volumes of rooms and doors are not things to touch.
+        Physics.SetLayerCollision(Layers.Projectile, Layers.IgnoreRaycast, false);
     }
 
     private static Transform Point(string name, Transform parent, Vector3 local)

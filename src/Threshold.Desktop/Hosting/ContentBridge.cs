@@ -11,13 +11,15 @@ internal static class ContentBridge
     /// <summary>The preference key of the saved room, which --room writes as the tester panel does.</summary>
     public const string RoomKey = "_RoomID";
 
-    /// <summary>Registers the game's scenes; returns the number of rooms the game has.</summary>
-    public static int Install(Engine engine, DesktopOptions options)
+    /// <summary>The number of rooms the game has, known before the content is built.</summary>
+    public static int RoomCount => RoomLayouts.Count;
+
+    /// <summary>Registers the game's scenes.</summary>
+    public static void Install(Engine engine, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         MetaTuning.TesterMode = options.Tester;
         GameContent.Install(engine);
-        return RoomLayouts.Count;
     }
 }

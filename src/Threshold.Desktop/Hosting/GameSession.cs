@@ -1,3 +1,4 @@
+using Threshold.Content;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
@@ -25,10 +26,12 @@ public sealed class GameSession : IDisposable
     private readonly FilePreferenceStore _preferences;
     private readonly DesktopServices _outside;
     private readonly RunHistoryFile _runs;
+    private readonly DesktopOptions _options;
 
-    private GameSession(Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside, FrameClockAnswers? frameAnswers,
-        IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
+    private GameSession(DesktopOptions options, Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside,
+        FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
+        _options = options;
         Keyboard = keyboard;
         _runs = runs;
         Engine = engine;
@@ -55,6 +58,22 @@ public sealed class GameSession : IDisposable
     /// <summary>Builds the session; null with a message when the command line asks for what the game lacks.</summary>
     public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error)
     {
+        GameSession? session = Open(options, dataDirectory, out error);
+        if (session is not null)
+        {
+            session.InstallContent();
+            session.LoadFirstScene();
+        }
+
+        return session;
+    }
+
+    /// <summary>
+    /// The first part of a launch, what the window needs to open the way the player left it: the preferences, the
+    /// log and the engine with its services. The content and the first scene follow, behind the loading screen.
+    /// </summary>
+    public static GameSession? Open(DesktopOptions options, DataDirectory dataDirectory, out string? error)
+    {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
         error = null;
@@ -68,6 +87,7 @@ public sealed class GameSession : IDisposable
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
+        log.Write(LogLevel.Information, $"Threshold {GameVersion.Text} starts.");
         early.Release(log);
         if (othersFiles)
         {
@@ -107,9 +127,8 @@ public sealed class GameSession : IDisposable
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
 
-        var session = new GameSession(engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
-        int roomCount = ContentBridge.Install(engine, options);
-        if (options.ValidateRoom(roomCount) is { } roomError && options.Room is not null)
+        var session = new GameSession(options, engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
+        if (options.ValidateRoom(ContentBridge.RoomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
             error = roomError;
@@ -121,15 +140,26 @@ public sealed class GameSession : IDisposable
             preferences.SetInt(ContentBridge.RoomKey, room);
         }
 
-        string? first = engine.Scenes.Has(BootScene) ? BootScene : engine.Scenes.Has(GameScene) ? GameScene : null;
+        return session;
+    }
+
+    /// <summary>Builds the game's content into the engine: its pictures, sounds, meshes and room templates.</summary>
+    public void InstallContent() => ContentBridge.Install(Engine, _options);
+
+    /// <summary>
+    /// Builds the game scene. The boot scene only passes on to it, and did so in the first tick, which then built the
+    /// whole scene: the game scene is built here instead, before the first tick, in the window behind the loading screen.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        string? first = Engine.Scenes.Has(GameScene) ? GameScene : Engine.Scenes.Has(BootScene) ? BootScene : null;
         if (first is not null)
         {
-            engine.Scenes.LoadNow(first);
+            Engine.Scenes.LoadNow(first);
         }
 
         // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
-        preferences.SaveInBackground();
-        return session;
+        _preferences.SaveInBackground();
     }
 
     // A tester session plays on a copy of the player's save, made afresh at each tester launch, so that what a

@@ -191,6 +191,13 @@ public static class DesktopCommandLine
         Hidden = true,
     };
 
+    private static readonly Option<string> WriteIconOption = new("--write-icon")
+    {
+        Description = "Write the game's icon as a 256x256 PNG file and exit (the release build ships it).",
+        HelpName = "FILE",
+        Hidden = true,
+    };
+
     private static readonly RootCommand Root = BuildRoot();
 
     private static int Whole(ArgumentResult result, string option)
@@ -446,6 +453,11 @@ public static class DesktopCommandLine
             options = options with { CheckScreenshot = result.GetValue(CheckScreenshotOption) };
         }
 
+        if (Given(WriteIconOption))
+        {
+            options = options with { WriteIcon = result.GetValue(WriteIconOption) };
+        }
+
         CheckCombinations(result, options, errors);
         return errors.Count == 0 ? CommandLineOutcome.Run(options) : CommandLineOutcome.Refused(errors);
     }
@@ -516,6 +528,11 @@ public static class DesktopCommandLine
         {
             errors.Add("--check-screenshot stands alone");
         }
+
+        if (options.WriteIcon is not null && result.Tokens.Count != 2)
+        {
+            errors.Add("--write-icon stands alone");
+        }
     }
 
     private static RootCommand BuildRoot()
@@ -550,6 +567,7 @@ public static class DesktopCommandLine
             CrowdOption,
             RunsOption,
             JsonOption,
+            WriteIconOption,
         };
         return root;
     }

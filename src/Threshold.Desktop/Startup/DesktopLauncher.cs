@@ -27,6 +27,18 @@ public static class DesktopLauncher
             return ScreenshotFileCheck.Run(picture, Console.Out, Console.Error);
         }
 
+        if (options.WriteIcon is { } icon)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!GameIcon.Write(icon, out string? iconError))
+            {
+                Console.Error.WriteLine($"threshold: {iconError}");
+                return 1;
+            }
+
+            return 0;
+        }
+
         if (options.CheckSound is { } recording)
         {
             return Audio.Checking.SoundFileCheck.Run(recording, options.SoundLog!, Console.Out, Console.Error);

@@ -92,6 +92,9 @@ public sealed record DesktopOptions
     /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
     public string? CheckScreenshot { get; init; }
 
+    /// <summary>Not a game option: writes the game's icon as a PNG, for the release folder.</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>
     /// The room index can only be judged against the game's room list, which the command line does not know.
     /// Returns the message for a bad index, or null.

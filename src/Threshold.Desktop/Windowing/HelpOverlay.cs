@@ -96,6 +96,7 @@ public sealed class HelpOverlay
             BindingIds.MoveBack => " or Down",
             BindingIds.MoveLeft => " or Left",
             BindingIds.MoveRight => " or Right",
+            "Tester" => " or T",
             _ => "",
         };
         string pad = BindingNames.PadOf(binding);

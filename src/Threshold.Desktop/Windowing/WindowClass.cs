@@ -12,6 +12,12 @@ public static class WindowClass
 {
     public const string Instance = "threshold";
 
+    /// <summary>
+    /// The application's class. The window takes it from the title it opens with, so it opens with this one and
+    /// is given its full title (<see cref="WindowTitle"/>, with the version) at once after.
+    /// </summary>
+    public const string Application = "Threshold";
+
     /// <summary>Call before the window opens.</summary>
     public static void Name()
     {

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Threshold.Autoplay;
 using Threshold.Content.Hud;
 using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
+using Threshold.Desktop.Loading;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
@@ -21,7 +21,6 @@ public static class WindowRun
     public static int Run(DesktopOptions options, DataDirectory dataDirectory, CloseSignals signals)
     {
         ArgumentNullException.ThrowIfNull(signals);
-        var launch = Stopwatch.StartNew();
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine($"threshold: {problem}");
@@ -30,12 +29,15 @@ public static class WindowRun
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        // The game is made before the window, so that the window opens the way the player left it.
-        var session = GameSession.Create(options, dataDirectory, out string? sessionError);
+        // The preferences are read before the window opens, so that it opens the way the player left it; the game
+        // itself is built behind the loading screen.
+        var session = GameSession.Open(options, dataDirectory, out string? sessionError);
         if (session is null)
         {
             return DesktopCommandLine.Refuse(Console.Error, sessionError!);
         }
+
+        var startup = new WindowStartup(session, session.Engine.Services.Log);
 
         using var device = new RaylibWindowDevice();
         var modes = new WindowModes(WindowOptions.Of(session.Engine), options, device);
@@ -45,11 +47,13 @@ public static class WindowRun
         int samples = OpenWindow(modes, placement.LaunchSize, WindowOptions.Of(session.Engine).StartMultisampling(options));
         if (!Raylib.IsWindowReady())
         {
+            startup.Dispose();
             session.Dispose();
             Console.Error.WriteLine("threshold: cannot open a window (is a display available? try --headless)");
             return 1;
         }
 
+        Raylib.SetWindowTitle(WindowTitle.Text);
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine engine = session.Engine;
         device.Opened(engine.Services.Log);
@@ -57,14 +61,7 @@ public static class WindowRun
         modes.Opened();
         fullscreen.Opened();
         using MultisampleTarget? sampled = OpenMultisampleTarget(ref samples, engine.Services.Log);
-        var canvases = new CanvasRenderer(AppContext.BaseDirectory);
-        if (!canvases.HasBundledFont)
-        {
-            engine.Services.Log.Write(LogLevel.Warning, $"The interface font {FontAtlas.FontFile} is missing; Raylib's own font stands in.");
-        }
-
-        var renderer = new SceneRenderer { Canvases = canvases };
-        renderer.UploadTemplates(engine);
+        (CanvasRenderer canvases, SceneRenderer renderer) = startup.Load();
         var adView = new AdOverlayPainter(session.Overlay);
         ControlBindingStore bindings = ControlBindings.Of(engine);
         var gameOptions = GameOptions.Of(engine);
@@ -74,7 +71,7 @@ public static class WindowRun
         var navigator = new PadNavigator();
         engine.Services.Haptics = new GamepadRumble(engine.Input);
         var shell = new DesktopShell();
-        using var sound = DesktopSound.Open(engine, options, shell);
+        using DesktopSound sound = startup.OpenSound(() => DesktopSound.Open(engine, options, shell));
         engine.Services.Set<IPauseMenuHost>(shell);
         var help = new HelpOverlay(canvases.Font, bindings);
         bool overlayWasOpen = false;
@@ -92,6 +89,7 @@ public static class WindowRun
         var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
+        startup.ShowFirstRoom();
         int exitCode = 0;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested)
@@ -182,7 +180,7 @@ public static class WindowRun
             frame++;
             if (frame == 1)
             {
-                engine.Services.Log.Write(LogLevel.Information, $"First frame drawn {launch.Elapsed.TotalSeconds:0.000} s after launch.");
+                startup.FirstFrameDrawn();
             }
 
             bool last = options.Frames is { } frames && PlayedFrames(pacer, frames, frame);
@@ -247,7 +245,7 @@ public static class WindowRun
     {
         int samples = asked ?? Multisampling.Off;
         Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | (Multisampling.WindowSamples(samples) > Multisampling.Off ? ConfigFlags.Msaa4xHint : 0)));
-        Raylib.InitWindow(size.Width, size.Height, "Threshold");
+        Raylib.InitWindow(size.Width, size.Height, WindowClass.Application);
         if (asked is not null || !Raylib.IsWindowReady())
         {
             return samples;
@@ -258,7 +256,7 @@ public static class WindowRun
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(modes.LaunchFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint));
-            Raylib.InitWindow(size.Width, size.Height, "Threshold");
+            Raylib.InitWindow(size.Width, size.Height, WindowClass.Application);
         }
 
         return samples;

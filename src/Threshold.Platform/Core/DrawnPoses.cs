@@ -35,6 +35,12 @@ public sealed class DrawnPoses
         _overrideCount = 0;
     }
 
+    /// <summary>
+    /// After each tick: until the host starts a drawn frame of its own, everything is drawn where the tick left it, so
+    /// that a host that never calls <see cref="Begin"/> (a benchmark, a tool) does not draw matrices from before it.
+    /// </summary>
+    internal void AfterTick() => Begin(1f);
+
     /// <summary>Draws <paramref name="transform"/> with this local rotation in the current frame, and its children with it.</summary>
     public void OverrideLocalRotation(Transform transform, Quaternion localRotation)
     {

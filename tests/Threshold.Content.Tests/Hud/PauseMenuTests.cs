@@ -1,7 +1,9 @@
 using Threshold.Content.Hud;
 using Threshold.Game;
+using Threshold.Platform.Core;
 using Threshold.Platform.Hosting;
 using Threshold.Platform.Timing;
+using Threshold.Platform.UI;
 
 namespace Threshold.Content.Tests.Hud;
 
@@ -47,6 +49,17 @@ public class PauseMenuTests
         Assert.False(Menu.IsOpen);
         Assert.Equal(0.4f, Time.TimeScale);
         Assert.False(GameManager.Instance._PauseGame);
+    }
+
+    [Fact]
+    public void TheMenuSaysWhichBuildIsPaused()
+    {
+        Menu.Open();
+        _host.Step();
+
+        SceneObject version = _host.Require("Canvas/PauseMenu/" + PauseMenuBuilder.VersionName);
+        Assert.True(version.ActiveInHierarchy);
+        Assert.Equal("THRESHOLD " + GameVersion.Text, version.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -135,4 +135,27 @@ public sealed class PadNavigatorTests
         Frame();
         Assert.True(PauseMenu.Instance.IsOpen);
     }
+
+    [Fact]
+    public void OnTheLosePanelThePadWalksRecordsRestartAndQuitAndEastLeavesTheRecords()
+    {
+        GameManager.Instance!.Lose();
+        _host.Step();
+
+        Frame();
+        Assert.Equal("Records", _navigator.Focus!.SceneObject.Name);
+        Frame(GamepadButton.DPadRight);
+        Assert.Equal("Restart", _navigator.Focus!.SceneObject.Name);
+        Frame(GamepadButton.DPadRight);
+        Assert.Equal("Quit", _navigator.Focus!.SceneObject.Name);
+
+        Frame(GamepadButton.DPadLeft);
+        Frame(GamepadButton.DPadLeft);
+        Frame(GamepadButton.South);
+        RecordsPage page = PauseMenu.Instance!.Records!;
+        Assert.True(page.IsOpen);
+        Frame(GamepadButton.East);
+        Assert.False(page.IsOpen);
+        Assert.True(GameManager.Instance._LoseGame);
+    }
 }

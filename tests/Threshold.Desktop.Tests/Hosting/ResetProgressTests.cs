@@ -28,7 +28,7 @@ public sealed class ResetProgressTests : IDisposable
         GameSession session = Start("--headless --seconds 1 --reset-progress --data-dir " + _folder);
         using (session)
         {
-            // The boot scene hands over to the game scene within a few frames.
+            // The game scene is built with the session; its first frames bring the first room and the tutorial.
             for (int frame = 0; frame < 120; frame++)
             {
                 session.Engine.Tick(1f / 60f);

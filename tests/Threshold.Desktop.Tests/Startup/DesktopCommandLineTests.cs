@@ -190,6 +190,7 @@ public sealed class DesktopCommandLineTests
     [InlineData("--seconds 5", "add --headless")]
     [InlineData("--stats", "add --headless")]
     [InlineData("--check-screenshot a.png --frames 3", "stands alone")]
+    [InlineData("--write-icon a.png --headless", "stands alone")]
     [InlineData("--passes", "belongs to --render-bench")]
     [InlineData("--json", "belongs to --runs")]
     [InlineData("--crowd 4", "belongs to --render-bench")]
@@ -223,6 +224,7 @@ public sealed class DesktopCommandLineTests
         Assert.False(outcome.IsValid);
         Assert.Contains("--windowed <WxH>", output.ToString());
         Assert.DoesNotContain("--check-screenshot", output.ToString());
+        Assert.DoesNotContain("--write-icon", output.ToString());
     }
 
     [Fact]

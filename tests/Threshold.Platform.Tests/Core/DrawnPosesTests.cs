@@ -110,6 +110,17 @@ public class DrawnPosesTests
     }
 
     [Fact]
+    public void WithoutADrawnFrameOfItsOwnAHostSeesWhereEachTickLeftThings()
+    {
+        SceneObject walker = _engine.CreateObject("walker");
+        walker.AddComponent<Mover>().Step = Vector3.UnitX;
+        _engine.Tick();
+        Assert.Equal(1f, _engine.Poses.World(walker.Transform).M41);
+        _engine.Tick();
+        Assert.Equal(2f, _engine.Poses.World(walker.Transform).M41);
+    }
+
+    [Fact]
     public void TheHostTurnsTheDrawnViewAndEverythingBelowIt()
     {
         SceneObject player = _engine.CreateObject("player");

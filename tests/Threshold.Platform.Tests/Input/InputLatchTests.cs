@@ -27,6 +27,7 @@ public class InputLatchTests
     [InlineData(144)]
     [InlineData(30)]
     [InlineData(240)]
+    [InlineData(20)]
     public void APressBetweenTicksIsSeenOnceWhateverTheFramesRun(int rate)
     {
         var engine = new Engine();
