@@ -41,9 +41,10 @@ public sealed class BotRun
     /// Runs <paramref name="frames"/> frames of a display paced by <paramref name="pacer"/> in a game whose first scene
     /// is loaded: each frame runs the ticks it owes, and each tick is measured; fewer when
     /// <paramref name="stopRequested"/> says so between two ticks. The bot decides before each tick, as part of the
-    /// game's own step; <paramref name="afterTick"/> runs after each.
+    /// game's own step; <paramref name="beforeTick"/> runs after the bot, just before the tick, and
+    /// <paramref name="afterTick"/> after it.
     /// </summary>
-    public static RunReport Play(Engine engine, long frames, TickPacer pacer, AutoplayBot? bot, Action? afterTick = null, Func<bool>? stopRequested = null)
+    public static RunReport Play(Engine engine, long frames, TickPacer pacer, AutoplayBot? bot, Action? afterTick = null, Func<bool>? stopRequested = null, Action? beforeTick = null)
     {
         ArgumentNullException.ThrowIfNull(pacer);
         var observer = new GameObserver(engine);
@@ -72,6 +73,7 @@ public sealed class BotRun
                     heapEveryTenMinutes.Add(LiveHeap());
                 if (bot is not null)
                     botCost.Measure(bot, Clock.TickLength);
+                beforeTick?.Invoke();
                 stats.Measure(engine, Clock.TickLength);
                 afterTick?.Invoke();
                 int perksBefore = observer.PerksChosen;

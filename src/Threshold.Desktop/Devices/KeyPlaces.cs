@@ -19,7 +19,7 @@ internal static class KeyPlaces
         (Key.Digit1, "AE01", 0x02), (Key.Digit2, "AE02", 0x03), (Key.Digit3, "AE03", 0x04), (Key.Digit4, "AE04", 0x05),
         (Key.Digit5, "AE05", 0x06), (Key.Digit6, "AE06", 0x07), (Key.Digit7, "AE07", 0x08), (Key.Digit8, "AE08", 0x09),
         (Key.Digit9, "AE09", 0x0A), (Key.Digit0, "AE10", 0x0B), (Key.Minus, "AE11", 0x0C), (Key.Equals, "AE12", 0x0D),
-        (Key.Backquote, "TLDE", 0x29),
+        (Key.Backquote, "TLDE", 0x29), (Key.LeftBracket, "AD11", 0x1A), (Key.RightBracket, "AD12", 0x1B),
     ];
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Threshold.Content;
 using Threshold.Desktop.Devices;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Desktop.Windowing;
@@ -23,20 +24,23 @@ public sealed class GameSession : IDisposable
     public const string GameScene = "Game";
 
     private readonly FileLogSink? _logFile;
-    private readonly FilePreferenceStore _preferences;
+    private readonly FilePreferenceStore? _preferences;
     private readonly DesktopServices _outside;
     private readonly RunHistoryFile _runs;
     private readonly DesktopOptions _options;
+    private readonly DataDirectory _dataDirectory;
+    private RecordedAnswers? _recordedAnswers;
 
-    private GameSession(DesktopOptions options, Engine engine, FileLogSink? logFile, FilePreferenceStore preferences, DesktopServices outside,
-        FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
+    private GameSession(DesktopOptions options, DataDirectory dataDirectory, Engine engine, FileLogSink? logFile, FilePreferenceStore? file, IPreferenceStore preferences,
+        DesktopServices outside, FrameClockAnswers? frameAnswers, IDesktopKeyboardLayout? keyboard, RunHistoryFile runs)
     {
+        _dataDirectory = dataDirectory;
         _options = options;
         Keyboard = keyboard;
         _runs = runs;
         Engine = engine;
         _logFile = logFile;
-        _preferences = preferences;
+        _preferences = file;
         Preferences = preferences;
         _outside = outside;
         FrameAnswers = frameAnswers;
@@ -52,13 +56,23 @@ public sealed class GameSession : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>Records this run into the replays folder, from the first scene on; null when the run is not recorded.</summary>
+    public RunRecorder? Recorder { get; private set; }
+
+    /// <summary>When a recording is played, the outside services' answers it gives at its ticks.</summary>
+    public ReplayedAnswers? ReplayAnswers { get; private set; }
+
     /// <summary>The system's keyboard layout that names the keys, in a window; null names them as an American keyboard does.</summary>
     public IDesktopKeyboardLayout? Keyboard { get; }
 
-    /// <summary>Builds the session; null with a message when the command line asks for what the game lacks.</summary>
-    public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error)
+    /// <summary>
+    /// Builds the session; null with a message when the command line asks for what the game lacks. With
+    /// <paramref name="replay"/> the game starts from the recording's start state instead of the player's saved
+    /// one, which it never touches, and the outside services answer as the recording says.
+    /// </summary>
+    public static GameSession? Create(DesktopOptions options, DataDirectory dataDirectory, out string? error, RecordingHeader? replay = null)
     {
-        GameSession? session = Open(options, dataDirectory, out error);
+        GameSession? session = Open(options, dataDirectory, out error, replay);
         if (session is not null)
         {
             session.InstallContent();
@@ -72,7 +86,7 @@ public sealed class GameSession : IDisposable
     /// The first part of a launch, what the window needs to open the way the player left it: the preferences, the
     /// log and the engine with its services. The content and the first scene follow, behind the loading screen.
     /// </summary>
-    public static GameSession? Open(DesktopOptions options, DataDirectory dataDirectory, out string? error)
+    public static GameSession? Open(DesktopOptions options, DataDirectory dataDirectory, out string? error, RecordingHeader? replay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
@@ -80,32 +94,33 @@ public sealed class GameSession : IDisposable
         // Whether this copy of the game may write the log file depends on the preferences file: a second copy on
         // the same folder leaves the log and the analytics journal to the first, whose lines it would overwrite.
         var early = new DeferredLogSink();
-        string preferencesFile = options.Tester ? TesterCopy(dataDirectory, early) : dataDirectory.PreferencesFile;
-        var preferences = new FilePreferenceStore(preferencesFile, early);
-        bool othersFiles = preferences.InUseElsewhere || preferences.LockUnavailable;
+        FilePreferenceStore? file = replay is not null ? null
+            : new FilePreferenceStore(options.Tester ? TesterCopy(dataDirectory, early) : dataDirectory.PreferencesFile, early);
+        IPreferenceStore preferences = file is null ? StartOf(replay!) : file;
+        bool othersFiles = file is null || file.InUseElsewhere || file.LockUnavailable;
         FileLogSink? logFile = othersFiles ? null : new FileLogSink(dataDirectory.LogFile);
         // The console is for what needs the player's eye; the log file keeps everything.
         ILogSink console = options.Verbose ? ConsoleLogSink.Instance : new WarningsOnlyLogSink(ConsoleLogSink.Instance);
         ILogSink log = logFile is null ? console : new CompositeLogSink(console, logFile);
         log.Write(LogLevel.Information, $"Threshold {GameVersion.Text} starts.");
         early.Release(log);
-        if (othersFiles)
+        if (othersFiles && file is not null)
         {
-            log.Write(LogLevel.Information, preferences.InUseElsewhere
+            log.Write(LogLevel.Information, file.InUseElsewhere
                 ? $"The log file and the analytics journal in {dataDirectory.Path} are left to the copy of the game already running."
                 : $"The log file and the analytics journal in {dataDirectory.Path} are left alone too, since another copy of the game may be writing them.");
         }
 
-        if (options.ResetProgress)
+        if (options.ResetProgress && file is not null)
         {
-            preferences.DeleteAll();
-            log.Write(LogLevel.Information, preferences.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
+            file.DeleteAll();
+            log.Write(LogLevel.Information, file.NotSavingReason is null ? "Progress and settings were reset." : "Progress and settings were reset for this run only.");
         }
 
         CodeWarmup.Start();
         var services = new EngineServices { Preferences = preferences, Log = log };
         // A second copy reads the history for its records but leaves the writing to the first.
-        var runs = new RunHistoryFile(dataDirectory.RunsFile, log, readOnly: preferences.InUseElsewhere);
+        var runs = new RunHistoryFile(dataDirectory.RunsFile, log, readOnly: file is null || file.InUseElsewhere);
         services.Set<IRunHistory>(runs);
 
         // The bindings are the player's, and the hints and the help name what they put on each control.
@@ -116,9 +131,12 @@ public sealed class GameSession : IDisposable
         services.Set<IControlLabels>(new DesktopControlLabels(() => bindings.Bindings, () => bindings.Layout));
         // Headless runs and runs of a set number of frames must play the same game for the same seed, so the
         // services answer on the frame clock there.
-        FrameClockAnswers? frameAnswers = options.Headless || options.Frames is not null ? new FrameClockAnswers() : null;
-        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, frameAnswers);
-        var engine = new Engine(services, options.Seed ?? Environment.TickCount)
+        FrameClockAnswers? frameAnswers = replay is null && (options.Headless || options.Frames is not null) ? new FrameClockAnswers() : null;
+        ReplayedAnswers? replayed = replay is null ? null : new ReplayedAnswers();
+        IAnswerScheduler answers = replayed ?? (IAnswerScheduler?)frameAnswers ?? WorkerThread.Instance;
+        RecordedAnswers? recorded = file is not null && RunRecording.Wanted(options, preferences) ? new RecordedAnswers(answers) : null;
+        var outside = DesktopServices.Install(services, othersFiles ? null : dataDirectory.Path, options.AdFailures, unattended: options.Autoplay || options.Headless, recorded ?? answers);
+        var engine = new Engine(services, replay?.Seed ?? options.Seed ?? Environment.TickCount)
         {
             // A fault in one component is logged and the game goes on, as players expect of a release build.
             RethrowExceptions = false,
@@ -126,8 +144,13 @@ public sealed class GameSession : IDisposable
 
         // The options page lists the window's options too, so they are in place before the first scene is built.
         WindowOptions.Of(engine);
+        RunRecording.Switch(engine);
 
-        var session = new GameSession(options, engine, logFile, preferences, outside, frameAnswers, keyboard, runs);
+        var session = new GameSession(options, dataDirectory, engine, logFile, file, preferences, outside, frameAnswers, keyboard, runs)
+        {
+            ReplayAnswers = replayed,
+            _recordedAnswers = recorded,
+        };
         if (options.ValidateRoom(ContentBridge.RoomCount) is { } roomError && options.Room is not null)
         {
             session.Dispose();
@@ -153,13 +176,31 @@ public sealed class GameSession : IDisposable
     public void LoadFirstScene()
     {
         string? first = Engine.Scenes.Has(GameScene) ? GameScene : Engine.Scenes.Has(BootScene) ? BootScene : null;
+
+        // The recording starts from the preferences as the scene will find them.
+        if (_recordedAnswers is not null)
+        {
+            Recorder = RunRecording.Start(Engine, _options, _preferences!, _dataDirectory, _recordedAnswers, _outside.Overlay, Engine.Services.Log);
+        }
+
         if (first is not null)
         {
             Engine.Scenes.LoadNow(first);
         }
 
         // From the first frame on, a change (a coin, the room reached) does not hold up its frame for the disk.
-        _preferences.SaveInBackground();
+        _preferences?.SaveInBackground();
+    }
+
+    private static MemoryPreferenceStore StartOf(RecordingHeader replay)
+    {
+        var start = new MemoryPreferenceStore();
+        foreach ((string key, int value) in replay.Preferences)
+        {
+            start.SetInt(key, value);
+        }
+
+        return start;
     }
 
     // A tester session plays on a copy of the player's save, made afresh at each tester launch, so that what a
@@ -194,11 +235,13 @@ public sealed class GameSession : IDisposable
             statistics.Save();
         }
 
+        Recorder?.Dispose();
+
         _runs.Dispose();
         _outside.Dispose();
         Keyboard?.Dispose();
         // The last changes are written before the log closes, so a failure to write them is still logged.
-        _preferences.Dispose();
+        _preferences?.Dispose();
         _logFile?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Threshold.Autoplay;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Startup;
 using Threshold.Platform;
 using Threshold.Platform.Timing;
@@ -30,13 +31,15 @@ public static class HeadlessRun
             var pacer = TickPacer.ForFixedRate(HeadlessPace.FramesPerSecond(options.Fps));
             long frames = options.Frames ?? HeadlessPace.Frames(options.Seconds!.Value, options.Fps);
             AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
+            RunRecorder? recorder = session.Recorder;
             RunReport report = BotRun.Play(engine, frames, pacer, bot, () =>
             {
+                recorder?.AfterTick();
                 // The outside services answer on the game's clock, so that a seeded run is the same at every rate.
                 session.FrameAnswers?.Advance(Clock.TickLength);
                 session.Overlay.Update(Clock.TickLength, closeRequested: false);
                 engine.Audio.Recording?.Clear();
-            }, () => signals.Requested);
+            }, () => signals.Requested, recorder is null ? null : recorder.BeforeTick);
             if (options.Stats)
             {
                 PrintFigures(output, report);

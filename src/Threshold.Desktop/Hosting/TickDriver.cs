@@ -1,5 +1,6 @@
 using Threshold.Autoplay;
 using Threshold.Desktop.Devices;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Windowing;
 using Threshold.Platform;
@@ -24,11 +25,13 @@ public sealed class TickDriver
     private readonly FrameClockAnswers? _answers;
     private readonly Func<bool>? _hostHoldsNow;
     private readonly Action? _afterTick;
+    private readonly RunRecorder? _recorder;
 
     /// <param name="hostHoldsNow">Whether the host holds the game from a tick on (an advertisement that a tick
     /// opened): the frame's remaining ticks then wait, as they would on a display that drew a frame in between.</param>
-    /// <param name="afterTick">Runs after each tick (a recording, a test's digest).</param>
-    public TickDriver(Engine engine, TickPacer pacer, PauseKeys pauseKeys, BindingFingers fingers, PadNavigator navigator, AutoplayBot? bot = null, FrameClockAnswers? answers = null, Func<bool>? hostHoldsNow = null, Action? afterTick = null)
+    /// <param name="afterTick">Runs after each tick (a test's digest).</param>
+    /// <param name="recorder">Records the input each tick and each frame of the pause menu sees.</param>
+    public TickDriver(Engine engine, TickPacer pacer, PauseKeys pauseKeys, BindingFingers fingers, PadNavigator navigator, AutoplayBot? bot = null, FrameClockAnswers? answers = null, Func<bool>? hostHoldsNow = null, Action? afterTick = null, RunRecorder? recorder = null)
     {
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         Pacer = pacer ?? throw new ArgumentNullException(nameof(pacer));
@@ -39,6 +42,7 @@ public sealed class TickDriver
         _answers = answers;
         _hostHoldsNow = hostHoldsNow;
         _afterTick = afterTick;
+        _recorder = recorder;
     }
 
     public TickPacer Pacer { get; }
@@ -71,6 +75,7 @@ public sealed class TickDriver
                     _fingers.SkipPressesThisFrame();
                 }
 
+                _recorder?.BeforeInterfaceFrame();
                 _engine.InterfaceFrame();
             }
 
@@ -94,6 +99,7 @@ public sealed class TickDriver
             if (PlayState.IsHeld(_engine))
             {
                 // The menu took the press: the game stops before this tick, and the press is used up.
+                _recorder?.BeforeHold();
                 _engine.Input.BeginFrame();
                 Held = true;
                 break;
@@ -107,7 +113,9 @@ public sealed class TickDriver
             _fingers.Apply(_engine);
             _bot?.BeforeFrame(Clock.TickLength);
             _answers?.Advance(Clock.TickLength);
+            _recorder?.BeforeTick();
             _engine.Tick();
+            _recorder?.AfterTick();
             _afterTick?.Invoke();
             if (PlayState.IsHeld(_engine) || (_hostHoldsNow?.Invoke() ?? false))
             {

@@ -36,10 +36,11 @@ internal sealed class LitProgram : IDisposable
     private Vector4 _rimValue;
 
     /// <param name="instanced">Draws many copies of a mesh at once, each placed by its own attribute.</param>
-    public unsafe LitProgram(int pointLights, bool instanced)
+    /// <param name="hull">Pushes out and paints the outline hull of a mesh that carries one.</param>
+    public unsafe LitProgram(int pointLights, bool instanced, bool hull)
     {
         PointLights = pointLights;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitVertexInstanced : ShaderSources.LitVertex, ShaderSources.LitFragment(pointLights));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced, hull), ShaderSources.LitFragment(pointLights, hull));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         MvpLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];

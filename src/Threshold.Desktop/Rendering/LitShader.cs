@@ -16,8 +16,10 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public const float OutlinePixelsPerUnit = 0.12f;
 
-    private readonly LitProgram[] _programs = new LitProgram[SceneLighting.MaximumPointLights + 1];
-    private readonly LitProgram[] _instanced = new LitProgram[SceneLighting.MaximumPointLights + 1];
+    private const int LightCounts = SceneLighting.MaximumPointLights + 1;
+
+    // Single draws, single draws with a hull, instanced draws, instanced draws with a hull; each by its lights.
+    private readonly LitProgram[] _programs = new LitProgram[LightCounts * 4];
     private readonly Vector3[] _positions = new Vector3[SceneLighting.MaximumPointLights];
     private readonly Vector3[] _colours = new Vector3[SceneLighting.MaximumPointLights];
     private readonly float[] _inverseRanges = new float[SceneLighting.MaximumPointLights];
@@ -36,12 +38,12 @@ internal sealed class LitShader : IDisposable
     {
         for (int i = 0; i < _programs.Length; i++)
         {
-            _programs[i] = new LitProgram(i, instanced: false);
-            _instanced[i] = new LitProgram(i, instanced: true);
+            int kind = i / LightCounts;
+            _programs[i] = new LitProgram(i % LightCounts, instanced: kind >= 2, hull: kind % 2 == 1);
         }
     }
 
-    public bool IsValid => _programs.All(program => program.IsValid) && _instanced.All(program => program.IsValid);
+    public bool IsValid => _programs.All(program => program.IsValid);
 
     /// <param name="viewProjection">World to clip space in Raylib's layout, which the instanced programs place copies with.</param>
     public void SetFrame(Vector3 viewPosition, in Matrix4x4 viewProjection, SceneLighting lighting, Fog fog)
@@ -63,17 +65,19 @@ internal sealed class LitShader : IDisposable
         _rim = RaylibConvert.ToVector(material.IridescenceColor);
     }
 
-    public int ProgramCount => _programs.Length;
+    /// <summary>How many numbers of lights there are programs for: none to the most a view gathers.</summary>
+    public static int ProgramCount => LightCounts;
 
     /// <summary>
     /// Makes the program for the chosen lights (one bit per light of the view) current, with the material's
     /// values and those lights, sending only what the program does not hold yet, and leaves it bound for the
     /// draw's own matrices.
     /// </summary>
-    public LitProgram Use(Platform.Rendering.Material material, int chosen, bool instanced = false)
+    public LitProgram Use(Platform.Rendering.Material material, int chosen, bool instanced, bool hull)
     {
         SetMaterial(material);
-        LitProgram program = (instanced ? _instanced : _programs)[System.Numerics.BitOperations.PopCount((uint)chosen)];
+        int kind = (instanced ? 2 : 0) + (hull ? 1 : 0);
+        LitProgram program = _programs[kind * LightCounts + System.Numerics.BitOperations.PopCount((uint)chosen)];
         Rlgl.EnableShader(program.Shader.Id);
         if (program.Frame != _frame)
         {
@@ -143,7 +147,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (LitProgram program in _programs.Concat(_instanced))
+        foreach (LitProgram program in _programs)
         {
             program.Dispose();
         }

@@ -278,35 +278,44 @@ public sealed class SceneRenderer : IDisposable
     {
         _programsBuilt = true;
 
-        // The speck carries every attribute the scene's meshes do, so that the vertex stage is built as it is used.
-        var speck = new Raylib_cs.Mesh(3, 1);
-        speck.AllocVertices();
-        speck.AllocNormals();
-        speck.AllocColors();
-        speck.AllocTexCoords();
-        Raylib.UploadMesh(ref speck, false);
         Material material = _defaultMaterials[0];
         _lit.SetFrame(Vector3.Zero, Matrix4x4.Identity, _lighting, new Fog());
-        foreach (MaterialBlend blend in Blends)
+        foreach (bool hull in (ReadOnlySpan<bool>)[false, true])
         {
-            SetBlend(blend);
-            for (int lights = 0; lights < _lit.ProgramCount; lights++)
+            // The speck carries every attribute the scene's meshes do, so that the vertex stage is built as it is used.
+            var speck = new Raylib_cs.Mesh(3, 1);
+            speck.AllocVertices();
+            speck.AllocNormals();
+            speck.AllocColors();
+            speck.AllocTexCoords();
+            if (hull)
             {
-                LitProgram program = _lit.Use(material, (1 << lights) - 1);
-                DrawDirect(speck, program.MvpLocation, Matrix4x4.Identity, program.ModelLocation, program.NormalLocation);
+                speck.AllocTexCoords2();
             }
+
+            Raylib.UploadMesh(ref speck, false);
+            foreach (MaterialBlend blend in Blends)
+            {
+                SetBlend(blend);
+                for (int lights = 0; lights < LitShader.ProgramCount; lights++)
+                {
+                    LitProgram program = _lit.Use(material, (1 << lights) - 1, instanced: false, hull);
+                    DrawDirect(speck, program.MvpLocation, Matrix4x4.Identity, program.ModelLocation, program.NormalLocation);
+                }
+            }
+
+            SetBlend(MaterialBlend.Opaque);
+            for (int lights = 0; lights < LitShader.ProgramCount; lights++)
+            {
+                DeferredDraw[] one = [new DeferredDraw(speck, material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, (1 << lights) - 1, hull, 0f, 0UL, 0)];
+                DrawInstanced(one, one[0].Lights);
+            }
+
+            EndDirectDraws();
+            Raylib.UnloadMesh(speck);
         }
 
-        SetBlend(MaterialBlend.Opaque);
-        for (int lights = 0; lights < _lit.ProgramCount; lights++)
-        {
-            DeferredDraw[] one = [new DeferredDraw(speck, material, Matrix4x4.Identity, Matrix4x4.Identity, Vector3.Zero, (1 << lights) - 1, false, 0f, 0UL, 0)];
-            DrawInstanced(one, one[0].Lights);
-        }
-
-        EndDirectDraws();
         _effects.BuildStates();
-        Raylib.UnloadMesh(speck);
         MeshDrawCount = 0;
         TriangleCount = 0;
     }
@@ -494,7 +503,7 @@ public sealed class SceneRenderer : IDisposable
     {
         ref readonly DeferredDraw first = ref copies[0];
         SetCulling(!first.Material.DoubleSided);
-        LitProgram program = _lit.Use(first.Material, lights, instanced: true);
+        LitProgram program = _lit.Use(first.Material, lights, instanced: true, hull: first.Outlined);
         if (first.Outlined)
         {
             SetOutline(program, first);
@@ -554,7 +563,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawLit(in DeferredDraw draw)
     {
         SetCulling(!draw.Material.DoubleSided);
-        LitProgram program = _lit.Use(draw.Material, draw.Lights);
+        LitProgram program = _lit.Use(draw.Material, draw.Lights, instanced: false, hull: draw.Outlined);
         if (draw.Outlined)
         {
             SetOutline(program, draw);

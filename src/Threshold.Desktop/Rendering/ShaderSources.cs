@@ -9,7 +9,15 @@ internal static class ShaderSources
     // coordinates, wound the other way so that only the back ones show, are pushed outward on screen by a constant
     // number of pixels, so the outline keeps its thickness at any distance. Pushing along the direction from the
     // mesh centre keeps the hull closed at the hard edges of flat-shaded meshes, where faces have split normals.
+    // The vertex stage of a software rasteriser works out both sides of a branch, so only the programs for meshes
+    // with a hull carry it.
     private const string OutlineHull = """
+        #ifndef OUTLINE_HULL
+        vec4 place(mat4 mvp)
+        {
+            return mvp * vec4(vertexPosition, 1.0);
+        }
+        #else
         in vec2 vertexTexCoord2;
         uniform vec2 outlinePixels;
         uniform vec3 outlineCentre;
@@ -28,10 +36,10 @@ internal static class ShaderSources
             clip.xy += direction * outlinePixels * clip.w;
             return clip;
         }
+        #endif
         """;
 
-    public const string LitVertex = $$"""
-        #version 330
+    private const string LitVertexBody = $$"""
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -53,8 +61,7 @@ internal static class ShaderSources
 
     // The same for many copies of one mesh in one draw: each copy brings its placement as an attribute, and the
     // normals are carried by its inverse transposed, as the single draw's normal matrix does.
-    public const string LitVertexInstanced = $$"""
-        #version 330
+    private const string LitVertexInstancedBody = $$"""
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -98,16 +105,20 @@ internal static class ShaderSources
         uniform vec4 rimColour;
         uniform vec3 fogColour;
         uniform vec2 fogRange;
+        #ifdef OUTLINE_HULL
         uniform vec4 outlineColour;
         flat in int hull;
+        #endif
         out vec4 finalColor;
         void main()
         {
+        #ifdef OUTLINE_HULL
             if (hull != 0)
             {
                 finalColor = outlineColour;
                 return;
             }
+        #endif
             vec3 normal = normalize(worldNormal);
             // Front faces wind clockwise and reach GL as its back faces; a face GL calls front is the back of a
             // double-sided surface, lit from its other side.
@@ -138,9 +149,13 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit fragment program for exactly this many point lights.</summary>
-    public static string LitFragment(int pointLights) =>
-        $"#version 330\n#define POINT_LIGHTS {pointLights}\n{LitFragmentBody}";
+    /// <summary>The lit vertex program, for single or instanced draws, with the outline hull or without.</summary>
+    public static string LitVertex(bool instanced, bool hull) =>
+        $"#version 330\n{(hull ? "#define OUTLINE_HULL\n" : "")}{(instanced ? LitVertexInstancedBody : LitVertexBody)}";
+
+    /// <summary>The lit fragment program for exactly this many point lights, with the outline hull or without.</summary>
+    public static string LitFragment(int pointLights, bool hull) =>
+        $"#version 330\n#define POINT_LIGHTS {pointLights}\n{(hull ? "#define OUTLINE_HULL\n" : "")}{LitFragmentBody}";
 
     // Billboards, trails and lines: vertex colour times texture, fogged like the scene.
     public const string EffectVertex = """

@@ -41,6 +41,43 @@ public sealed class AdOverlay
         ? 0f
         : MathF.Max(0f, (Current.Kind == AdKind.Rewarded ? RewardedSeconds : InterstitialLockSeconds) - Elapsed);
 
+    /// <summary>Raised when an advertisement comes on screen, on the thread that updates the overlay.</summary>
+    public event Action? ShowOpened;
+
+    /// <summary>Raised when an advertisement leaves the screen, with whether it was watched to the end.</summary>
+    public event Action<bool>? ShowFinished;
+
+    /// <summary>Puts the next waiting advertisement on screen (a played recording says when); false when none waits.</summary>
+    public bool OpenNext()
+    {
+        lock (_gate)
+        {
+            if (Current is not null || !_waiting.TryDequeue(out AdShow? next))
+            {
+                return false;
+            }
+
+            Current = next;
+        }
+
+        Elapsed = 0f;
+        ShowOpened?.Invoke();
+        Current.Opened();
+        return true;
+    }
+
+    /// <summary>Ends the advertisement on screen as a played recording says; false when none is.</summary>
+    public bool FinishNow(bool watchedToEnd)
+    {
+        if (Current is null)
+        {
+            return false;
+        }
+
+        Finish(watchedToEnd);
+        return true;
+    }
+
     public void Enqueue(AdShow show)
     {
         ArgumentNullException.ThrowIfNull(show);
@@ -55,18 +92,7 @@ public sealed class AdOverlay
     {
         if (Current is null)
         {
-            lock (_gate)
-            {
-                if (!_waiting.TryDequeue(out AdShow? next))
-                {
-                    return;
-                }
-
-                Current = next;
-            }
-
-            Elapsed = 0f;
-            Current.Opened();
+            OpenNext();
             return;
         }
 
@@ -109,6 +135,7 @@ public sealed class AdOverlay
         AdShow show = Current!;
         Current = null;
         Elapsed = 0f;
+        ShowFinished?.Invoke(watchedToEnd);
         show.Finished(watchedToEnd);
     }
 }

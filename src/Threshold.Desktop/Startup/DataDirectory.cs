@@ -36,6 +36,12 @@ public sealed class DataDirectory
 
     public string RunsFile => System.IO.Path.Combine(Path, RunsFileName);
 
+    /// <summary>Every run's recording, the newest kept.</summary>
+    public string ReplaysFolder => System.IO.Path.Combine(Path, "replays");
+
+    /// <summary>One folder per crash, with what a maintainer needs to see it again.</summary>
+    public string CrashesFolder => System.IO.Path.Combine(Path, "crashes");
+
     /// <summary>
     /// The folder asked for with --data-dir, else $XDG_DATA_HOME/threshold, else ~/.local/share/threshold.
     /// A relative XDG_DATA_HOME is ignored, as the XDG convention says.

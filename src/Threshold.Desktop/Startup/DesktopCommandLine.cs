@@ -191,6 +191,17 @@ public static class DesktopCommandLine
         Hidden = true,
     };
 
+    private static readonly Option<string> ReplayOption = new("--replay")
+    {
+        Description = "Play a recording from the replays folder (or anywhere): space pauses, [ and ] change the speed, Esc leaves.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<bool> NoRecordOption = new("--no-record")
+    {
+        Description = "Do not record this run into the replays folder.",
+    };
+
     private static readonly Option<string> WriteIconOption = new("--write-icon")
     {
         Description = "Write the game's icon as a 256x256 PNG file and exit (the release build ships it).",
@@ -294,6 +305,8 @@ public static class DesktopCommandLine
             Json = result.GetValue(JsonOption),
             SoundLog = result.GetValue(SoundLogOption),
             SoundCheck = result.GetValue(SoundCheckOption),
+            Replay = result.GetValue(ReplayOption),
+            NoRecord = result.GetValue(NoRecordOption),
         };
 
         if (Given(BotSkillOption))
@@ -486,7 +499,7 @@ public static class DesktopCommandLine
                 }
             }
 
-            if (options.Seconds is null && options.Frames is null)
+            if (options.Seconds is null && options.Frames is null && options.Replay is null)
             {
                 errors.Add("--headless needs --seconds S or --frames N to know when to stop");
             }
@@ -501,6 +514,17 @@ public static class DesktopCommandLine
             if (options.Stats && options.Frames is null)
             {
                 errors.Add("--stats needs --frames N with a window, or add --headless");
+            }
+        }
+
+        if (options.Replay is not null)
+        {
+            foreach (Option startState in new Option[] { AutoplayOption, RoomOption, SeedOption, ResetProgressOption, TesterOption, SecondsOption, AdsFailOption })
+            {
+                if (Given(startState))
+                {
+                    errors.Add($"{startState.Name} cannot be used with --replay: a recording plays from its own start");
+                }
             }
         }
 
@@ -567,6 +591,8 @@ public static class DesktopCommandLine
             CrowdOption,
             RunsOption,
             JsonOption,
+            ReplayOption,
+            NoRecordOption,
             WriteIconOption,
         };
         return root;

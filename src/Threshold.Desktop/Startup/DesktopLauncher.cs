@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Threshold.Desktop.Hosting;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Windowing;
 
 namespace Threshold.Desktop.Startup;
@@ -64,7 +65,7 @@ public static class DesktopLauncher
 
         using var signals = CloseSignals.Listen();
         int exitCode = options.Headless
-            ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals)
+            ? options.Replay is null ? HeadlessRun.Run(options, dataDirectory, Console.Out, signals) : HeadlessReplay.Run(options, dataDirectory, Console.Out, Console.Error, signals)
             : WindowRun.Run(options, dataDirectory, signals);
         return signals.Requested ? signals.ExitCode : exitCode;
     }

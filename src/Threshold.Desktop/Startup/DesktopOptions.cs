@@ -89,6 +89,12 @@ public sealed record DesktopOptions
     /// <summary>Not a game option: judges a recording of the sound check against <see cref="SoundLog"/>.</summary>
     public string? CheckSound { get; init; }
 
+    /// <summary>A recording to play instead of a new game.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>This run writes no recording.</summary>
+    public bool NoRecord { get; init; }
+
     /// <summary>Not a game option: checks that a PNG holds a real picture, for the smoke test.</summary>
     public string? CheckScreenshot { get; init; }
 

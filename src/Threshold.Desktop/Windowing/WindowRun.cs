@@ -5,6 +5,7 @@ using Threshold.Desktop.Audio;
 using Threshold.Desktop.Devices;
 using Threshold.Desktop.Hosting;
 using Threshold.Desktop.Loading;
+using Threshold.Desktop.Recording;
 using Threshold.Desktop.Rendering;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
@@ -31,7 +32,14 @@ public static class WindowRun
 
         // The preferences are read before the window opens, so that it opens the way the player left it; the game
         // itself is built behind the loading screen.
-        var session = GameSession.Open(options, dataDirectory, out string? sessionError);
+        using ReplayStart? replay = options.Replay is { } recording ? ReplayStart.Open(recording, options, dataDirectory, Console.Error, out _) : null;
+        if (options.Replay is not null && replay is null)
+        {
+            return ReplayStart.NotARecordingExitCode;
+        }
+
+        string? sessionError = null;
+        GameSession? session = replay?.Session ?? GameSession.Open(options, dataDirectory, out sessionError);
         if (session is null)
         {
             return DesktopCommandLine.Refuse(Console.Error, sessionError!);
@@ -79,13 +87,15 @@ public static class WindowRun
         input.CatchQuickClicks(engine.Services.Log);
         var scheme = new InputSchemeTracker(mouseIsFinger: options.Touch || options.Autoplay);
         engine.Input.Scheme = scheme.Scheme;
-        AutoplayBot? bot = options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
+        AutoplayBot? bot = replay is not null ? replay.StartBot() : options.Autoplay ? new AutoplayBot(engine, options.Seed ?? 1, options.BotSkill) : null;
+        ReplayDriver? replaying = replay is null ? null : new ReplayDriver(engine, replay.Player, bot);
+        ReplayBanner? banner = replaying is null ? null : new ReplayBanner(replaying, replay!.Player);
 
         // The game ticks at 60 Hz whatever the display's rate. A run of a set number of frames stands for a display
         // of exactly the frame cap, so that its pictures and figures do not depend on the speed of the machine.
         int fixedRate = options.Frames is not null ? (options.Fps > 0 ? options.Fps : DesktopOptions.DefaultFps) : 0;
         TickPacer pacer = fixedRate > 0 ? TickPacer.ForFixedRate(fixedRate) : TickPacer.ForMeasuredFrames();
-        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen);
+        var driver = new TickDriver(engine, pacer, pauseKeys, fingers, navigator, bot, session.FrameAnswers, () => session.Overlay.IsOpen, recorder: session.Recorder);
         var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
@@ -93,7 +103,7 @@ public static class WindowRun
         startup.ShowFirstRoom();
         int exitCode = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested)
+        while (!Raylib.WindowShouldClose() && !shell.QuitRequested && !signals.Requested && replaying is not { LeaveRequested: true })
         {
             if (idle.Rest(Raylib.IsWindowMinimized()))
             {
@@ -123,7 +133,7 @@ public static class WindowRun
                 // With keyboard and mouse the cursor is captured for mouse look while the game is in play,
                 // and free whenever a panel wants it. The bot plays by touch: a captured mouse would turn the
                 // view under its look finger.
-                if (!options.Touch && !options.Autoplay)
+                if (!options.Touch && !options.Autoplay && replaying is null)
                 {
                     engine.Input.CursorLocked = PlayState.CapturesCursor(engine);
                 }
@@ -131,7 +141,7 @@ public static class WindowRun
                 // The devices add to what the input holds until a tick takes it, so that a press or a mouse
                 // movement between two ticks is seen by the next one, once.
                 input.StickDeadZone = gameOptions.StickDeadZone.Fraction;
-                input.Read(engine.Input, width, height, captureAllowed: !help.Visible, reshaped: device.Reshaped);
+                input.Read(engine.Input, width, height, captureAllowed: !help.Visible && replaying is null, reshaped: device.Reshaped);
                 scheme.Update(engine.Input);
                 bool helpWasVisible = help.Visible;
                 if (shell.HelpRequested)
@@ -158,14 +168,26 @@ public static class WindowRun
             // too. Held, no tick runs at all; the ad's answers wait in the main-thread queue for the next tick.
             // The press that closed an advertisement is the overlay's, as the press that opened or closed the help is
             // the help's.
-            driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged || overlayJustClosed);
+            if (replaying is not null)
+            {
+                replaying.RunFrame(help.Visible ? 0f : frameTime);
+                if (replay!.Player.Outcome is ReplayOutcome.Diverged or ReplayOutcome.Damaged)
+                {
+                    exitCode = replay.Finish(Console.Error);
+                    break;
+                }
+            }
+            else
+            {
+                driver.RunFrame(frameTime, hostHolds: overlayOpen || help.Visible || helpChanged || overlayJustClosed);
+            }
 
             sound.Update();
             engine.Audio.Recording?.Clear();
 
             // Drawn between the last two ticks, with the view turned by the look the game has yet to apply.
-            engine.Poses.Begin(driver.DrawFraction);
-            if (!driver.Held)
+            engine.Poses.Begin(replaying?.DrawFraction ?? driver.DrawFraction);
+            if (!driver.Held && replaying is null)
             {
                 lookAhead.Apply(engine, driver.DrawFraction);
             }
@@ -176,6 +198,7 @@ public static class WindowRun
             canvases.DrawScreen(engine);
             PadFocusPainter.Draw(overlayOpen || help.Visible ? null : navigator.FocusRect, height);
             help.Draw(width, height);
+            banner?.Draw(width, height, canvases.Font);
             adView.Draw(width, height, canvases.Font);
             sampled?.End();
             frame++;
@@ -184,7 +207,7 @@ public static class WindowRun
                 startup.FirstFrameDrawn();
             }
 
-            bool last = options.Frames is { } frames && PlayedFrames(pacer, frames, frame);
+            bool last = options.Frames is { } frames && (replaying is null ? PlayedFrames(pacer, frames, frame) : frame >= frames);
             if (last && options.Screenshot is { } file)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -214,6 +237,11 @@ public static class WindowRun
             figures.Ticks = pacer.Ticks;
             figures.Renderer = GlInfo.Renderer();
             Console.WriteLine(figures.ToJson());
+        }
+
+        if (replay is not null && exitCode == 0)
+        {
+            exitCode = replay.Finish(Console.Error);
         }
 
         input.ReleaseCursor();

@@ -33,6 +33,8 @@ public static class BindingNames
         Key.Period => ".",
         Key.Slash => "/",
         Key.Backquote => "`",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
         _ => key.ToString(),
     };
 

@@ -33,6 +33,14 @@ internal sealed class ButtonSet(int count)
 
     public void ClearPress(int i) => _pressed[i] = false;
 
+    /// <summary>Puts a button back exactly as a recording saw it, edges and all.</summary>
+    public void Restore(int i, bool held, bool pressed, bool released)
+    {
+        _held[i] = held;
+        _pressed[i] = pressed;
+        _released[i] = released;
+    }
+
     public void ClearEdges()
     {
         Array.Clear(_pressed);

@@ -234,6 +234,38 @@ public sealed class InputState
         }
     }
 
+    // ----- Playback (a recording writes back what a tick saw, exactly) -----
+
+    public void RestoreKey(Key key, bool held, bool pressed, bool released)
+    {
+        if (key is Key.None or Key.Shift or Key.Control or Key.Alt)
+            throw new ArgumentException($"Hosts write physical keys, not {key}.", nameof(key));
+        _keys.Restore(KeyIndex(key), held, pressed, released);
+    }
+
+    public void RestoreMouseButton(MouseButton button, bool held, bool pressed, bool released) =>
+        _mouseButtons.Restore(MouseIndex(button), held, pressed, released);
+
+    public void RestoreGamepadButton(GamepadButton button, bool held, bool pressed, bool released) =>
+        _gamepadButtons.Restore(PadIndex(button), held, pressed, released);
+
+    /// <summary>The mouse's position, this frame's movement and wheel as they were, not added to what is there.</summary>
+    public void RestoreMouse(Vector2 position, Vector2 delta, float wheel)
+    {
+        _mousePosition = position;
+        _mouseDelta = delta;
+        MouseWheel = wheel;
+    }
+
+    /// <summary>Exactly these fingers, in this order, replacing every finger there is.</summary>
+    public void RestoreTouches(IReadOnlyList<Touch> touches)
+    {
+        ArgumentNullException.ThrowIfNull(touches);
+        _touches.Clear();
+        for (int i = 0; i < touches.Count; i++)
+            _touches.Add(touches[i]);
+    }
+
     /// <summary>Called by the engine after the frame so that per-frame edges do not repeat.</summary>
     internal void EndFrame() => ClearFrame();
 

@@ -15,4 +15,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Backquote,
     Shift, Control, Alt,
+
+    // Added after the sided pairs so that the saved bindings of the keys before them keep their numbers.
+    LeftBracket, RightBracket,
 }

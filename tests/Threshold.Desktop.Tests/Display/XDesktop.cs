@@ -29,7 +29,8 @@ internal sealed class XDesktop : IDisposable
             if (windowManager)
             {
                 desktop.Launch("openbox");
-                DisplayTools.WaitFor(() => desktop.Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal), "the window manager", 60);
+                // A loaded machine may answer a query with a failure while the window manager starts: ask again.
+                DisplayTools.WaitFor(() => DisplayTools.TryRun(desktop.Display, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK")?.Contains("window id", StringComparison.Ordinal) == true, "the window manager", 60);
             }
 
             return desktop;

@@ -108,6 +108,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.HasKey(key);
 
+    /// <summary>Every key with its value, in no set order: a copy that does not follow later changes.</summary>
+    public KeyValuePair<string, int>[] Snapshot() => _values.Snapshot();
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 

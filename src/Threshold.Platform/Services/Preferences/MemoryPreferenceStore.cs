@@ -32,6 +32,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <inheritdoc/>
     public void DeleteAll() => _values.Clear();
 
+    /// <summary>Every key with its value, in no set order: a copy that does not follow later changes.</summary>
+    public KeyValuePair<string, int>[] Snapshot() => [.. _values];
+
     /// <summary>Stores the value; false when the key already held it.</summary>
     internal bool Store(string key, int value)
     {
