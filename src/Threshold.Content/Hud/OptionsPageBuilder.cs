@@ -1,3 +1,4 @@
+using Threshold.Game;
 using Threshold.Game.Options;
 
 namespace Threshold.Content.Hud;
@@ -30,7 +31,10 @@ public sealed class OptionsPageBuilder
 
     public OptionsPageBuilder(ContentAssets assets) => _assets = assets;
 
-    public OptionsPage Build(HudParts hud, GameOptions options, ControlBindingStore? bindings)
+    /// <summary>The name of the row that works the settings panel's camera sensitivity.</summary>
+    public const string SensitivityRowName = "CameraSensitivity";
+
+    public OptionsPage Build(HudParts hud, SettingManager settings, GameOptions options, ControlBindingStore? bindings)
     {
         ArgumentNullException.ThrowIfNull(hud);
         SceneObject settingsPanel = hud.SettingsPanel;
@@ -59,10 +63,13 @@ public sealed class OptionsPageBuilder
             if (tab == OptionPage.Keys)
                 continue;
             int row = 0;
+            // The settings panel's sensitivity heads the controls, so that the page has the game's one sensitivity.
+            if (tab == OptionPage.Controls)
+                SettingRow(page, page.tabs[(int)tab].Transform, SensitivityRowName, new CameraSensitivityChoice(settings), row++);
             foreach (OptionSetting setting in options.All)
             {
                 if (setting.Page == tab)
-                    SettingRow(page, page.tabs[(int)tab].Transform, setting, row++);
+                    SettingRow(page, page.tabs[(int)tab].Transform, setting.Key, setting, row++);
             }
             if (row == 0)
                 Note(page.tabs[(int)tab].Transform, "These options belong to the desktop window.");
@@ -85,10 +92,10 @@ public sealed class OptionsPageBuilder
         return page;
     }
 
-    private void SettingRow(OptionsPage page, Transform tab, OptionSetting setting, int row)
+    private void SettingRow(OptionsPage page, Transform tab, string name, IOptionChoice setting, int row)
     {
         float y = FirstRowY - row * RowHeight;
-        SceneObject rowObject = UiFactory.Rect(setting.Key, tab, Centre, new Vector2(0f, y), new Vector2(1300f, RowHeight - 8f));
+        SceneObject rowObject = UiFactory.Rect(name, tab, Centre, new Vector2(0f, y), new Vector2(1300f, RowHeight - 8f));
         Image back = UiFactory.AddImage(rowObject, _assets.Block, new Color(1f, 1f, 1f, row % 2 == 0 ? 0.06f : 0.02f), raycastTarget: false);
         Transform r = rowObject.Transform;
         Text label = UiFactory.Label("Label", r, Centre, new Vector2(-330f, 0f), new Vector2(640f, 60f), setting.Label.ToUpperInvariant(), 36f);

@@ -57,7 +57,7 @@ public static class RoomLayouts
             .Door(PerkType.Armor, PerkType.SuperHitSpeed, PerkType.JumpForce);
 
     // Green-tinged stone beside a pool of poison along the left wall, the first pool, which the way round passes; a
-    // low ledge at the back gives the one archer a step up.
+    // low ledge at the back gives the one archer a step up, and a bug comes down the middle.
     private static RoomLayout Cistern() =>
         new RoomLayout("Cistern", Palette("#6E7C6A", "#46524A", "#3C4A3A", "#243026", "#FFC27A", "#34443A", "#1C2A20", 10f, 40f))
             .Pool(-9.5f, 5f, -5.5f, 11f)
@@ -70,10 +70,12 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4.5f, 12.8f)
             .Enemy(EnemyType.Goblin, -3f, 17.5f)
             .Enemy(EnemyType.Skeleton, 6f, 17.5f)
+            .Enemy(EnemyType.Bug, 1f, 16f)
             .Door(PerkType.Heath_100, PerkType.DashForce, PerkType.AddCurrentPerk);
 
-    // Cold iron and racks of arms; an archer on a gallery at the back left, its ramp facing the hall, and a second
-    // one on the floor behind the rack at the right, each with melee company.
+    // Cold iron and racks of arms; an archer on a gallery at the back left, its ramp facing the hall, with melee
+    // company on the gallery and round the racks (a second archer, on the gallery or behind the right rack, made
+    // this room cost a held-back player half as much again as the Cistern before it).
     private static RoomLayout Armory() =>
         new RoomLayout("Armory", Palette("#6A7078", "#3E4248", "#3C4046", "#23262A", "#FFB870", "#343A44", "#181C24", 12f, 44f))
             .Platform(-10f, 14f, -3.5f, 20f, 1.5f, RampSide.Right, 16f)
@@ -87,7 +89,7 @@ public static class RoomLayouts
             .Enemy(EnemyType.Goblin, 4f, 13f)
             .Enemy(EnemyType.Bug, 1f, 15f)
             .Enemy(EnemyType.Skeleton, -8f, 17f)
-            .Enemy(EnemyType.Skeleton, 8.5f, 16.5f)
+            .Enemy(EnemyType.Goblin, 8.5f, 16.5f)
             .Enemy(EnemyType.Goblin, -5.5f, 18.5f)
             .Door(PerkType.RifleAmmo, PerkType.IncreaseDamage, PerkType.Armor);
 

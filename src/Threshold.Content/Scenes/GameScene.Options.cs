@@ -6,11 +6,13 @@ namespace Threshold.Content.Scenes;
 /// <summary>The player's options: the page over the settings panel, and what puts the choices into the scene.</summary>
 public sealed partial class GameScene
 {
-    partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud)
+    partial void AddOptions(SceneObject managers, SettingManager settings, PlayerMovement player, HudParts hud)
     {
         var engine = Engine.RequireCurrent();
         var options = GameOptions.Of(engine);
-        _optionsPage = new OptionsPageBuilder(_assets).Build(hud, options, engine.Services.Get<ControlBindingStore>());
+        // Before the settings read the stored sensitivity on their first frame.
+        MouseGainFold.Run(engine.Services.Preferences, options, hud.Sensitivity.MinValue, hud.Sensitivity.MaxValue, engine.Services.Log);
+        _optionsPage = new OptionsPageBuilder(_assets).Build(hud, settings, options, engine.Services.Get<ControlBindingStore>());
 
         OptionsApplier applier = managers.AddComponent<OptionsApplier>();
         applier.player = player;

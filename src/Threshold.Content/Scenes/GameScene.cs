@@ -79,7 +79,7 @@ public sealed partial class GameScene
         AddCombatManagers(scene, managers, player, hud);
         AddMetaManagers(scene, managers, player, hud);
         AddAbilities(scene, player, ui, hud);
-        AddOptions(managers, player, hud);
+        AddOptions(managers, settings, player, hud);
         AddPresentation(game, settings, player, ui, hud);
         AddTesterPanel(managers, hud);
         AddTutorial(managers, hud, ui);
@@ -103,7 +103,7 @@ public sealed partial class GameScene
     partial void AddAbilities(Scene scene, PlayerMovement player, UI_Manager ui, HudParts hud);
 
     /// <summary>The options page and what applies the player's options to the scene.</summary>
-    partial void AddOptions(SceneObject managers, PlayerMovement player, HudParts hud);
+    partial void AddOptions(SceneObject managers, SettingManager settings, PlayerMovement player, HudParts hud);
 
     /// <summary>The loot and meta side adds the wallet, the perk panel, the advertisements and the tester switch.</summary>
     partial void AddMetaManagers(Scene scene, SceneObject managers, PlayerMovement player, HudParts hud);

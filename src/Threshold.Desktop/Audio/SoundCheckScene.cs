@@ -36,7 +36,7 @@ public sealed class SoundCheckScene
     private PlayerMovement? _player;
     private Heath? _goblin;
     private double _start = -1;
-    private float _music = -1f;
+    private readonly float _music;
     private int _step;
 
     public SoundCheckScene(Engine engine, MixingAudioBackend? device, DesktopShell shell)
@@ -44,6 +44,9 @@ public sealed class SoundCheckScene
         _engine = engine;
         _device = device;
         _shell = shell;
+        // The music is held silent from before the first tick, which starts it when the game scene is already built.
+        _music = engine.Audio.MusicVolume;
+        engine.Audio.MusicVolume = 0f;
     }
 
     public void Update()
@@ -54,7 +57,6 @@ public sealed class SoundCheckScene
             if (_player is null)
                 return;
             _start = Now();
-            _music = _engine.Audio.MusicVolume;
         }
 
         double t = Now() - _start;

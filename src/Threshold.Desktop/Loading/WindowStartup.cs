@@ -12,8 +12,9 @@ namespace Threshold.Desktop.Loading;
 /// <summary>
 /// The window's start-up, from the opened session to the first frame of play, behind the loading screen: the content
 /// is built on a thread of its own from the moment the preferences are read, while the window's thread opens the
-/// window, loads the fonts and the icon and builds the programs; then the meshes go to the graphics card, the game
-/// scene is built and the sound device opens. The first room is built by the first tick, with the screen still up.
+/// window, loads the fonts and the icon and builds the programs; then the meshes go to the graphics card, the sound
+/// device opens, the game scene is built and its meshes and pictures are uploaded (the pictures alone took a third of
+/// a second of the first frame). The first tick, with the screen still up, builds the first room.
 /// </summary>
 public sealed class WindowStartup : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class WindowStartup : IDisposable
     public const string Programs = "programs";
     public const string Meshes = "meshes";
     public const string Scene = "scene";
+    public const string Pictures = "pictures";
     public const string Sound = "sound";
     public const string FirstRoom = "first room";
 
@@ -30,8 +32,9 @@ public sealed class WindowStartup : IDisposable
         new(Fonts, "Fonts and icons", 5),
         new(Programs, "Shader programs", 20),
         new(Meshes, "Meshes", 25),
-        new(Scene, "Scene", 30),
         new(Sound, "Sound", 5),
+        new(Scene, "Scene", 30),
+        new(Pictures, "Pictures", 25),
         new(FirstRoom, "First room", 15),
     ];
 
@@ -80,12 +83,27 @@ public sealed class WindowStartup : IDisposable
             renderer.UploadTemplates(_session.Engine);
         });
         _sequence.Note("content (its own thread)", _content.Took);
-        _sequence.Run(Scene, _session.LoadFirstScene);
         return (canvases, renderer);
     }
 
-    /// <summary>Opens the sound device as a step of its own.</summary>
+    /// <summary>Opens the sound device as a step of its own, before the scene whose sounds it plays is built.</summary>
     public T OpenSound<T>(Func<T> open) => Sequence.Run(Sound, open);
+
+    /// <summary>
+    /// Builds the game scene once the window's side of the game is in place (the sound device, the pause menu's
+    /// host), as the first tick used to, and uploads its meshes and pictures.
+    /// </summary>
+    public void LoadScene(SceneRenderer renderer, CanvasRenderer canvases)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(canvases);
+        Sequence.Run(Scene, _session.LoadFirstScene);
+        Sequence.Run(Pictures, () =>
+        {
+            renderer.UploadScene(_session.Engine);
+            canvases.UploadScene(_session.Engine);
+        });
+    }
 
     /// <summary>The last screen, up while the first frame of play builds the first room.</summary>
     public void ShowFirstRoom()

@@ -71,6 +71,13 @@ public sealed class CanvasRenderer : IDisposable
         _graphics.Clear();
     }
 
+    /// <summary>Uploads the pictures of the scene just loaded ahead of its first drawing, behind the loading screen.</summary>
+    public void UploadScene(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        UploadSprites(engine);
+    }
+
     // After each scene load, every picture an image of the scene or of a template can show is uploaded, those of
     // the panels still closed too, so that a panel or a perk card does not wait for its pictures when it opens.
     private void UploadSprites(Engine engine)

@@ -79,6 +79,20 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void UploadTemplates(Engine engine) => Upload(engine, templatesOnly: true);
 
+    /// <summary>
+    /// Uploads the meshes of the scene just loaded, those of the objects it keeps hidden too, ahead of its first
+    /// render, behind the loading screen.
+    /// </summary>
+    public void UploadScene(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Scenes.LoadCount != _uploadedLoad)
+        {
+            _uploadedLoad = engine.Scenes.LoadCount;
+            Upload(engine, templatesOnly: false);
+        }
+    }
+
     private void Upload(Engine engine, bool templatesOnly)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -127,11 +141,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // A scene just loaded is drawn with all of its meshes ready, those of the objects it keeps hidden too.
-        if (engine.Scenes.LoadCount != _uploadedLoad)
-        {
-            _uploadedLoad = engine.Scenes.LoadCount;
-            Upload(engine, templatesOnly: false);
-        }
+        UploadScene(engine);
 
         int cameraCount = SortCameras(scene);
         if (cameraCount == 0)

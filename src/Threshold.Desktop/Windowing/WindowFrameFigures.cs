@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Threshold.Desktop.Windowing;
@@ -68,7 +69,10 @@ public sealed class WindowFrameFigures
             p99FrameMs = Percentile(sorted, 0.99),
             maxFrameMs = _count == 0 ? 0 : Math.Round(sorted[^1], 3),
             slowFrames = slow.Length,
-            slowFrameList = slow.Take(40).ToArray(),
+            slowFramesByRoom = slow.GroupBy(f => f.room).OrderBy(g => g.Key).ToDictionary(g => g.Key.ToString(CultureInfo.InvariantCulture), g => g.Count()),
+
+            // The worst of them, in the order they came.
+            slowFrameList = slow.OrderByDescending(f => f.ms).Take(40).OrderBy(f => f.frame).ToArray(),
             fps = mean > 0 ? Math.Round(1000 / mean, 1) : 0,
             draws = Draws,
             triangles = Triangles,

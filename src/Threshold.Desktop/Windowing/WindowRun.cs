@@ -100,6 +100,7 @@ public static class WindowRun
         var lookAhead = new ViewLookAhead();
         WindowFrameFigures? figures = options.Stats && options.Frames is { } counted ? new WindowFrameFigures(counted) : null;
         var idle = new IdlePace(options.Frames is null, seconds => Thread.Sleep(TimeSpan.FromSeconds(seconds)), Raylib.PollInputEvents);
+        startup.LoadScene(renderer, canvases);
         startup.ShowFirstRoom();
         int exitCode = 0;
         int frame = 0;

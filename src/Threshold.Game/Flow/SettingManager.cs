@@ -26,7 +26,10 @@ public class SettingManager : Component
     public AudioSource _musicAS = null!;
     public bool _active;
 
-    private const float SensitivityScale = 0.3f;
+    /// <summary>Degrees of turn per unit of look input for each step of the sensitivity slider.</summary>
+    public const float SensitivityScale = 0.3f;
+
+    public const string SensitivityKey = "CameraSensitivity";
 
     private static IPreferenceStore Store => Engine.RequireCurrent().Services.Preferences;
 
@@ -87,7 +90,7 @@ public class SettingManager : Component
             // A slow motion that was running is over, and so is its shorter physics step.
             Time.FixedDeltaTime = 0.02f;
             playerMovement!.MouseSensitivity = CameraSensitivity.Value * SensitivityScale;
-            Store.SetInt("CameraSensitivity", (int)CameraSensitivity.Value);
+            Store.SetInt(SensitivityKey, (int)CameraSensitivity.Value);
         }
         else
         {
@@ -99,7 +102,7 @@ public class SettingManager : Component
     }
 
     private static float SavedSensitivity() =>
-        Store.HasKey("CameraSensitivity") ? Store.GetInt("CameraSensitivity") : 3f;
+        Store.HasKey(SensitivityKey) ? Store.GetInt(SensitivityKey) : 3f;
 
     private static bool ReadSwitch(string key, bool sceneValue) =>
         Store.HasKey(key) ? Store.GetInt(key) == 1 : sceneValue;

@@ -23,8 +23,6 @@ public sealed class GameOptions
         _store = store;
         _log = log;
 
-        MouseSensitivity = Add(new OptionSetting("opt.look.mouse", "Mouse sensitivity", OptionPage.Controls, 100,
-            [10, 15, 20, 25, 30, 35, 40, 45, 50, 60, 70, 80, 90, 100, 110, 125, 150, 175, 200, 250, 300], OptionSetting.Percent));
         InvertMouseY = Add(Switch("opt.look.mouseInvertY", "Invert mouse Y", OptionPage.Controls, false));
         GamepadSensitivity = Add(new OptionSetting("opt.look.pad", "Gamepad look sensitivity", OptionPage.Controls, 100,
             [25, 40, 50, 60, 70, 80, 90, 100, 110, 125, 150, 175, 200, 250, 300], OptionSetting.Percent));
@@ -55,8 +53,6 @@ public sealed class GameOptions
 
     /// <summary>Raised after any option changed, with the option.</summary>
     public event Action<OptionSetting>? Changed;
-
-    public OptionSetting MouseSensitivity { get; }
 
     public OptionSetting InvertMouseY { get; }
 

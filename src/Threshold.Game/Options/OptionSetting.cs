@@ -4,7 +4,7 @@ namespace Threshold.Game.Options;
 /// One choice of the options page: a whole number out of a fixed list of values, saved under a key of its own
 /// at every change. The page steps through the list; a stored value that is not in the list is not trusted.
 /// </summary>
-public sealed class OptionSetting
+public sealed class OptionSetting : IOptionChoice
 {
     private readonly int[] _values;
     private readonly Func<int, string> _format;
@@ -31,6 +31,8 @@ public sealed class OptionSetting
 
     /// <summary>Raised after the value changed, with the setting.</summary>
     public event Action<OptionSetting>? Changed;
+
+    public event Action? Shown;
 
     public string Key { get; }
 
@@ -64,6 +66,14 @@ public sealed class OptionSetting
         SetIndex(next);
     }
 
+    public void StepRound()
+    {
+        if (Value == _values[^1])
+            SetIndex(0);
+        else
+            Step(1);
+    }
+
     /// <summary>Chooses a value of the list; any other number is a programming error.</summary>
     public void Set(int value)
     {
@@ -83,6 +93,7 @@ public sealed class OptionSetting
             return;
         _index = index;
         Changed?.Invoke(this);
+        Shown?.Invoke();
     }
 
     internal IPreferenceStore? Store { get; set; }
@@ -110,6 +121,7 @@ public sealed class OptionSetting
         _index = index;
         Store?.SetInt(Key, Value);
         Changed?.Invoke(this);
+        Shown?.Invoke();
     }
 
     /// <summary>Every whole number from <paramref name="first"/> to <paramref name="last"/> in steps of <paramref name="step"/>.</summary>

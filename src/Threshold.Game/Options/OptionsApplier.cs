@@ -84,10 +84,6 @@ public sealed class OptionsApplier : Component
         {
             PaintCrosshair(CrosshairColors.ColorOf(setting.Value));
         }
-        else if (setting == o.MouseSensitivity)
-        {
-            lookPad.MouseScale = setting.Fraction;
-        }
         else if (setting == o.InvertMouseY)
         {
             lookPad.InvertMouseY = setting.IsOn;

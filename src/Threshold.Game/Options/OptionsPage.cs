@@ -20,9 +20,8 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
     public Color tabOff;
     public Text message = null!;
 
-    [DoNotClone] private readonly List<(OptionSetting Setting, Text Value)> _settingRows = new();
     [DoNotClone] private readonly List<(string Control, Text Key, Text Pad)> _bindingRows = new();
-    [DoNotClone] private readonly List<(OptionPage Tab, Image Back, Color Idle, OptionSetting? Setting, string? Control)> _rows = new();
+    [DoNotClone] private readonly List<(OptionPage Tab, Image Back, Color Idle, IOptionChoice? Setting, string? Control)> _rows = new();
     [DoNotClone] private int _focus = -1;
     [DoNotClone] private ControlBindingStore? _bindings;
     [DoNotClone] private int _listenFrom;
@@ -36,14 +35,14 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    /// <summary>Shows an option's value on a row; the builder calls this for every row it makes.</summary>
-    public void AddSettingRow(OptionSetting setting, Text value, Image back)
+    /// <summary>Shows a choice's value on a row, whatever changes it; the builder calls this for every row it makes.</summary>
+    public void AddSettingRow(IOptionChoice setting, Text value, Image back)
     {
-        _settingRows.Add((setting, value));
         _rows.Add((setting.Page, back, back.Color, setting, null));
         value.Value = setting.Text;
-        setting.Changed += Refresh;
-        ReleaseOnDestroy(() => setting.Changed -= Refresh);
+        void Refresh() => value.Value = setting.Text;
+        setting.Shown += Refresh;
+        ReleaseOnDestroy(() => setting.Shown -= Refresh);
     }
 
     public void AddBindingRow(string control, Text key, Text pad, Image back)
@@ -53,7 +52,7 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
     }
 
     /// <summary>The row the d-pad and the arrow keys work on, when they have been used.</summary>
-    public OptionSetting? FocusedSetting => _focus >= 0 ? _rows[_focus].Setting : null;
+    public IOptionChoice? FocusedSetting => _focus >= 0 ? _rows[_focus].Setting : null;
 
     public string? FocusedBinding => _focus >= 0 ? _rows[_focus].Control : null;
 
@@ -168,10 +167,7 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
             // A steps round the choices, so a switch flips and a list starts again after its last value.
             if (_rows[_focus].Setting is { } setting)
             {
-                if (setting.Value == setting.Values[^1])
-                    setting.Set(setting.Values[0]);
-                else
-                    setting.Step(1);
+                setting.StepRound();
             }
             else
             {
@@ -264,15 +260,6 @@ public sealed class OptionsPage : Component, IAnswersWhileHeld
             return;
         ListeningFor = null;
         RefreshBindings();
-    }
-
-    private void Refresh(OptionSetting setting)
-    {
-        foreach ((OptionSetting s, Text value) in _settingRows)
-        {
-            if (s == setting)
-                value.Value = s.Text;
-        }
     }
 
     private void RefreshBindings()

@@ -62,8 +62,10 @@ public sealed class DesktopWindowTests : IDisposable
         }
 
         // F11 in a window, and F11 again leaves full screen.
-        Process windowed = desktop.Game(Data("f11"), "--seed", "1");
+        string f11 = Data("f11");
+        Process windowed = desktop.Game(f11, "--seed", "1");
         string own = desktop.GameWindow();
+        DisplayTools.WaitForPlay(f11);
         desktop.Run("xdotool", "key", "--window", own, "F11");
         DisplayTools.WaitFor(() => desktop.StateOf(own).Contains("_NET_WM_STATE_FULLSCREEN", StringComparison.Ordinal), "full screen from F11");
         desktop.Run("xdotool", "key", "--window", own, "F11");

@@ -38,6 +38,27 @@ internal static class DisplayTools
         }
     }
 
+    /// <summary>
+    /// Waits until the game on <paramref name="dataFolder"/> has drawn its first frame of play: until then the window
+    /// shows the loading screen, which takes no keys.
+    /// </summary>
+    public static void WaitForPlay(string dataFolder) =>
+        WaitFor(() => ReadShared(Path.Combine(dataFolder, "threshold.log")).Contains("first playable frame drawn", StringComparison.Ordinal), "the first frame of play");
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
     /// <summary>Waits for a program to end by itself, and fails after the timeout.</summary>
     public static void Finish(Process process, double seconds = 120)
     {

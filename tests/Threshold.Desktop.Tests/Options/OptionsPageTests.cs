@@ -126,9 +126,9 @@ public sealed class OptionsPageTests
         var options = GameOptions.Of(host.Engine);
 
         PadTap(host, GamepadButton.DPadDown);
-        Assert.Same(options.MouseSensitivity, page.FocusedSetting);
+        CameraSensitivityChoice sensitivity = Assert.IsType<CameraSensitivityChoice>(page.FocusedSetting);
         PadTap(host, GamepadButton.DPadRight);
-        Assert.Equal(110, options.MouseSensitivity.Value);
+        Assert.Equal(4f, sensitivity.Value);
 
         PadTap(host, GamepadButton.DPadDown);
         PadTap(host, GamepadButton.South);
@@ -147,5 +147,61 @@ public sealed class OptionsPageTests
 
         PadTap(host, GamepadButton.East);
         Assert.False(page.IsOpen);
+    }
+
+    private const string SensitivityRow = Page + "/Controls/" + OptionsPageBuilder.SensitivityRowName;
+
+    private static string RowText(HeadlessHost host) =>
+        host.Require(SensitivityRow + "/Value").GetComponent<Text>()!.Value;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePagesSensitivityIsTheSettingsSliderAndTurnsThePlayerAtOnce(bool fromSettings)
+    {
+        HeadlessHost host = Launch();
+        SettingManager settings = SettingManager.Instance!;
+        if (fromSettings)
+        {
+            settings.Active();
+            host.Step();
+            host.Input.Tap("Canvas/SettingsPanel/" + OptionsPageBuilder.OpenButtonName);
+        }
+        else
+        {
+            PauseMenu.Instance!.Open();
+            host.Step();
+            host.Input.Tap("Canvas/PauseMenu/Options");
+        }
+        Assert.Equal("3", RowText(host));
+        Assert.Equal(0.9f, settings.playerMovement!.MouseSensitivity, 5);
+
+        host.Input.Tap(SensitivityRow + "/More");
+        host.Input.Tap(SensitivityRow + "/More");
+
+        Assert.Equal("5", RowText(host));
+        Assert.Equal(1.5f, settings.playerMovement.MouseSensitivity, 5);
+        Assert.Equal(5f, settings.CameraSensitivity.Value);
+        Assert.Equal(5, host.Preferences.GetInt("CameraSensitivity"));
+
+        host.Input.TapKey(Key.Escape);
+        if (!fromSettings)
+        {
+            PauseMenu.Instance!.Resume();
+            settings.Active();
+        }
+        host.Step();
+        Assert.True(settings._active);
+        Assert.Equal(5f, settings.CameraSensitivity.Value);
+
+        // The settings slider moves the page's row the same way, and its closing still saves as before.
+        settings.CameraSensitivity.Value = 7.6f;
+        Assert.Equal("7.6", RowText(host));
+        settings.Active();
+        Assert.Equal(7, host.Preferences.GetInt("CameraSensitivity"));
+        Assert.Equal(2.28f, settings.playerMovement.MouseSensitivity, 5);
+
+        HeadlessHost next = Launch(host.Preferences);
+        Assert.Equal(7f * 0.3f, SettingManager.Instance!.playerMovement!.MouseSensitivity, 5);
     }
 }

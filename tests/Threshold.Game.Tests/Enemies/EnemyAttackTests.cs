@@ -97,6 +97,7 @@ public class EnemyAttackTests
     public void DeathShowsTheLosePanelAndARestartReportsTheLossAndPlaysTheSameRoom()
     {
         var game = new GameHost(p => p.SetInt("_RoomID", 2));
+        int placed = Fight.Enemies(game).Length;
         Fight.Still(game);
         game.Player.Hit(2000f);
 
@@ -109,6 +110,6 @@ public class EnemyAttackTests
         game.StepSeconds(0.5f);
         Assert.Equal(2, game.Game._RoomID);
         Assert.False(game.Player.heath._Death);
-        Assert.Equal(4, Fight.Enemies(game).Length);
+        Assert.Equal(placed, Fight.Enemies(game).Length);
     }
 }

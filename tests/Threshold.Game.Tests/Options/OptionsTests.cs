@@ -35,7 +35,6 @@ public class OptionsTests
         { "opt.view.shake", 0 },
         { "opt.view.bob", 30 },
         { "opt.view.crosshair", 2 },
-        { "opt.look.mouse", 25 },
         { "opt.look.mouseInvertY", 1 },
         { "opt.look.pad", 150 },
         { "opt.look.padInvertY", 1 },
@@ -99,24 +98,47 @@ public class OptionsTests
         Assert.Equal(pitchSign, Math.Sign(game.Player.m_VerticalAngle));
     }
 
-    [Fact]
-    public void MouseSensitivityScalesTheTurnOfTheSameHandMovement()
+    /// <summary>Mouse turn against stick turn, before and after: the camera sensitivity and the pad's gain.</summary>
+    [Theory]
+    [InlineData(-1, 200, 6, 50)]
+    [InlineData(5, 150, 8, 60)]
+    [InlineData(4, 110, 4, 100)]
+    [InlineData(3, 25, 1, 300)]
+    [InlineData(8, 300, 10, 80)]
+    public void AnEarlierMouseGainIsFoldedIntoTheCameraSensitivityOnce(int camera, int gain, int folded, int pad)
     {
-        float Turn(int percent)
+        var first = new GameHost(p =>
         {
-            var game = new GameHost(p => p.SetInt("opt.look.mouse", percent));
-            game.Host.Engine.Input.CursorLocked = true;
-            float start = game.Player.m_HorizontalAngle;
-            for (int i = 0; i < 10; i++)
-            {
-                game.Host.Engine.Input.AddMouseDelta(new Vector2(4f, 0f));
-                game.Step();
-            }
-            game.Step(30);
-            return game.Player.m_HorizontalAngle - start;
-        }
+            if (camera >= 0)
+                p.SetInt("CameraSensitivity", camera);
+            p.SetInt("opt.look.mouse", gain);
+        });
+        first.Step();
 
-        Assert.Equal(Turn(100) * 0.25f, Turn(25), 2);
+        Assert.Equal(folded, first.Preferences.GetInt("CameraSensitivity"));
+        Assert.Equal(folded, first.Settings.CameraSensitivity.Value);
+        Assert.Equal(folded * 0.3f, first.Player.MouseSensitivity, 5);
+        Assert.Equal(pad, OptionsOf(first).GamepadSensitivity.Value);
+        Assert.Single(first.Log(LogLevel.Information), line => line.Contains($"mouse sensitivity of {gain} %", StringComparison.Ordinal));
+
+        // The next launch finds nothing left to fold, and a later change of the sensitivity stays.
+        first.Preferences.SetInt("CameraSensitivity", 2);
+        GameHost second = Relaunch(first);
+        second.Step();
+        Assert.Equal(2f * 0.3f, second.Player.MouseSensitivity, 5);
+        Assert.Equal(pad, OptionsOf(second).GamepadSensitivity.Value);
+        Assert.DoesNotContain(second.Log(LogLevel.Information), line => line.Contains("mouse sensitivity of", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutAnEarlierMouseGainTheSensitivityIsTheSettingsOwn()
+    {
+        var game = new GameHost(p => p.SetInt("opt.look.mouse", 100));
+        game.Step();
+
+        Assert.False(game.Preferences.HasKey("CameraSensitivity"));
+        Assert.Equal(0.9f, game.Player.MouseSensitivity, 5);
+        Assert.Equal(100, OptionsOf(game).GamepadSensitivity.Value);
     }
 
     [Fact]
