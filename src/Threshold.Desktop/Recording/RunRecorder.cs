@@ -25,6 +25,7 @@ public sealed class RunRecorder : IDisposable
     private readonly Action<bool> _finished;
     private RecordedInput _before = new();
     private RecordedInput _now = new();
+    private bool _disposed;
 
     public RunRecorder(Engine engine, RecordingWriter writer, RecordedAnswers? answers, AdOverlay? overlay)
     {
@@ -93,6 +94,9 @@ public sealed class RunRecorder : IDisposable
     /// <summary>Writes what is left and closes the file.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         if (_overlay is not null)
         {
             _overlay.ShowOpened -= _opened;
