@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Threshold.Desktop.Recording;
+using Threshold.Game.Runs;
 
 namespace Threshold.Desktop.Tests.Recording;
 
@@ -25,6 +26,8 @@ public sealed class ReplayTests : IDisposable
     public void AScriptedMinuteWithAPauseMenuPlaysBackTickForTick()
     {
         (byte[] file, List<ulong> recorded) = Recorded(Minute);
+        // The run in progress names its recording, for its line in the history when it ends.
+        Assert.Equal($"run-60{RecordingFormat.Extension}", RunStatistics.Instance!.Current.Recording);
 
         (ReplayOutcome outcome, long end, List<ulong> played) = ScriptedRun.Play(file);
 
