@@ -11,7 +11,8 @@ public static class RecordingFormat
     /// <summary>A recording's file name ends so; nothing else in the replays folder is ever deleted.</summary>
     public const string Extension = ".replay";
 
-    public const int MaximumHeaderBytes = 64 * 1024;
+    /// <summary>Room for the most preferences of the longest keys.</summary>
+    public const int MaximumHeaderBytes = 1_100_000;
     public const int MaximumRecordBytes = 4 * 1024;
     public const int MaximumTextBytes = 255;
     public const int MaximumPreferences = 4096;

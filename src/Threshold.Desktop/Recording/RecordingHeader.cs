@@ -48,6 +48,8 @@ public sealed record RecordingHeader
             Int(payload, value);
         }
 
+        if (payload.Length > RecordingFormat.MaximumHeaderBytes)
+            throw new InvalidOperationException($"A header of {payload.Length} bytes is more than a recording keeps.");
         using var file = new MemoryStream();
         file.Write(RecordingFormat.Mark);
         Span<byte> head = stackalloc byte[6];
@@ -89,6 +91,13 @@ public sealed record RecordingHeader
         if (length is < 0 or > RecordingFormat.MaximumHeaderBytes)
         {
             error = "its header is damaged";
+            return null;
+        }
+
+        // A length that claims more than the file holds is cut short before anything is made for it.
+        if (stream.CanSeek && length > stream.Length - stream.Position)
+        {
+            error = "its header is cut short";
             return null;
         }
 

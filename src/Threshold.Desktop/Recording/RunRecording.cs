@@ -1,3 +1,4 @@
+using System.Text;
 using Threshold.Desktop.Services;
 using Threshold.Desktop.Startup;
 using Threshold.Game.Options;
@@ -39,6 +40,14 @@ public static class RunRecording
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        KeyValuePair<string, int>[] saved = preferences.Snapshot();
+        if (saved.Length > RecordingFormat.MaximumPreferences || saved.Any(static p => Encoding.UTF8.GetByteCount(p.Key) > RecordingFormat.MaximumTextBytes))
+        {
+            // A hand-edited file can hold what the game never writes; a recording of it could not be played.
+            log.Write(LogLevel.Warning, $"This run is not recorded: the preferences hold more keys, or longer ones, than a recording keeps ({saved.Length} keys).");
+            return null;
+        }
+
         var header = new RecordingHeader
         {
             GameVersion = RunStatistics.GameVersion,
@@ -48,7 +57,7 @@ public static class RunRecording
             BotSeed = options.Autoplay ? options.Seed ?? 1 : null,
             BotSkill = options.Autoplay ? options.BotSkill.Name : "",
             Headless = options.Headless,
-            Preferences = preferences.Snapshot(),
+            Preferences = saved,
         };
         string folder = dataDirectory.ReplaysFolder;
         if (ReplayFolder.NewFile(folder, DateTime.UtcNow, log) is not { } path
