@@ -45,20 +45,15 @@ public sealed class DrawnPoses
     public void OverrideLocalRotation(Transform transform, Quaternion localRotation)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        for (int i = 0; i < _overrideCount; i++)
+        int i = IndexOf(transform);
+        if (i < 0)
         {
-            if (ReferenceEquals(_overridden[i], transform))
-            {
-                _rotations[i] = localRotation;
-                Stamp++;
-                return;
-            }
+            if (_overrideCount == MaximumOverrides)
+                throw new InvalidOperationException($"At most {MaximumOverrides} transforms are turned by the host in a frame.");
+            i = _overrideCount++;
+            _overridden[i] = transform;
         }
-        if (_overrideCount == MaximumOverrides)
-            throw new InvalidOperationException($"At most {MaximumOverrides} transforms are turned by the host in a frame.");
-        _overridden[_overrideCount] = transform;
-        _rotations[_overrideCount] = Quaternion.Normalize(localRotation);
-        _overrideCount++;
+        _rotations[i] = Quaternion.Normalize(localRotation);
         // Matrices worked out before the override are stale now.
         Stamp++;
     }
@@ -72,15 +67,18 @@ public sealed class DrawnPoses
 
     internal bool TryGetRotation(Transform transform, out Quaternion rotation)
     {
+        int i = IndexOf(transform);
+        rotation = i >= 0 ? _rotations[i] : Quaternion.Identity;
+        return i >= 0;
+    }
+
+    private int IndexOf(Transform transform)
+    {
         for (int i = 0; i < _overrideCount; i++)
         {
             if (ReferenceEquals(_overridden[i], transform))
-            {
-                rotation = _rotations[i];
-                return true;
-            }
+                return i;
         }
-        rotation = Quaternion.Identity;
-        return false;
+        return -1;
     }
 }

@@ -31,7 +31,6 @@ public sealed class LookPad : Component
     [DoNotClone] private bool _tracking;
     [DoNotClone] private bool _trackingShared;
     [DoNotClone] private int _fingerId;
-    [DoNotClone] private Vector2 _raw;
     [DoNotClone] private Vector2 _rawFinger;
     [DoNotClone] private Vector2 _rawDevices;
     [DoNotClone] private Vector2 _smoothed;
@@ -110,7 +109,7 @@ public sealed class LookPad : Component
     public Vector2 LookDelta => GetLookDelta(Smoothness, 0f);
 
     /// <summary>The raw delta of the current frame (after the frame's first read).</summary>
-    public Vector2 RawDelta => _raw;
+    public Vector2 RawDelta => _rawFinger + _rawDevices;
 
     /// <summary>The id of the look finger, when one exists.</summary>
     public int? FingerId => _tracking ? _fingerId : null;
@@ -134,12 +133,11 @@ public sealed class LookPad : Component
             _rawFinger = _fingerPixels * FingerGain(Engine.Input.ScreenWidth) * s * MouseReferenceFrameTime;
             _rawDevices = (_mousePixels * s * MouseReferenceFrameTime)
                 + (_gamepadStick * (GamepadPixelsPerSecond * dt) * s * MouseReferenceFrameTime);
-            _raw = _rawFinger + _rawDevices;
         }
         float step = MathF.Min(1f, MathF.Max(0f, dt * smoothness));
         if (SmoothMouseAndStick)
         {
-            _smoothed += (_raw - _smoothed) * step;
+            _smoothed += (RawDelta - _smoothed) * step;
             _unsmoothed = Vector2.Zero;
         }
         else
@@ -190,7 +188,6 @@ public sealed class LookPad : Component
     {
         _tracking = false;
         _mouseLooked = false;
-        _raw = Vector2.Zero;
         _rawFinger = Vector2.Zero;
         _rawDevices = Vector2.Zero;
         _smoothed = Vector2.Zero;
